@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tailwhip.Engine.Hosting;
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Scenes;
+using static Raylib_cs.Raylib;
+
+namespace Tailwhip.Engine.Backends.Raylib;
+
+/// <summary>Runs the frame loop in a resizable desktop window.</summary>
+public sealed class RaylibWindowHost : IDisposable
+{
+    private readonly World _world;
+    private readonly HostOptions _options;
+    private bool _open;
+
+    public RaylibWindowHost(World world, HostOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <summary>Drawn centred over the clear colour after the frame, while the game has nothing else to show.</summary>
+    public string? SplashText { get; set; }
+
+    public Raylib_cs.Color ClearColor { get; set; } = new(24, 28, 38, 255);
+
+    /// <summary>Opens the window; false (with a reason) when there is no display to open it on.</summary>
+    public bool TryOpen(string title, out string reason)
+    {
+        if (!DisplayCheck.CanOpenWindow(out reason)) return false;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(_options.Width, _options.Height, title);
+        if (!IsWindowReady())
+        {
+            reason = "the window could not be created";
+            return false;
+        }
+        SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen) ToggleBorderlessWindowed();
+        _open = true;
+        _world.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        return true;
+    }
+
+    /// <summary>Runs until the window closes, the game quits, the script says quit or the frame limit is reached.</summary>
+    public int Run(IInputSource? scriptedInput)
+    {
+        if (!_open) throw new InvalidOperationException("open the window first");
+        IInputSource input = scriptedInput ?? new RaylibInputSource();
+        var script = scriptedInput as ScriptedInput;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        int frames = 0;
+        while (!WindowShouldClose())
+        {
+            SetTargetFPS(_options.FixedDt != null ? 0 : _world.Screen.TargetFrameRate);
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = _options.FixedDt ?? (float)(now - last);
+            last = now;
+
+            bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
+            BeginDrawing();
+            ClearBackground(ClearColor);
+            _world.Step(dt, input);
+            DrawSplash();
+            if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
+            EndDrawing();
+            frames++;
+            if (lastFrame || _world.QuitRequested || (script?.QuitRequested ?? false)) break;
+        }
+        _world.Prefs.FlushIfChanged();
+        return frames;
+    }
+
+    private void DrawSplash()
+    {
+        if (string.IsNullOrEmpty(SplashText)) return;
+        int size = System.Math.Max(24, GetScreenHeight() / 8);
+        int width = MeasureText(SplashText, size);
+        DrawText(SplashText, (GetScreenWidth() - width) / 2, (GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(245, 245, 245, 255));
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = LoadImageFromScreen();
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = ExportImage(img, full);
+        UnloadImage(img);
+        if (!ok) Log.Warning($"could not write the screenshot to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        CloseWindow();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Tailwhip.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,83 @@
+using Tailwhip.Common;
+using Tailwhip.Content;
+using Tailwhip.Engine.Backends.Raylib;
+using Tailwhip.Engine.Hosting;
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Storage;
+
+namespace Tailwhip;
+
+public static class Program
+{
+    public const string Title = "Tailwhip";
+
+    public static int Main(string[] args)
+    {
+        GameCulture.Apply();
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"tailwhip: {e.Message}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    private static int Run(HostOptions options)
+    {
+        var prefs = Prefs.Open(DataFolder.Resolve(Title, options.DataDir));
+        var world = new World(prefs);
+        GameScenes.Register(world);
+
+        int scene = options.Scene ?? GameScenes.Menu;
+        if (!world.Scenes.Contains(scene))
+        {
+            Console.Error.WriteLine($"tailwhip: there is no scene {scene} (scenes: {string.Join(", ", world.Scenes.BuildIndices)})");
+            return 2;
+        }
+
+        IInputSource? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = ScriptedInput.FromFile(options.ScriptPath, () => (world.Screen.Width, world.Screen.Height));
+            }
+            catch (ScriptFormatException e)
+            {
+                Console.Error.WriteLine($"tailwhip: {e.Message}");
+                return 2;
+            }
+        }
+
+        if (options.Headless)
+        {
+            world.Screen.SetSize(options.Width, options.Height);
+            world.LoadSceneNow(scene);
+            new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
+            return 0;
+        }
+
+        using var host = new RaylibWindowHost(world, options);
+        if (!host.TryOpen(Title, out string reason))
+        {
+            Console.Error.WriteLine($"tailwhip: cannot open a window: {reason}. Run with --headless (and --frames N or --script FILE) to play without one.");
+            return 1;
+        }
+        host.SplashText = Title;
+        world.LoadSceneNow(scene);
+        host.Run(script);
+        return 0;
+    }
+}

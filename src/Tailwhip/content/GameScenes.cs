@@ -1,0 +1,20 @@
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Content;
+
+/// <summary>Registers every scene of the game by build index, and the templates they use.</summary>
+public static class GameScenes
+{
+    public const int Menu = 0;
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Menu, "Menu", BuildMenu);
+    }
+
+    private static void BuildMenu(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+    }
+}
