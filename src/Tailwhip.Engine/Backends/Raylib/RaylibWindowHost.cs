@@ -99,6 +99,7 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        TextureCache.Clear();
         CloseWindow();
     }
 }
