@@ -63,14 +63,17 @@ public struct Quat : IEquatable<Quat>
             float xx = q.X * q.X, yy = q.Y * q.Y, zz = q.Z * q.Z;
             float xy = q.X * q.Y, xz = q.X * q.Z, yz = q.Y * q.Z;
             float wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
-            // Rows of the rotation matrix M = Ry · Rx · Rz that the read-back needs.
+            // Elements of the rotation matrix M = Ry · Rx · Rz that the read-back needs.
             float m12 = 2f * (yz - wx);
-            float sinX = Scalar.Clamp(-m12, -1f, 1f);
+            float m10 = 2f * (xy + wz);
+            float m11 = 1f - 2f * (xx + zz);
+            float cosX = MathF.Sqrt(m10 * m10 + m11 * m11);
             float x, y, z;
-            if (MathF.Abs(sinX) > 0.99999f)
+            // atan2 of sine and cosine stays accurate near ±90°, where an arcsine would lose a few hundredths of a degree.
+            x = MathF.Atan2(-m12, cosX) * Scalar.Rad2Deg;
+            if (cosX < 1e-4f)
             {
                 // Looking straight up or down: roll folds into yaw, so roll reads 0.
-                x = MathF.CopySign(90f, sinX);
                 float m00 = 1f - 2f * (yy + zz);
                 float m20 = 2f * (xz - wy);
                 y = MathF.Atan2(-m20, m00) * Scalar.Rad2Deg;
@@ -80,9 +83,6 @@ public struct Quat : IEquatable<Quat>
             {
                 float m02 = 2f * (xz + wy);
                 float m22 = 1f - 2f * (xx + yy);
-                float m10 = 2f * (xy + wz);
-                float m11 = 1f - 2f * (xx + zz);
-                x = MathF.Asin(sinX) * Scalar.Rad2Deg;
                 y = MathF.Atan2(m02, m22) * Scalar.Rad2Deg;
                 z = MathF.Atan2(m10, m11) * Scalar.Rad2Deg;
             }

@@ -42,7 +42,7 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !Destroyed && Object.ActiveInHierarchy;
 
     /// <summary>False once destroyed (or queued for destruction at the end of this frame).</summary>
-    public bool IsAlive => !Destroyed && !DestroyQueued && !Object.IsDestroyed;
+    public bool IsAlive => !Destroyed && !DestroyQueued && Object.IsAlive;
 
     public string Name => Object.Name;
 

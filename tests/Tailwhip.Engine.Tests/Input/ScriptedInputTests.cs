@@ -1,0 +1,103 @@
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Engine.Tests.Input;
+
+public class ScriptedInputTests
+{
+    private const float Dt = 0.1f;
+
+    private static (World, ScriptedInput) Run(string script)
+    {
+        var world = new World();
+        world.Screen.SetSize(1000, 500);
+        return (world, ScriptedInput.Parse(script, "test.txt", () => (world.Screen.Width, world.Screen.Height)));
+    }
+
+    [Fact]
+    public void Keys_press_hold_and_release_on_their_frames()
+    {
+        var (world, script) = Run("""
+            # jump
+            0.2 key down Space
+            0.4 key up Space
+            f2  key tap 1
+            """);
+        world.Step(Dt, script); // t=0.1
+        Assert.False(world.Input.GetKey(Key.Space));
+        world.Step(Dt, script); // t=0.2, frame 2
+        Assert.True(world.Input.GetKeyDown(Key.Space));
+        Assert.True(world.Input.GetKeyDown(Key.Alpha1));
+        world.Step(Dt, script); // t=0.3
+        Assert.True(world.Input.GetKey(Key.Space));
+        Assert.False(world.Input.GetKeyDown(Key.Space));
+        Assert.True(world.Input.GetKeyUp(Key.Alpha1));
+        world.Step(Dt, script); // t=0.4
+        Assert.True(world.Input.GetKeyUp(Key.Space));
+        Assert.True(script.Finished);
+    }
+
+    [Fact]
+    public void Touches_have_phases_and_a_bottom_left_origin()
+    {
+        var (world, script) = Run("""
+            0.1 touch down 0.25w 0.2h
+            0.2 touch move 300 100
+            0.4 touch up
+            """);
+        var phases = new List<TouchPhase>();
+        Vec2 first = default, gui = default;
+        for (int i = 0; i < 6; i++)
+        {
+            world.Step(Dt, script);
+            if (world.Input.TouchCount == 0) continue;
+            var t = world.Input.GetTouch(0);
+            if (phases.Count == 0) { first = t.Position; gui = t.GuiPosition; }
+            phases.Add(t.Phase);
+        }
+        Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Moved, TouchPhase.Stationary, TouchPhase.Ended }, phases);
+        // 0.2 of the height from the top is 0.8 of it from the bottom.
+        Assert.Equal(new Vec2(250f, 400f), first);
+        Assert.Equal(new Vec2(250f, 100f), gui);
+        Assert.Equal(0, world.Input.TouchCount);
+    }
+
+    [Fact]
+    public void Axes_ease_in_and_snap_through_zero_when_reversed()
+    {
+        var (world, script) = Run("""
+            0.1 key down D
+            0.5 key up D
+            0.5 key down Left
+            """);
+        world.Step(Dt, script);
+        Assert.Equal(0.3f, world.Input.GetAxis("Horizontal"), 4);
+        Assert.Equal(1f, world.Input.GetAxisRaw("Horizontal"));
+        for (int i = 0; i < 4; i++) world.Step(Dt, script);
+        Assert.Equal(-0.3f, world.Input.GetAxis("Horizontal"), 4);
+        Assert.Throws<ArgumentException>(() => world.Input.GetAxis("Sideways"));
+    }
+
+    [Theory]
+    [InlineData("0.5 key down Spacebar", "test.txt:1: unknown key 'Spacebar'")]
+    [InlineData("\n\nsoon key down A", "test.txt:3: 'soon' is not a time")]
+    [InlineData("1 touch down 10", "test.txt:1: expected touch down|move X Y")]
+    [InlineData("1 touch down 10 20 12", "test.txt:1: finger must be 0..9")]
+    [InlineData("1 dance", "test.txt:1: unknown action 'dance'")]
+    [InlineData("f0 quit", "test.txt:1: 'f0' is not a frame number")]
+    [InlineData("-1 quit", "test.txt:1: '-1' is not a time")]
+    public void Malformed_lines_name_the_file_and_line(string script, string start)
+    {
+        var e = Assert.Throws<ScriptFormatException>(() => ScriptedInput.Parse(script, "test.txt", () => (1, 1)));
+        Assert.StartsWith(start, e.Message);
+    }
+
+    [Fact]
+    public void Missing_file_is_a_clear_error()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "tailwhip-no-such-script-" + Guid.NewGuid() + ".txt");
+        var e = Assert.Throws<ScriptFormatException>(() => ScriptedInput.FromFile(path, () => (1, 1)));
+        Assert.Contains(path, e.Message);
+    }
+}
