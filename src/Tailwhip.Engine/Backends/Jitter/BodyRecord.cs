@@ -28,6 +28,11 @@ internal sealed class BodyRecord
     public bool MassDirty;
     public bool Removed;
     public bool BadPoseLogged;
+    /// <summary>Velocity as the step began, before contacts changed it.</summary>
+    public JVector VelocityBefore;
+
+    /// <summary>Centre of mass as the step began, for catching triggers a fast body jumps over.</summary>
+    public JVector PositionBefore;
     public JVector LastGoodPosition;
     public JQuaternion LastGoodOrientation = JQuaternion.Identity;
 }

@@ -89,13 +89,26 @@ internal sealed partial class JitterSimulation
                 {
                     var shape = solid.Shapes[s];
                     shape.CalculateBoundingBox(jb.Orientation, jb.Position, out JBoundingBox box);
+                    JVector travel = jb.Position - body.PositionBefore;
+                    JVector size = box.Max - box.Min;
+                    float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+                    float distance = travel.Length();
+                    bool sweep = distance > 0.5f * thinnest && distance < MaxSweptDistance;
+                    JBoundingBox reach = box;
+                    if (sweep) reach = JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min - travel, box.Max - travel));
                     for (int t = 0; t < _triggers.Count; t++)
                     {
                         var trig = _triggers[t];
                         if (trig.Owner == body || trig.Dirty) continue;
-                        if (!JBoundingBox.Disjoint(box, trig.Box) && Layers.CollidesFast(trig.Layer, solid.Layer)
-                            && TriggerOverlaps(trig, shape, jb.Orientation, jb.Position))
-                            _pairsNow.Add(new TriggerPair(trig, solid));
+                        if (JBoundingBox.Disjoint(reach, trig.Box) || !Layers.CollidesFast(trig.Layer, solid.Layer)) continue;
+                        var pair = new TriggerPair(trig, solid);
+                        if (TriggerOverlaps(trig, shape, jb.Orientation, jb.Position)) _pairsNow.Add(pair);
+                        else if (sweep && !_pairsBefore.Contains(pair) && PassedThrough(trig, box.Center - travel, travel))
+                        {
+                            // In and out between two steps: both events now, so a fast rider still hits the gate.
+                            QueueTrigger(PhysicsEventKind.TriggerEnter, pair);
+                            QueueTrigger(PhysicsEventKind.TriggerExit, pair);
+                        }
                     }
                 }
             }
@@ -150,6 +163,16 @@ internal sealed partial class JitterSimulation
         {
             var mine = trig.Shapes[i];
             if (NarrowPhase.Overlap(mine, other, trig.Orientation, orientation, trig.Position, position)) return true;
+        }
+        return false;
+    }
+
+    private static bool PassedThrough(ColliderRecord trig, JVector from, JVector travel)
+    {
+        for (int i = 0; i < trig.Shapes.Count; i++)
+        {
+            if (NarrowPhase.RayCast(trig.Shapes[i], trig.Orientation, trig.Position, from, travel, out float lambda, out _) && lambda <= 1f)
+                return true;
         }
         return false;
     }
@@ -247,12 +270,15 @@ internal sealed partial class JitterSimulation
         JVector n = cd.Contact0.Normal;
         JVector point = body1.Position + cd.Contact0.RelativePosition1;
         Vec3 normal2 = n.ToVec3();
-        Vec3 relative2 = (body2.Velocity - body1.Velocity).ToVec3();
+        // Other minus own velocity as the step began: what the touch had to stop.
+        Vec3 relative2 = (VelocityBefore(first) - VelocityBefore(second)).ToVec3();
         Vec3 p = point.ToVec3();
         var forSecond = new ContactEvent(first.Collider, p, normal2, normal2 * impulse, relative2);
         var forFirst = new ContactEvent(second.Collider, p, -normal2, -normal2 * impulse, -relative2);
         _events.Add(new PhysicsEvent(PhysicsEventKind.Contact, first.Collider, second.Collider, forFirst, forSecond));
     }
+
+    private static JVector VelocityBefore(ColliderRecord rec) => rec.Owner?.VelocityBefore ?? JVector.Zero;
 
     private static Jitter2.Dynamics.RigidBody? BodyOf(ColliderRecord rec) => rec.Owner?.Body ?? rec.StaticBody;
 

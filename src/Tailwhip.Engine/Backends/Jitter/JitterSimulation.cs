@@ -26,6 +26,9 @@ internal sealed partial class JitterSimulation
     // A kinematic body that jumps farther than this in one step is placed, not driven: driving it would fling whatever it touches.
     private const float KinematicTeleportDistance = 2f;
 
+    // A body that went farther than this in one step was put somewhere new (a respawn), so it did not pass the triggers between.
+    private const float MaxSweptDistance = 5f;
+
     private readonly PhysicsWorld _owner;
     private readonly JWorld _world;
     private readonly List<BodyRecord> _bodies = new();
@@ -123,9 +126,11 @@ internal sealed partial class JitterSimulation
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rec = _bodies[i];
+            rec.PositionBefore = rec.Body.Position;
             PlaceBody(rec, dt, drive: true);
             CheckChildColliders(rec);
             ApplyPendingForces(rec, dt);
+            rec.VelocityBefore = rec.Body.Velocity;
         }
         for (int i = 0; i < _statics.Count; i++)
         {
