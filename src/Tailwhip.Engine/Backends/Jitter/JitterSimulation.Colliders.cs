@@ -166,18 +166,39 @@ internal sealed partial class JitterSimulation
     private void BuildShapes(ColliderRecord rec, Vec3 scale, Vec3 translation, Quat rotation)
     {
         Vec3 s = new(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z));
-        RigidBodyShape? inner = null;
+        if (rec.Collider is MeshCollider mesh)
+        {
+            BuildMesh(rec, mesh, s);
+            return;
+        }
+        // At the origin unturned, the shape goes in as itself, so rays and contacts use its own exact tests.
+        bool placed = translation.LengthSquared == 0f && rotation == Quat.Identity;
+        var inner = Primitive(rec, s, tagged: placed);
+        if (inner == null) return;
+        if (placed)
+        {
+            rec.Shapes.Add(inner);
+            return;
+        }
+        var orientation = JMatrix.CreateFromQuaternion(rotation.ToJ());
+        rec.Shapes.Add(new TaggedShape(rec, inner, translation.ToJ(), orientation));
+    }
+
+    private static RigidBodyShape? Primitive(ColliderRecord rec, Vec3 s, bool tagged)
+    {
         switch (rec.Collider)
         {
             case BoxCollider box:
             {
                 Vec3 size = Vec3.Scale(box.Size, s);
-                inner = new BoxShape(Extent(size.X, rec), Extent(size.Y, rec), Extent(size.Z, rec));
-                break;
+                float x = Extent(size.X, rec), y = Extent(size.Y, rec), z = Extent(size.Z, rec);
+                return tagged ? new TaggedBox(rec, x, y, z) : new BoxShape(x, y, z);
             }
             case SphereCollider sphere:
-                inner = new SphereShape(Extent(sphere.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), rec));
-                break;
+            {
+                float r = Extent(sphere.Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), rec);
+                return tagged ? new TaggedSphere(rec, r) : new SphereShape(r);
+            }
             case CapsuleCollider capsule:
             {
                 float axisScale = capsule.Direction switch { 0 => s.X, 1 => s.Y, _ => s.Z };
@@ -189,16 +210,12 @@ internal sealed partial class JitterSimulation
                 };
                 float radius = Extent(capsule.Radius * sideScale, rec);
                 float cylinder = capsule.Height * axisScale - 2f * radius;
-                inner = cylinder > MinimumExtent ? new CapsuleShape(radius, cylinder) : new SphereShape(radius);
-                break;
+                if (cylinder > MinimumExtent) return tagged ? new TaggedCapsule(rec, radius, cylinder) : new CapsuleShape(radius, cylinder);
+                return tagged ? new TaggedSphere(rec, radius) : new SphereShape(radius);
             }
-            case MeshCollider mesh:
-                BuildMesh(rec, mesh, s);
-                return;
+            default:
+                return null;
         }
-        if (inner == null) return;
-        var orientation = JMatrix.CreateFromQuaternion(rotation.ToJ());
-        rec.Shapes.Add(new TaggedShape(rec, inner, translation.ToJ(), orientation));
     }
 
     private void BuildMesh(ColliderRecord rec, MeshCollider mesh, Vec3 scale)

@@ -25,7 +25,9 @@ internal sealed partial class JitterSimulation
         _rayMask = mask;
         bool found = false;
         float best = limit;
-        if (_world.DynamicTree.RayCast(o, d, limit, _rayPre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+        // Every shape in the solver's tree is one of ours, so a mask of every layer needs no filter at all.
+        var pre = mask == -1 ? null : _rayPre;
+        if (_world.DynamicTree.RayCast(o, d, limit, pre, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             && proxy is ITaggedShape tagged)
         {
             found = true;

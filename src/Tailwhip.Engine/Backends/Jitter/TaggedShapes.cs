@@ -18,6 +18,28 @@ internal sealed class TaggedShape : TransformedShape, ITaggedShape
     public ColliderRecord Record { get; }
 }
 
+/// <summary>A box sitting at its body's origin; kept as a BoxShape so rays use the exact box test, not the general one.</summary>
+internal sealed class TaggedBox : BoxShape, ITaggedShape
+{
+    public TaggedBox(ColliderRecord record, float x, float y, float z) : base(x, y, z) => Record = record;
+
+    public ColliderRecord Record { get; }
+}
+
+internal sealed class TaggedSphere : SphereShape, ITaggedShape
+{
+    public TaggedSphere(ColliderRecord record, float radius) : base(radius) => Record = record;
+
+    public ColliderRecord Record { get; }
+}
+
+internal sealed class TaggedCapsule : CapsuleShape, ITaggedShape
+{
+    public TaggedCapsule(ColliderRecord record, float radius, float length) : base(radius, length) => Record = record;
+
+    public ColliderRecord Record { get; }
+}
+
 /// <summary>One triangle of a mesh collider; stays a TriangleShape so the solver's edge filter still smooths seams.</summary>
 internal sealed class TaggedTriangle : TriangleShape, ITaggedShape
 {
