@@ -8,16 +8,19 @@ public class RagDollTests
 {
     private sealed record Bone(string Name, RigidBody Body, CharacterJoint? Joint);
 
-    /// <summary>Twelve bones, about 68 kg, standing with its pelvis at <paramref name="height"/> + 1 m.</summary>
+    /// <summary>
+    /// Twelve bones, about 68 kg, standing with its pelvis at <paramref name="height"/> + 1 m. Each bone's object
+    /// is a child of its parent bone's, as in a skinned rig, so parents' poses carry children along.
+    /// </summary>
     private static List<Bone> BuildDoll(World world, float height)
     {
         var root = world.CreateObject("RagDoll");
         var bones = new List<Bone>();
         var byName = new Dictionary<string, RigidBody>();
 
-        RigidBody Add(string name, Vec3 at, float mass, Action<SceneObject> shape)
+        RigidBody Add(string name, Vec3 at, float mass, Action<SceneObject> shape, string? parent)
         {
-            var o = world.CreateObject(name, root.Transform);
+            var o = world.CreateObject(name, parent == null ? root.Transform : byName[parent].Transform);
             o.Transform.Position = at + new Vec3(0, height, 0);
             shape(o);
             var body = o.AddComponent<RigidBody>();
@@ -31,7 +34,7 @@ public class RagDollTests
         void Bone(string name, Vec3 at, float mass, Action<SceneObject> shape, string? parent = null, Vec3 anchor = default,
             Vec3 axis = default, float swing = 0f, float twist = 0f)
         {
-            var body = Add(name, at, mass, shape);
+            var body = Add(name, at, mass, shape, parent);
             CharacterJoint? joint = null;
             if (parent != null)
             {

@@ -109,6 +109,33 @@ public class RigidBodyTests
     }
 
     [Fact]
+    public void BodyNestedUnderAnotherBodyIsNotDraggedAlongByIt()
+    {
+        var scene = new PhysicsScene();
+        var parent = scene.World.CreateObject("Parent");
+        parent.Transform.Position = new Vec3(0, 5, 0);
+        var child = scene.Box("Child", new Vec3(3, 5, 0), Vec3.One, parent: parent.Transform);
+        var childBody = child.Object.AddComponent<RigidBody>(); // made before its parent's body on purpose
+        parent.AddComponent<BoxCollider>();
+        var parentBody = parent.AddComponent<RigidBody>();
+        parentBody.UseGravity = false;
+        parentBody.Velocity = new Vec3(0, 0, 4);
+
+        scene.Seconds(0.5f);
+        // The child falls on its own; the parent's sideways drift must not carry it.
+        Assert.InRange(child.Transform.Position.Z, -0.01f, 0.01f);
+        Assert.InRange(child.Transform.Position.Y, 5f - 0.5f * 9.81f * 0.25f - 0.1f, 5f - 0.5f * 9.81f * 0.25f + 0.15f);
+        Assert.InRange(parent.Transform.Position.Z, 1.99f, 2.01f);
+        scene.Seconds(3f);
+        Assert.InRange(child.Transform.Position.Y, 0.48f, 0.52f);
+        Assert.True(childBody.IsSleeping);
+        parentBody.Velocity = new Vec3(0, 0, 4); // the parent moves on while the child sleeps on the floor
+        scene.Seconds(0.5f);
+        Assert.InRange(child.Transform.Position.Z, -0.01f, 0.01f);
+        Assert.InRange(child.Transform.Position.Y, 0.48f, 0.52f);
+    }
+
+    [Fact]
     public void KinematicBodyFollowsItsTransformAndIgnoresForces()
     {
         var scene = new PhysicsScene();

@@ -38,6 +38,7 @@ internal sealed partial class JitterSimulation
     private readonly List<BodyRecord> _dirtyMass = new();
     private readonly List<Collider> _colliderScratch = new();
     private World? _scene;
+    private bool _bodiesSorted = true;
     private int _nextColliderId = 1;
     private float _stepSeconds = Time.Clock.FixedDeltaTime;
 
@@ -210,22 +211,30 @@ internal sealed partial class JitterSimulation
         rb.PendingTorque = Vec3.Zero;
     }
 
+    /// <summary>
+    /// Writes solver poses into transforms, parents before children: a bone nested under another bone is
+    /// carried along when its parent is written, so it is written again from where the solver has it, even
+    /// while it sleeps.
+    /// </summary>
     private void PullPoses()
     {
+        if (!_bodiesSorted) SortBodiesByDepth();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rec = _bodies[i];
             var body = rec.Body;
-            if (rec.Component.IsKinematic || !body.IsActive) continue;
+            if (rec.Component.IsKinematic) continue;
+            var t = rec.Component.Transform;
+            if (!body.IsActive && (t.Parent == null || ChainVersion(t) == rec.ChainVersion)) continue;
             JVector p = body.Position;
             JQuaternion q = body.Orientation;
             if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q)
                 || !JitterConvert.IsFinite(body.Velocity) || !JitterConvert.IsFinite(body.AngularVelocity))
             {
                 ResetBadPose(rec);
-                continue;
+                p = body.Position;
+                q = body.Orientation;
             }
-            var t = rec.Component.Transform;
             Quat rotation = q.ToQuat();
             t.Rotation = rotation;
             t.Position = p.ToVec3() - rotation * Vec3.Scale(t.LossyScale, rec.Component.CenterOfMass);
@@ -233,6 +242,19 @@ internal sealed partial class JitterSimulation
             rec.LastGoodPosition = p;
             rec.LastGoodOrientation = q;
         }
+    }
+
+    private void SortBodiesByDepth()
+    {
+        _bodies.Sort(static (a, b) => Depth(a.Component.Transform).CompareTo(Depth(b.Component.Transform)));
+        _bodiesSorted = true;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p != null; p = p.Parent) depth++;
+        return depth;
     }
 
     private void ResetBadPose(BodyRecord rec)
@@ -274,6 +296,7 @@ internal sealed partial class JitterSimulation
         body.Tag = rec;
         rb.Record = rec;
         _bodies.Add(rec);
+        _bodiesSorted = false;
         ApplyMotionType(rec);
         ApplyGravityFlag(rec);
         ApplyDamping(rec);
