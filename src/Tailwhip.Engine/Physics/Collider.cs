@@ -27,7 +27,14 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null when it is static.</summary>
-    public RigidBody? AttachedRigidBody => Record?.Owner?.Component ?? FindOwnerBody();
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            if (Record is { Dirty: false } built) return built.Owner?.Component;
+            return this is MeshCollider ? null : FindOwnerBody();
+        }
+    }
 
     public override void OnEnabled() => PhysicsWorld.For(World).Simulation.AddCollider(this);
 

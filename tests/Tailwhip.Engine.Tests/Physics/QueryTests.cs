@@ -66,6 +66,16 @@ public class QueryTests
         Assert.Same(crate, hit.RigidBody);
     }
 
+    [Fact]
+    public void RayStartingInsideAColliderHitsItAtOnceFacingBack()
+    {
+        var scene = new PhysicsScene();
+        Assert.True(scene.Physics.Raycast(new Vec3(0, -0.2f, 0), Vec3.Down, 5f, LayerMask.Everything, out var hit));
+        Assert.Same(scene.Floor, hit.Collider);
+        Assert.Equal(0f, hit.Distance);
+        Assert.Equal(Vec3.Up, hit.Normal);
+    }
+
     public static TheoryData<Action<PhysicsWorld>> BadQueries => new()
     {
         p => p.Raycast(new Vec3(float.NaN, 0, 0), Vec3.Down, 1f, LayerMask.Everything, out _),

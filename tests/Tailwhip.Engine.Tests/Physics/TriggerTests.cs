@@ -123,6 +123,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void MeshTriggerSeesABodyCrossingItsSurface()
+    {
+        var scene = new PhysicsScene();
+        var curtain = scene.World.CreateObject("Curtain");
+        var mesh = curtain.AddComponent<MeshCollider>();
+        mesh.SetMesh(new[] { new Vec3(0, 0, -2), new Vec3(0, 3, -2), new Vec3(0, 0, 2), new Vec3(0, 3, 2) }, new[] { 0, 1, 2, 2, 1, 3 });
+        mesh.IsTrigger = true;
+        var log = curtain.AddComponent<EventLog>();
+        var ball = scene.World.CreateObject("Ball");
+        ball.Transform.Position = new Vec3(-3, 1, 0);
+        ball.AddComponent<SphereCollider>().Radius = 0.25f;
+        var body = ball.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.Velocity = new Vec3(3, 0, 0);
+        scene.Seconds(2f);
+        Assert.Equal(new[] { "enter", "exit" }, log.Triggers.Select(e => e.Kind));
+        Assert.True(ball.Transform.Position.X > 2.5f); // a trigger stops nothing
+    }
+
+    [Fact]
     public void LayerMatrixSilencesTriggersBetweenIgnoredLayers()
     {
         var scene = new PhysicsScene();
