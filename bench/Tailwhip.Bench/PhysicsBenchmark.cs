@@ -40,6 +40,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         output.WriteLine($"ray casts (10 m, all layers, level + rider): {raysPerSecond / 1e6:F2} million/s on one thread (target >= {TargetRaysPerSecond / 1e6:F1})");
         output.WriteLine($"ray casts (10 m, ground layer only): {maskedRaysPerSecond / 1e6:F2} million/s on one thread (target >= {TargetRaysPerSecond / 1e6:F1})");
         int enters = world.Find("GrindSensor")!.GetComponent<Counter>()!.Enters;
+        output.WriteLine($"rag doll pelvis ended at {doll[0].Transform.Position}, sleeping: {doll[0].IsSleeping}");
         output.WriteLine($"bodies in the solver: {physics.BodyCount}; the rider's sensor entered {enters} volumes (a sign the trigger pass ran)");
         output.WriteLine(ok ? "physics: PASS" : "physics: MISS");
         return ok;
@@ -184,10 +185,13 @@ public sealed class PhysicsBenchmark : IBenchmark
             angle += 8f * 0.02f / 30f * (180f / MathF.PI);
             var rotation = Quat.AngleAxis(angle, Vec3.Up);
             rider.Transform.SetPositionAndRotation(rotation * new Vec3(0, 1.05f, 30), rotation * Quat.AngleAxis(90, Vec3.Up));
-            // Throw the doll again every second so it never falls asleep: the figure is for an active doll.
+            // Toss the doll every second, back towards the middle, so it never sleeps and never leaves the floor:
+            // about 0.6 s in the air and 0.4 s tumbling on the ground, as after a bail.
             if (doll != null && i % 50 == 0)
             {
-                foreach (var bone in doll) bone.Velocity = new Vec3(2, 6, (i / 50 % 2) * 2 - 1);
+                Vec3 at = doll[0].Transform.Position;
+                var toss = new Vec3(-0.5f * at.X + 1f, 3f, -0.5f * at.Z + ((i / 50 % 2) * 2 - 1));
+                foreach (var bone in doll) bone.Velocity = toss;
                 doll[2].AddTorque(new Vec3(0, 0, 30), ForceMode.Impulse);
             }
             sw.Restart();

@@ -29,6 +29,22 @@ public class ContactTests
     }
 
     [Fact]
+    public void BodySlidByItsTransformAlongTheGroundKeepsOneTouch()
+    {
+        var scene = new PhysicsScene();
+        var rider = scene.Body("Rider", new Vec3(0, 0.6f, 0), Vec3.One, mass: 70f);
+        var log = rider.Object.AddComponent<EventLog>();
+        scene.Seconds(0.5f);
+        for (int i = 0; i < 100; i++)
+        {
+            rider.Transform.Position += new Vec3(0.1f, 0, 0); // the rider code moves its root every frame
+            scene.Steps(1);
+        }
+        Assert.Single(log.Contacts);
+        Assert.InRange(rider.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
     public void LayerMatrixLetsABodyFallThroughAnIgnoredLayer()
     {
         var scene = new PhysicsScene();
