@@ -2,7 +2,10 @@ using Tailwhip.Engine.Math;
 
 namespace Tailwhip.Engine.Physics;
 
-/// <summary>A touch between a body and something else, as the component on the body sees it.</summary>
+/// <summary>
+/// A touch between a body and something else, as the component on one side sees it. It is sent once, on the
+/// step the two start pushing on each other, to the objects of both colliders.
+/// </summary>
 public readonly struct ContactEvent
 {
     public ContactEvent(Collider other, Vec3 point, Vec3 normal, Vec3 impulse, Vec3 relativeVelocity)
@@ -22,8 +25,9 @@ public readonly struct ContactEvent
     /// <summary>Unit normal pointing from the other collider towards this body.</summary>
     public Vec3 Normal { get; }
 
-    /// <summary>Total impulse of the touch over the step, in newton-seconds.</summary>
+    /// <summary>Impulse this side received over that step, in newton-seconds (divide by the fixed step for a force).</summary>
     public Vec3 Impulse { get; }
 
+    /// <summary>The other collider's velocity minus this body's as the touch began: a fall onto the ground reads upwards.</summary>
     public Vec3 RelativeVelocity { get; }
 }

@@ -1,0 +1,20 @@
+namespace Tailwhip.Engine.Backends.Jitter;
+
+/// <summary>Two colliders overlapping where at least one is a trigger; the trigger (or the lower id of two) comes first.</summary>
+internal readonly struct TriggerPair : IEquatable<TriggerPair>
+{
+    public TriggerPair(ColliderRecord a, ColliderRecord b)
+    {
+        A = a;
+        B = b;
+    }
+
+    public ColliderRecord A { get; }
+    public ColliderRecord B { get; }
+
+    public bool Involves(ColliderRecord rec) => A == rec || B == rec;
+
+    public bool Equals(TriggerPair other) => A == other.A && B == other.B;
+    public override bool Equals(object? obj) => obj is TriggerPair p && Equals(p);
+    public override int GetHashCode() => A.Id * 92821 ^ B.Id;
+}
