@@ -30,7 +30,9 @@ public sealed class CoreBenchmark : IBenchmark
         });
         world.LoadSceneNow(0);
         const float dt = 1f / 60f;
-        for (int i = 0; i < WarmupFrames; i++) world.Step(dt);
+        // Warm up long enough for the JIT's tiering to settle (it recompiles hot code after ~100 ms).
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < WarmupFrames || warm.Elapsed.TotalSeconds < 2.0; i++) world.Step(dt);
 
         var samples = new double[MeasuredFrames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
