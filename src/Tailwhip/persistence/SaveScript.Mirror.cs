@@ -31,62 +31,9 @@ public sealed partial class SaveScript
     public void SaveToPrefs(int slot)
     {
         var c = SlotRecord(slot);
-        var p = Prefs;
-        p.SetInt(PrefsKeys.HaveSaveInPrefs, 1);
-        p.SetFloat(PrefsKeys.SaveVersion, TempData.SaveVersion);
-
-        p.SetString(PrefsKeys.Char(slot, "Name"), c.Name ?? "");
-        p.SetInt(PrefsKeys.Char(slot, "Money"), c.Money);
-        p.SetInt(PrefsKeys.Char(slot, "AccumulatedMoney"), c.AccumulatedMoney);
-        if (c.Challenges != null)
-            for (int i = 0; i < c.Challenges.Length; i++) p.SetFloat(PrefsKeys.Char(slot, "Challenge", i), c.Challenges[i]);
-        if (c.Skills != null)
-            for (int i = 0; i < c.Skills.Length; i++) p.SetInt(PrefsKeys.Char(slot, "Skill", i), c.Skills[i]);
-
-        var a = c.CurrentAppearance;
-        p.SetInt(PrefsKeys.Char(slot, "Gender"), a.Gender);
-        p.SetInt(PrefsKeys.Char(slot, "Face"), a.Face);
-        p.SetInt(PrefsKeys.Char(slot, "SkinColor"), a.SkinColor);
-        p.SetInt(PrefsKeys.Char(slot, "HairCut"), a.HairCut);
-        p.SetInt(PrefsKeys.Char(slot, "HairColor"), a.HairColor);
-        p.SetInt(PrefsKeys.Char(slot, "HatKind"), a.HatKind);
-        p.SetInt(PrefsKeys.Char(slot, "Hat"), a.Hat);
-        p.SetString(PrefsKeys.Char(slot, "HatColors"), a.HatColors ?? "");
-        p.SetInt(PrefsKeys.Char(slot, "HatLogo"), a.HatLogo);
-        p.SetInt(PrefsKeys.Char(slot, "ShirtKind"), a.ShirtKind);
-        p.SetInt(PrefsKeys.Char(slot, "Shirt"), a.Shirt);
-        p.SetString(PrefsKeys.Char(slot, "ShirtColors"), a.ShirtColors ?? "");
-        p.SetInt(PrefsKeys.Char(slot, "ShirtLogo"), a.ShirtLogo);
-        p.SetInt(PrefsKeys.Char(slot, "PantsKind"), a.PantsKind);
-        p.SetInt(PrefsKeys.Char(slot, "Pants"), a.Pants);
-        p.SetString(PrefsKeys.Char(slot, "PantsColors"), a.PantsColors ?? "");
-        p.SetInt(PrefsKeys.Char(slot, "PantsLogo"), a.PantsLogo);
-        p.SetInt(PrefsKeys.Char(slot, "ShoesKind"), a.ShoesKind);
-        p.SetInt(PrefsKeys.Char(slot, "Shoes"), a.Shoes);
-        p.SetString(PrefsKeys.Char(slot, "ShoesColors"), a.ShoesColors ?? "");
-        p.SetInt(PrefsKeys.Char(slot, "ShoesLogo"), a.ShoesLogo);
-
-        if (c.BoughtClothing != null)
-            for (int i = 0; i < c.BoughtClothing.Length; i++) p.SetString(PrefsKeys.Char(slot, "BoughtClothing", i), c.BoughtClothing[i] ?? "");
-        if (c.BoughtAccessories != null)
-            for (int i = 0; i < c.BoughtAccessories.Length; i++) p.SetString(PrefsKeys.Char(slot, "BoughtAccessories", i), c.BoughtAccessories[i] ?? "");
-        p.SetString(PrefsKeys.Char(slot, "BoughtBikeParts"), c.BoughtBikeParts ?? "");
-        if (c.BoughtMaps != null)
-            for (int i = 0; i < c.BoughtMaps.Length; i++) p.SetInt(PrefsKeys.Char(slot, "BoughtMaps", i), c.BoughtMaps[i] ? 1 : 0);
-        if (a.AccessoriesEnabled != null)
-            for (int i = 0; i < a.AccessoriesEnabled.Length; i++) p.SetInt(PrefsKeys.Char(slot, "AccessoriesEnabled", i), a.AccessoriesEnabled[i]);
-        if (a.AccessoriesColors != null)
-            for (int i = 0; i < a.AccessoriesColors.Length; i++) p.SetString(PrefsKeys.Char(slot, "AccessoriesColors", i), a.AccessoriesColors[i] ?? "");
-
-        var b = c.CurrentBike;
-        p.SetInt(PrefsKeys.Char(slot, "BikeSteer"), b.BikeSteer);
-        p.SetInt(PrefsKeys.Char(slot, "BikeSteerColor"), b.BikeSteerColor);
-        p.SetInt(PrefsKeys.Char(slot, "BikeFrontTube"), b.BikeFrontTube);
-        p.SetInt(PrefsKeys.Char(slot, "BikeFrontTubeColor"), b.BikeFrontTubeColor);
-        p.SetInt(PrefsKeys.Char(slot, "BikeMainTube"), b.BikeMainTube);
-        p.SetInt(PrefsKeys.Char(slot, "BikeMainTubeColor"), b.BikeMainTubeColor);
-        if (b.BikeMainMatsColors != null)
-            for (int i = 0; i < b.BikeMainMatsColors.Length; i++) p.SetInt(PrefsKeys.Char(slot, "BikeMainMatsColors", i), b.BikeMainMatsColors[i]);
+        Prefs.SetInt(PrefsKeys.HaveSaveInPrefs, 1);
+        Prefs.SetFloat(PrefsKeys.SaveVersion, TempData.SaveVersion);
+        foreach (var field in SlotFields) field.Store(Prefs, slot, c);
     }
 
     /// <summary>
@@ -96,62 +43,53 @@ public sealed partial class SaveScript
     public void LoadToTempFromPrefs(int slot)
     {
         var c = SlotRecord(slot);
-        var p = Prefs;
-        TempData.SaveVersion = p.GetFloat(PrefsKeys.SaveVersion);
-
-        c.Name = p.GetString(PrefsKeys.Char(slot, "Name"));
-        c.Money = p.GetInt(PrefsKeys.Char(slot, "Money"));
-        c.AccumulatedMoney = p.GetInt(PrefsKeys.Char(slot, "AccumulatedMoney"));
-        if (c.Challenges != null)
-            for (int i = 0; i < c.Challenges.Length; i++) c.Challenges[i] = p.GetFloat(PrefsKeys.Char(slot, "Challenge", i));
-        if (c.Skills != null)
-            for (int i = 0; i < c.Skills.Length; i++) c.Skills[i] = p.GetInt(PrefsKeys.Char(slot, "Skill", i));
-
-        var a = c.CurrentAppearance;
-        a.Gender = p.GetInt(PrefsKeys.Char(slot, "Gender"));
-        a.Face = p.GetInt(PrefsKeys.Char(slot, "Face"));
-        a.SkinColor = p.GetInt(PrefsKeys.Char(slot, "SkinColor"));
-        a.HairCut = p.GetInt(PrefsKeys.Char(slot, "HairCut"));
-        a.HairColor = p.GetInt(PrefsKeys.Char(slot, "HairColor"));
-        a.HatKind = p.GetInt(PrefsKeys.Char(slot, "HatKind"));
-        a.Hat = p.GetInt(PrefsKeys.Char(slot, "Hat"));
-        a.HatColors = p.GetString(PrefsKeys.Char(slot, "HatColors"));
-        a.HatLogo = p.GetInt(PrefsKeys.Char(slot, "HatLogo"));
-        a.ShirtKind = p.GetInt(PrefsKeys.Char(slot, "ShirtKind"));
-        a.Shirt = p.GetInt(PrefsKeys.Char(slot, "Shirt"));
-        a.ShirtColors = p.GetString(PrefsKeys.Char(slot, "ShirtColors"));
-        a.ShirtLogo = p.GetInt(PrefsKeys.Char(slot, "ShirtLogo"));
-        a.PantsKind = p.GetInt(PrefsKeys.Char(slot, "PantsKind"));
-        a.Pants = p.GetInt(PrefsKeys.Char(slot, "Pants"));
-        a.PantsColors = p.GetString(PrefsKeys.Char(slot, "PantsColors"));
-        a.PantsLogo = p.GetInt(PrefsKeys.Char(slot, "PantsLogo"));
-        a.ShoesKind = p.GetInt(PrefsKeys.Char(slot, "ShoesKind"));
-        a.Shoes = p.GetInt(PrefsKeys.Char(slot, "Shoes"));
-        a.ShoesColors = p.GetString(PrefsKeys.Char(slot, "ShoesColors"));
-        a.ShoesLogo = p.GetInt(PrefsKeys.Char(slot, "ShoesLogo"));
-
-        if (c.BoughtClothing != null)
-            for (int i = 0; i < c.BoughtClothing.Length; i++) c.BoughtClothing[i] = p.GetString(PrefsKeys.Char(slot, "BoughtClothing", i));
-        if (c.BoughtAccessories != null)
-            for (int i = 0; i < c.BoughtAccessories.Length; i++) c.BoughtAccessories[i] = p.GetString(PrefsKeys.Char(slot, "BoughtAccessories", i));
-        c.BoughtBikeParts = p.GetString(PrefsKeys.Char(slot, "BoughtBikeParts"));
-        if (c.BoughtMaps != null)
-            for (int i = 0; i < c.BoughtMaps.Length; i++) c.BoughtMaps[i] = p.GetInt(PrefsKeys.Char(slot, "BoughtMaps", i)) == 1;
-        if (a.AccessoriesEnabled != null)
-            for (int i = 0; i < a.AccessoriesEnabled.Length; i++) a.AccessoriesEnabled[i] = p.GetInt(PrefsKeys.Char(slot, "AccessoriesEnabled", i));
-        if (a.AccessoriesColors != null)
-            for (int i = 0; i < a.AccessoriesColors.Length; i++) a.AccessoriesColors[i] = p.GetString(PrefsKeys.Char(slot, "AccessoriesColors", i));
-
-        var b = c.CurrentBike;
-        b.BikeSteer = p.GetInt(PrefsKeys.Char(slot, "BikeSteer"));
-        b.BikeSteerColor = p.GetInt(PrefsKeys.Char(slot, "BikeSteerColor"));
-        b.BikeFrontTube = p.GetInt(PrefsKeys.Char(slot, "BikeFrontTube"));
-        b.BikeFrontTubeColor = p.GetInt(PrefsKeys.Char(slot, "BikeFrontTubeColor"));
-        b.BikeMainTube = p.GetInt(PrefsKeys.Char(slot, "BikeMainTube"));
-        b.BikeMainTubeColor = p.GetInt(PrefsKeys.Char(slot, "BikeMainTubeColor"));
-        if (b.BikeMainMatsColors != null)
-            for (int i = 0; i < b.BikeMainMatsColors.Length; i++) b.BikeMainMatsColors[i] = p.GetInt(PrefsKeys.Char(slot, "BikeMainMatsColors", i));
+        TempData.SaveVersion = Prefs.GetFloat(PrefsKeys.SaveVersion);
+        foreach (var field in SlotFields) field.Load(Prefs, slot, c);
     }
+
+    /// <summary>Every mirrored member of a slot, in the order the mirror writes them.</summary>
+    private static readonly MirrorField[] SlotFields =
+    {
+        MirrorField.Text("Name", c => c.Name, (c, v) => c.Name = v),
+        MirrorField.Int("Money", c => c.Money, (c, v) => c.Money = v),
+        MirrorField.Int("AccumulatedMoney", c => c.AccumulatedMoney, (c, v) => c.AccumulatedMoney = v),
+        MirrorField.Floats("Challenge", c => c.Challenges),
+        MirrorField.Ints("Skill", c => c.Skills),
+        MirrorField.Int("Gender", c => c.CurrentAppearance.Gender, (c, v) => c.CurrentAppearance.Gender = v),
+        MirrorField.Int("Face", c => c.CurrentAppearance.Face, (c, v) => c.CurrentAppearance.Face = v),
+        MirrorField.Int("SkinColor", c => c.CurrentAppearance.SkinColor, (c, v) => c.CurrentAppearance.SkinColor = v),
+        MirrorField.Int("HairCut", c => c.CurrentAppearance.HairCut, (c, v) => c.CurrentAppearance.HairCut = v),
+        MirrorField.Int("HairColor", c => c.CurrentAppearance.HairColor, (c, v) => c.CurrentAppearance.HairColor = v),
+        MirrorField.Int("HatKind", c => c.CurrentAppearance.HatKind, (c, v) => c.CurrentAppearance.HatKind = v),
+        MirrorField.Int("Hat", c => c.CurrentAppearance.Hat, (c, v) => c.CurrentAppearance.Hat = v),
+        MirrorField.Text("HatColors", c => c.CurrentAppearance.HatColors, (c, v) => c.CurrentAppearance.HatColors = v),
+        MirrorField.Int("HatLogo", c => c.CurrentAppearance.HatLogo, (c, v) => c.CurrentAppearance.HatLogo = v),
+        MirrorField.Int("ShirtKind", c => c.CurrentAppearance.ShirtKind, (c, v) => c.CurrentAppearance.ShirtKind = v),
+        MirrorField.Int("Shirt", c => c.CurrentAppearance.Shirt, (c, v) => c.CurrentAppearance.Shirt = v),
+        MirrorField.Text("ShirtColors", c => c.CurrentAppearance.ShirtColors, (c, v) => c.CurrentAppearance.ShirtColors = v),
+        MirrorField.Int("ShirtLogo", c => c.CurrentAppearance.ShirtLogo, (c, v) => c.CurrentAppearance.ShirtLogo = v),
+        MirrorField.Int("PantsKind", c => c.CurrentAppearance.PantsKind, (c, v) => c.CurrentAppearance.PantsKind = v),
+        MirrorField.Int("Pants", c => c.CurrentAppearance.Pants, (c, v) => c.CurrentAppearance.Pants = v),
+        MirrorField.Text("PantsColors", c => c.CurrentAppearance.PantsColors, (c, v) => c.CurrentAppearance.PantsColors = v),
+        MirrorField.Int("PantsLogo", c => c.CurrentAppearance.PantsLogo, (c, v) => c.CurrentAppearance.PantsLogo = v),
+        MirrorField.Int("ShoesKind", c => c.CurrentAppearance.ShoesKind, (c, v) => c.CurrentAppearance.ShoesKind = v),
+        MirrorField.Int("Shoes", c => c.CurrentAppearance.Shoes, (c, v) => c.CurrentAppearance.Shoes = v),
+        MirrorField.Text("ShoesColors", c => c.CurrentAppearance.ShoesColors, (c, v) => c.CurrentAppearance.ShoesColors = v),
+        MirrorField.Int("ShoesLogo", c => c.CurrentAppearance.ShoesLogo, (c, v) => c.CurrentAppearance.ShoesLogo = v),
+        MirrorField.Texts("BoughtClothing", c => c.BoughtClothing),
+        MirrorField.Texts("BoughtAccessories", c => c.BoughtAccessories),
+        MirrorField.Text("BoughtBikeParts", c => c.BoughtBikeParts, (c, v) => c.BoughtBikeParts = v),
+        MirrorField.Flags("BoughtMaps", c => c.BoughtMaps),
+        MirrorField.Ints("AccessoriesEnabled", c => c.CurrentAppearance.AccessoriesEnabled),
+        MirrorField.Texts("AccessoriesColors", c => c.CurrentAppearance.AccessoriesColors),
+        MirrorField.Int("BikeSteer", c => c.CurrentBike.BikeSteer, (c, v) => c.CurrentBike.BikeSteer = v),
+        MirrorField.Int("BikeSteerColor", c => c.CurrentBike.BikeSteerColor, (c, v) => c.CurrentBike.BikeSteerColor = v),
+        MirrorField.Int("BikeFrontTube", c => c.CurrentBike.BikeFrontTube, (c, v) => c.CurrentBike.BikeFrontTube = v),
+        MirrorField.Int("BikeFrontTubeColor", c => c.CurrentBike.BikeFrontTubeColor, (c, v) => c.CurrentBike.BikeFrontTubeColor = v),
+        MirrorField.Int("BikeMainTube", c => c.CurrentBike.BikeMainTube, (c, v) => c.CurrentBike.BikeMainTube = v),
+        MirrorField.Int("BikeMainTubeColor", c => c.CurrentBike.BikeMainTubeColor, (c, v) => c.CurrentBike.BikeMainTubeColor = v),
+        MirrorField.Ints("BikeMainMatsColors", c => c.CurrentBike.BikeMainMatsColors),
+    };
 
     /// <summary>Gives all three slots fresh, zeroed arrays of the standard sizes.</summary>
     public void InitializeArraySizes()
