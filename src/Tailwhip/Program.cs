@@ -5,6 +5,7 @@ using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
+using Tailwhip.Persistence;
 
 namespace Tailwhip;
 
@@ -15,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         GameCulture.Apply();
+        if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
         HostOptions options;
         try
         {
@@ -36,7 +38,9 @@ public static class Program
 
     private static int Run(HostOptions options)
     {
-        var prefs = Prefs.Open(DataFolder.Resolve(Title, options.DataDir));
+        string dataFolder = DataFolder.Resolve(Title, options.DataDir);
+        var prefs = Prefs.Open(dataFolder);
+        SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
         GameScenes.Register(world);
 

@@ -1,0 +1,179 @@
+using Tailwhip.Engine.Hosting;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Storage;
+
+namespace Tailwhip.Persistence;
+
+/// <summary>
+/// Owns the player's save. <see cref="TempData"/> is the save in memory, which every screen reads and changes
+/// in place; whoever changes it calls <see cref="SaveFromTempData"/>. The save lives twice: in "PlayerData.dat"
+/// in the data folder, and mirrored key by key in <see cref="Prefs"/> as the fallback for a lost file.
+/// The first instance created keeps the save for the whole run and survives scene changes.
+/// </summary>
+public sealed partial class SaveScript : Component
+{
+    public const string FileName = "PlayerData.dat";
+
+    /// <summary>The live instance.</summary>
+    public static SaveScript? Singleton { get; private set; }
+
+    /// <summary>The folder every instance keeps its save file in unless it was given its own <see cref="Folder"/>.</summary>
+    public static string? DataFolder { get; set; }
+
+    /// <summary>This instance's data folder; null falls back to <see cref="DataFolder"/>. Without either there is no file, only the mirror.</summary>
+    public string? Folder { get; set; }
+
+    /// <summary>The save in memory.</summary>
+    public AllSaved TempData = new();
+
+    /// <summary>Which vehicle word the menus use: 0 "Bike", 1 "Scooter", 2 "Skateboard", 3 "Inlines".</summary>
+    public int ThisGame = 1;
+
+    public string? SaveFilePath => (Folder ?? DataFolder) is { } folder ? Path.Combine(folder, FileName) : null;
+
+    private Prefs Prefs => World.Prefs;
+
+    public override void OnCreate()
+    {
+        var live = Singleton;
+        if (live != null && live != this && live.IsAlive && live.World == World)
+        {
+            Enabled = false;
+            World.Destroy(Object);
+            return;
+        }
+        Singleton = this;
+        World.KeepOnSceneChange(Object);
+    }
+
+    public override void OnDestroyed()
+    {
+        if (Singleton == this) Singleton = null;
+    }
+
+    /// <summary>Replaces <see cref="TempData"/> from storage: the save file when it can be read, else the mirror when it holds a save.</summary>
+    public void LoadToTempData()
+    {
+        string? path = SaveFilePath;
+        if (path == null || !File.Exists(path))
+        {
+            if (HasMirror) RestoreFromMirror();
+            return;
+        }
+
+        byte[] content;
+        try
+        {
+            content = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the save file {path} could not be opened ({e.Message})");
+            if (HasMirror) RestoreFromMirror();
+            return;
+        }
+
+        AllSaved loaded;
+        bool hadTrickMix;
+        try
+        {
+            loaded = SaveFileReader.Read(content, out hadTrickMix);
+            if (SaveFileReader.FindShapeProblem(loaded) is { } problem) throw new InvalidDataException(problem);
+        }
+        catch (Exception e)
+        {
+            KeepDamagedFile(path, e);
+            if (HasMirror) RestoreFromMirror();
+            return;
+        }
+
+        if (!hadTrickMix)
+        {
+            // Saves from before the trick order editor: start from the standard order, in the mirror too.
+            loaded.SavedTrickMix = AllSaved.DefaultTrickMix();
+            for (int i = 0; i < AllSaved.TrickMixLength; i++) Prefs.SetInt(PrefsKeys.SavedTrickMix(i), i + 1);
+        }
+        TempData = loaded;
+    }
+
+    /// <summary>
+    /// Writes <see cref="TempData"/> to the save file, and to the mirror when <paramref name="alsoMirror"/> is set.
+    /// The file is replaced in one step, so a crash mid-save leaves the previous save whole. When the file
+    /// cannot be written the mirror is refreshed instead.
+    /// </summary>
+    public void SaveFromTempData(bool alsoMirror)
+    {
+        string? path = SaveFilePath;
+        if (path == null)
+        {
+            SaveAllToPrefs();
+            return;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(path, SaveFileWriter.ToBytes(TempData));
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"the save file {path} could not be written ({e.Message}); the settings store keeps the save");
+            SaveAllToPrefs();
+            return;
+        }
+        if (alsoMirror) SaveAllToPrefs();
+    }
+
+    /// <summary>Reloads, then tells whether slot 0 holds a character or the mirror holds a save.</summary>
+    public bool HasSave()
+    {
+        LoadToTempData();
+        if (TempData.AllSavedCharacters[0].IsFilled) return true;
+        if (!HasMirror) return false;
+        Log.Info("Has save, but not in playerdata");
+        return true;
+    }
+
+    /// <summary>Reloads, then tells whether slot <paramref name="slot"/> holds a character.</summary>
+    public bool HasSaveForCurrent(int slot)
+    {
+        LoadToTempData();
+        var slots = TempData.AllSavedCharacters;
+        return slot >= 0 && slot < slots.Length && slots[slot].IsFilled;
+    }
+
+    /// <summary>
+    /// How many slots are filled counting up from slot 0, stopping at the first empty one. A slot is filled
+    /// when its name in memory or in the mirror is not empty.
+    /// </summary>
+    public int AmountOfSaves()
+    {
+        int n = 0;
+        while (n < AllSaved.SlotCount && IsSlotFilled(n)) n++;
+        return n;
+    }
+
+    private bool IsSlotFilled(int slot) =>
+        TempData.AllSavedCharacters[slot].IsFilled || Prefs.GetString(PrefsKeys.Char(slot, "Name")).Length > 0;
+
+    private bool HasMirror => Prefs.GetInt(PrefsKeys.HaveSaveInPrefs) == 1;
+
+    private void RestoreFromMirror()
+    {
+        InitializeArraySizes();
+        LoadAllFromPrefs();
+        SaveFromTempData(false);
+    }
+
+    /// <summary>Moves an unreadable save file aside rather than let the next save replace it, so it can still be looked at.</summary>
+    private static void KeepDamagedFile(string path, Exception why)
+    {
+        try
+        {
+            string kept = AtomicFile.MoveAside(path, "damaged");
+            Log.Warning($"the save file {path} is unreadable ({why.Message}); kept it as {kept}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the save file {path} is unreadable ({why.Message}) and could not be moved aside ({e.Message})");
+        }
+    }
+}
