@@ -35,6 +35,7 @@ internal sealed class Mixer : IAudioBackend
     private readonly float _glidePerFrame;
     private float _master = 1f;
     private long _starts;
+    private long _framesRendered;
 
     public Mixer(int outputRate)
     {
@@ -43,6 +44,15 @@ internal sealed class Mixer : IAudioBackend
     }
 
     public int OutputRate { get; }
+
+    /// <summary>Output frames mixed so far: shows that the device is really pulling sound.</summary>
+    public long FramesRendered
+    {
+        get
+        {
+            lock (_lock) return _framesRendered;
+        }
+    }
 
     public bool IsAudible => true;
 
@@ -137,6 +147,7 @@ internal sealed class Mixer : IAudioBackend
             {
                 if (_voices[i].Active) MixVoice(ref _voices[i], stereo, frames);
             }
+            _framesRendered += frames;
             float master = _master;
             for (int i = 0; i < frames * 2; i++)
             {

@@ -44,7 +44,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
-            CloseAudioDevice();
             reason = "no sound device could be opened";
             return NullAudioBackend.Instance;
         }
@@ -85,6 +84,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     }
 
     public bool IsAudible => _open;
+
+    /// <summary>Frames the device has pulled from the mix since it opened.</summary>
+    public long FramesRendered => _mixer.FramesRendered;
 
     public int Play(AudioClip clip, double startSeconds, float gain, float pitch, bool loop) =>
         _open ? _mixer.Play(clip, startSeconds, gain, pitch, loop) : 0;
