@@ -237,6 +237,7 @@ internal static class EffectRecipes
         var f3 = Biquad.BandPass(2450 * scale, 2450 * scale / 140);
         var jitter = Biquad.LowPass(25, 0.7f);
         double phase = 0;
+        float lastFlow = 0;
         float length = s.Length / (float)Rate;
         for (int i = 0; i < s.Length; i++)
         {
@@ -244,10 +245,13 @@ internal static class EffectRecipes
             float f0 = (startHz + (endHz - startHz) * MathF.Min(1, t / length)) * (1 + 0.03f * jitter.Process(noise.Next()) * 8f);
             phase += f0 / Rate;
             phase -= System.Math.Floor(phase);
-            // The vocal folds: a pulse that closes sharply once a cycle (a softened saw), rich in harmonics.
+            // The vocal folds open slowly and snap shut once a cycle; what the mouth radiates is the change in
+            // that airflow, so the snap gives the buzz its bright, strained edge.
             float p = (float)phase;
-            float glottal = p < 0.6f ? MathF.Sin(MathF.PI * p / 0.6f) * MathF.Sin(MathF.PI * p / 0.6f) : 0f;
-            glottal -= 0.3f;
+            float flow = p < 0.4f ? 0.5f * (1 - MathF.Cos(MathF.PI * p / 0.4f))
+                       : p < 0.56f ? MathF.Cos(MathF.PI * (p - 0.4f) / 0.32f) : 0f;
+            float glottal = (flow - lastFlow) * 25f;
+            lastFlow = flow;
             float breath = noise.Next() * (0.08f + 0.5f * Decay(t, 0.03f));
             float env = t < 0.025f ? t / 0.025f : MathF.Exp(-(t - 0.025f) / 0.11f);
             float x = (glottal * env + breath * env);
