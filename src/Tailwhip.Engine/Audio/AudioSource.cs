@@ -25,7 +25,7 @@ public sealed class AudioSource : Component
     }
 
     private readonly OneShot[] _oneShots = new OneShot[MaxOneShots];
-    private AudioSystem _system = null!;
+    private AudioSystem? _system;
     private AudioClip? _clip;
     private State _state;
     private double _time;
@@ -113,7 +113,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    private IAudioBackend Backend => _system.Backend;
+    // Templates may set a source up before adding it to an object; until then nothing can sound.
+    private IAudioBackend Backend => _system?.Backend ?? NullAudioBackend.Instance;
 
     public override void OnCreate() => (_system = AudioSystem.For(World)).Register(this);
 
@@ -132,7 +133,7 @@ public sealed class AudioSource : Component
     public override void OnDestroyed()
     {
         Stop();
-        _system.Unregister(this);
+        _system?.Unregister(this);
     }
 
     /// <summary>Starts the clip: from the top if it was playing, from where it was if paused, from <see cref="PlaybackTime"/> if stopped.</summary>

@@ -191,6 +191,19 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_set_up_before_it_is_added_starts_with_its_settings()
+    {
+        var world = new World(randomSeed: 1);
+        var source = new AudioSource { Clip = Tone(1f), Loop = true, Volume = 0.3f, Pitch = 2f, PlayOnAwake = true };
+        world.CreateObject("speaker").AddComponent(source);
+        world.Step(Dt);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.3f, source.Volume);
+        for (int i = 0; i < 12; i++) world.Step(Dt);
+        Assert.Equal(0.2f, source.PlaybackTime, 3); // 12 x 0.05 s x 2 = 1.2 s, round a 1 s loop
+    }
+
+    [Fact]
     public void Without_a_clip_play_does_nothing()
     {
         var world = new World(randomSeed: 1);
