@@ -1,5 +1,6 @@
 using Tailwhip.Common;
 using Tailwhip.Content;
+using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Backends.Raylib;
 using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
@@ -79,6 +80,9 @@ public static class Program
             Console.Error.WriteLine($"tailwhip: cannot open a window: {reason}. Run with --headless (and --frames N or --script FILE) to play without one.");
             return 1;
         }
+        // Closed before the window (declared after it): sound objects go before the device, the device before GL.
+        using var sound = RaylibAudioBackend.OpenOrSilent();
+        world.AddSystem(new AudioSystem(sound));
         host.SplashText = Title;
         world.LoadSceneNow(scene);
         host.Run(script);
