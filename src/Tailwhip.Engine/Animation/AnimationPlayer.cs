@@ -13,6 +13,10 @@ namespace Tailwhip.Engine.Animation;
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
+    // Frame times add up with rounding error; a fade or exit time this close to its end counts as reached,
+    // so a 0.2 s fade at 50 frames a second takes 10 frames, not 11.
+    private const float TimeTolerance = 1e-5f;
+
     private AnimationController? _controller;
     private float[] _values = Array.Empty<float>();
     private HashSet<(string Kind, string Name)>? _warned;
@@ -135,7 +139,7 @@ public sealed class AnimationPlayer : Component
         {
             _nextTime += dt * StateRate(c, _next);
             _fadeElapsed += MathF.Abs(dt);
-            if (_fadeElapsed >= _fadeDuration) FinishFade();
+            if (_fadeElapsed >= _fadeDuration - TimeTolerance) FinishFade();
             return;
         }
         TryTransition(c, before, NormalizedTime(_current, _time));
@@ -172,8 +176,8 @@ public sealed class AnimationPlayer : Component
     /// </summary>
     private static bool ReachedExitTime(bool loop, float exit, float before, float now)
     {
-        if (!loop) return now >= exit;
-        float lo = MathF.Min(before, now), hi = MathF.Max(before, now);
+        if (!loop) return now >= exit - TimeTolerance;
+        float lo = MathF.Min(before, now) + TimeTolerance, hi = MathF.Max(before, now) + TimeTolerance;
         // Past the first pass the exit point is met once; at or before its end, on every pass.
         if (exit > 1f) return lo < exit && hi >= exit;
         float fraction = exit - MathF.Floor(exit);
