@@ -234,7 +234,8 @@ public sealed class AnimationPlayer : Component
             float w = TransitionProgress;
             for (int b = 0; b < _bones.Length; b++)
             {
-                _rotationA[b] = Quat.Slerp(_rotationA[b], _rotationB[b], w);
+                // A normalised linear blend: the standard for cross-fades, and far cheaper than a slerp per part.
+                _rotationA[b] = Quat.Lerp(_rotationA[b], _rotationB[b], w);
                 _positionA[b] = Vec3.LerpUnclamped(_positionA[b], _positionB[b], w);
             }
         }

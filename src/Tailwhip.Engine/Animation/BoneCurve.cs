@@ -14,6 +14,11 @@ public sealed class BoneCurve
     private readonly float[] _positionTimes;
     private readonly Vec3[] _positions;
 
+    // Per rotation segment (key i to i + 1): the angle between the keys in radians and 1 / sin of it, worked
+    // out once so that sampling a frame costs two sines instead of an arc cosine and three sines.
+    private readonly float[] _segmentAngle;
+    private readonly float[] _segmentInverseSine;
+
     internal BoneCurve(string path, float[] rotationTimes, Quat[] rotations, float[] positionTimes, Vec3[] positions)
     {
         Path = path;
@@ -21,7 +26,27 @@ public sealed class BoneCurve
         _rotations = rotations;
         _positionTimes = positionTimes;
         _positions = positions;
+        int segments = System.Math.Max(0, rotations.Length - 1);
+        _segmentAngle = new float[segments];
+        _segmentInverseSine = new float[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            // q and -q are the same rotation: keep each key on the side of the one before, so every segment
+            // takes the shorter way round.
+            if (Quat.Dot(rotations[i], rotations[i + 1]) < 0f)
+            {
+                var q = rotations[i + 1];
+                rotations[i + 1] = new Quat(-q.X, -q.Y, -q.Z, -q.W);
+            }
+            float d = Scalar.Clamp(Quat.Dot(rotations[i], rotations[i + 1]), -1f, 1f);
+            float angle = MathF.Acos(d);
+            _segmentAngle[i] = angle;
+            _segmentInverseSine[i] = angle > NearlyParallel ? 1f / MathF.Sin(angle) : 0f;
+        }
     }
+
+    /// <summary>Below this angle (radians) between two keys a normalised linear blend is exact enough.</summary>
+    private const float NearlyParallel = 1e-3f;
 
     public string Path { get; }
 
@@ -38,7 +63,14 @@ public sealed class BoneCurve
     {
         if (_rotations.Length == 0) return Quat.Identity;
         int i = Segment(_rotationTimes, time, out float t);
-        return t <= 0f ? _rotations[i] : Quat.Slerp(_rotations[i], _rotations[i + 1], t);
+        if (t <= 0f) return _rotations[i];
+        Quat a = _rotations[i], b = _rotations[i + 1];
+        float inverseSine = _segmentInverseSine[i];
+        if (inverseSine == 0f) return Quat.Lerp(a, b, t);
+        float angle = _segmentAngle[i];
+        float wa = MathF.Sin((1f - t) * angle) * inverseSine;
+        float wb = MathF.Sin(t * angle) * inverseSine;
+        return new Quat(a.X * wa + b.X * wb, a.Y * wa + b.Y * wb, a.Z * wa + b.Z * wb, a.W * wa + b.W * wb);
     }
 
     public Vec3 SamplePosition(float time)

@@ -36,6 +36,20 @@ public class PoseTests
     }
 
     [Theory]
+    [InlineData(0.5f, 355f)]
+    [InlineData(0.25f, 357.5f)]
+    public void Keys_blend_the_shorter_way_round(float time, float yaw)
+    {
+        var clip = new ClipBuilder("nudge").Euler(0f, Hips, 0f, 0f, 0f).Euler(1f, Hips, 0f, 350f, 0f).Build();
+        var c = new AnimationController("nudge");
+        c.AddState("Nudge", clip);
+        var f = new AnimationFixture(c);
+        f.Player.Play("Nudge", time);
+        f.Player.Advance(0f);
+        AssertRotation(Quat.Euler(0f, yaw, 0f), f.HipsBone.LocalRotation);
+    }
+
+    [Theory]
     [InlineData(0.25f, 90f)]
     [InlineData(0.75f, 270f)]
     [InlineData(1.25f, 90f)] // looping: the second pass starts over
