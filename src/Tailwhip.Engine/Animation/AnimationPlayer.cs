@@ -8,7 +8,9 @@ namespace Tailwhip.Engine.Animation;
 /// Plays an <see cref="AnimationController"/> on the model it sits on: holds the parameter values, runs the
 /// state machine, and poses the model's parts (found by child path once, when first posed) every frame.
 /// During a cross-fade <see cref="CurrentState"/> is still the state being left and <see cref="NextState"/>
-/// the one coming in. <see cref="Speed"/> 0 freezes it: no time passes and no transition fires, though
+/// the one coming in; a cross-fade runs to its end before the next transition is tried. Parts a state's clip
+/// leaves alone (but other states move) go back to the pose they had before the player first moved them.
+/// <see cref="Speed"/> 0 freezes it: no time passes and no transition fires, though
 /// <see cref="Play(string, float)"/> still switches at once.
 /// </summary>
 public sealed class AnimationPlayer : Component
@@ -30,6 +32,10 @@ public sealed class AnimationPlayer : Component
 
     private bool _bound;
     private Transform?[] _bones = Array.Empty<Transform?>();
+
+    // The pose each part had before this player first moved it. Kept across rebinding and controller
+    // changes, so a part is never given the pose an animation left it in as its rest.
+    private readonly Dictionary<Transform, (Quat Rotation, Vec3 Position)> _restPoses = new();
     private Quat[] _restRotation = Array.Empty<Quat>();
     private Vec3[] _restPosition = Array.Empty<Vec3>();
     private Quat[] _rotationA = Array.Empty<Quat>();
@@ -315,8 +321,13 @@ public sealed class AnimationPlayer : Component
                 _restPosition[b] = Vec3.Zero;
                 continue;
             }
-            _restRotation[b] = bone.LocalRotation;
-            _restPosition[b] = bone.LocalPosition;
+            if (!_restPoses.TryGetValue(bone, out var rest))
+            {
+                rest = (bone.LocalRotation, bone.LocalPosition);
+                _restPoses.Add(bone, rest);
+            }
+            _restRotation[b] = rest.Rotation;
+            _restPosition[b] = rest.Position;
         }
         _bound = true;
     }

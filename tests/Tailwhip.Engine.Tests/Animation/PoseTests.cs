@@ -145,18 +145,25 @@ public class PoseTests
     }
 
     [Fact]
-    public void Rebind_finds_parts_added_after_the_first_pose()
+    public void Rebind_finds_parts_added_later_and_keeps_the_rest_pose_of_parts_already_moved()
     {
         var c = new AnimationController("late");
-        c.AddState("Pose", new ClipBuilder("pose").Euler(0f, "rig/root/deck", 0f, 45f, 0f).Build());
+        c.AddState("Pose", new ClipBuilder("pose").Euler(0f, "rig/root/deck", 0f, 45f, 0f).Euler(0f, Bars, 0f, 120f, 0f).Build());
+        c.AddState("Still", null);
         var f = new AnimationFixture(c);
         f.Frames(1);
+        AssertRotation(Quat.Euler(0f, 120f, 0f), f.BarsBone.LocalRotation);
         var deck = f.World.CreateObject("deck", f.Model.Find("rig/root")!.Transform).Transform;
         f.Frames(1);
         AssertRotation(Quat.Identity, deck.LocalRotation);
+
         f.Player.Rebind();
         f.Frames(1);
         AssertRotation(Quat.Euler(0f, 45f, 0f), deck.LocalRotation);
+        f.Player.Play("Still");
+        f.Frames(1);
+        AssertRotation(Quat.Identity, f.BarsBone.LocalRotation);
+        AssertRotation(Quat.Identity, deck.LocalRotation);
     }
 
     [Fact]
