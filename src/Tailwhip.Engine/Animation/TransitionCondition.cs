@@ -1,0 +1,30 @@
+namespace Tailwhip.Engine.Animation;
+
+/// <summary>One test of a transition: a parameter compared with a threshold.</summary>
+public readonly struct TransitionCondition
+{
+    public TransitionCondition(string parameter, ConditionMode mode, float threshold)
+    {
+        Parameter = parameter;
+        Mode = mode;
+        Threshold = threshold;
+    }
+
+    public string Parameter { get; }
+    public ConditionMode Mode { get; }
+    public float Threshold { get; }
+
+    internal static bool Holds(ConditionMode mode, float value, float threshold) => mode switch
+    {
+        ConditionMode.Equal => value == threshold,
+        ConditionMode.NotEqual => value != threshold,
+        ConditionMode.Greater => value > threshold,
+        ConditionMode.Less => value < threshold,
+        ConditionMode.True => value != 0f,
+        ConditionMode.False => value == 0f,
+        _ => false,
+    };
+
+    public override string ToString() =>
+        Mode is ConditionMode.True or ConditionMode.False ? $"{Parameter} {Mode}" : $"{Parameter} {Mode} {Threshold}";
+}
