@@ -32,7 +32,7 @@ public class ControllerValidationTests
     {
         var c = Base();
         make(c);
-        var model = new Scenes.World(randomSeed: 1).CreateObject("Model");
+        var model = new Tailwhip.Engine.Scenes.World(randomSeed: 1).CreateObject("Model");
         var player = model.AddComponent<AnimationPlayer>();
         var e = Assert.Throws<InvalidOperationException>(() => player.Controller = c);
         Assert.Contains("broken", e.Message);
@@ -52,7 +52,7 @@ public class ControllerValidationTests
     {
         var c = Base();
         var t = c.AddTransition("A", "B").WhenTrue("Flag");
-        var player = new Scenes.World(randomSeed: 1).CreateObject("Model").AddComponent<AnimationPlayer>();
+        var player = new Tailwhip.Engine.Scenes.World(randomSeed: 1).CreateObject("Model").AddComponent<AnimationPlayer>();
         player.Controller = c;
         Assert.True(c.IsSealed);
         Assert.Throws<InvalidOperationException>(() => c.AddState("C", null));
