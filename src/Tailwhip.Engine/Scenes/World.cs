@@ -236,7 +236,9 @@ public sealed class World
     }
 
     /// <summary>Calls every enabled GUI hook once, lowest depth last so it draws on top.</summary>
-    public void RunGuiPass(List<Component> scratch)
+    /// <param name="beforeEach">Called just before each hook, so the GUI can reset what one hook may have changed.</param>
+    /// <param name="afterEach">Called just after each hook.</param>
+    public void RunGuiPass(List<Component> scratch, Action<Component>? beforeEach = null, Action<Component>? afterEach = null)
     {
         scratch.Clear();
         foreach (var c in _guiComponents)
@@ -250,7 +252,12 @@ public sealed class World
             scratch[j + 1] = item;
         }
         foreach (var c in scratch)
-            if (c.IsActiveAndEnabled) c.OnGui();
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            beforeEach?.Invoke(c);
+            c.OnGui();
+            afterEach?.Invoke(c);
+        }
     }
 
     private void RunStarts()
