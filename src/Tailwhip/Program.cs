@@ -1,6 +1,8 @@
 using Tailwhip.Common;
 using Tailwhip.Content;
+using Tailwhip.Gui;
 using Tailwhip.Engine.Backends.Raylib;
+using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Scenes;
@@ -39,6 +41,19 @@ public static class Program
         var prefs = Prefs.Open(DataFolder.Resolve(Title, options.DataDir));
         var world = new World(prefs);
         GameScenes.Register(world);
+
+        RaylibGuiBackend guiBackend;
+        try
+        {
+            guiBackend = RaylibGuiBackend.Load(GameFonts.Regular, GameFonts.Bold);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"tailwhip: {e.Message}");
+            return 1;
+        }
+        using var gui = guiBackend;
+        world.AddSystem(new GuiSystem(guiBackend));
 
         int scene = options.Scene ?? GameScenes.Menu;
         if (!world.Scenes.Contains(scene))

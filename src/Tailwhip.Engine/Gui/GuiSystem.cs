@@ -30,8 +30,8 @@ public sealed class GuiSystem : IFrameSystem
     public void Run(FramePhase phase, World world)
     {
         if (phase != FramePhase.Render) return;
-        var previous = Gui.Active;
-        Gui.Active = Context;
+        var previous = GUI.Active;
+        GUI.Active = Context;
         try
         {
             Context.BeginFrame(world);
@@ -51,7 +51,7 @@ public sealed class GuiSystem : IFrameSystem
         finally
         {
             Context.EndFrame();
-            Gui.Active = previous;
+            GUI.Active = previous;
         }
     }
 

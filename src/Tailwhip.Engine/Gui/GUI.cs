@@ -4,10 +4,10 @@ using Tailwhip.Engine.Rendering;
 namespace Tailwhip.Engine.Gui;
 
 /// <summary>
-/// The immediate-mode GUI as components call it from their GUI hook: <c>if (Gui.Button(rect, "Play")) …</c>.
+/// The immediate-mode GUI as components call it from their GUI hook: <c>if (GUI.Button(rect, "Play")) …</c>.
 /// Calls go to the context of the world whose GUI pass is running; outside a pass they throw.
 /// </summary>
-public static class Gui
+public static class GUI
 {
     [ThreadStatic] private static GuiContext? _active;
 
