@@ -128,8 +128,10 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components)
-                if (c is T t && c.Enabled && !c.Destroyed) return t;
+            var components = o.Components;
+            // Indexing, not foreach: enumerating the read-only list would box an enumerator per object.
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && components[i].Enabled && !components[i].Destroyed) return t;
         }
         return null;
     }
@@ -139,8 +141,9 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.Destroyed) into.Add(t);
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].Destroyed) into.Add(t);
         }
     }
 

@@ -15,7 +15,8 @@ internal static class GuiArt
 
     public static Picture Solid(string name, Color color)
     {
-        var p = new Picture(name, 8, 8);
+        // One colour needs no smoothing; point sampling is also the cheapest way to cover the whole screen.
+        var p = new Picture(name, 8, 8) { Smooth = false };
         p.Fill(color);
         return p;
     }
