@@ -309,6 +309,7 @@ public sealed class GuiContext
     {
         text ??= "";
         style ??= Skin.TextField;
+        // The field draws itself below, in its focused look when it has the keyboard.
         bool fired = Pressable(rect, null, null, style, false, false, out var id, drawContent: false);
         if (Pass != GuiPass.Draw) return text;
         if (fired && Enabled) _focused = id;
@@ -319,6 +320,7 @@ public sealed class GuiContext
         Rect inner = style.Padding.Shrink(screen);
         var state = focused ? style.OnNormal.Background != null ? style.OnNormal : style.Active : style.Normal;
         Color tint = EffectiveTint();
+        DrawBackground(screen, style, state, tint);
         DrawText(inner, text, style, state.TextColor, tint, wrap: false, out float textRight, out float textTop, out float size);
         if (focused && _world != null && ((int)(_world.Time.UnscaledTime * 2f) & 1) == 0)
         {
@@ -432,6 +434,7 @@ public sealed class GuiContext
             return false;
         }
         bool fired = Fired(id, out bool held, out bool hover);
+        if (!drawContent) return Enabled && (repeat ? held : fired);
         GuiStyleState state = held
             ? (on ? style.OnActive : style.Active)
             : hover ? (on ? style.OnHover : style.Hover) : (on ? style.OnNormal : style.Normal);
@@ -441,8 +444,7 @@ public sealed class GuiContext
             var resting = on ? style.OnNormal : style.Normal;
             if (resting.Background != null) DrawBackground(screen, style, resting, EffectiveTint());
         }
-        if (drawContent) DrawStyled(screen, style, state, text, picture, EffectiveTint());
-        else DrawBackground(screen, style, state, EffectiveTint());
+        DrawStyled(screen, style, state, text, picture, EffectiveTint());
         if (!Enabled) return false;
         return repeat ? held : fired;
     }

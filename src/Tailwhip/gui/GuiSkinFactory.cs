@@ -31,7 +31,7 @@ internal static class GuiSkinFactory
         public readonly Picture Window = GuiArt.Frame("Window", FrameSize, 22f, SlateLight, Slate, Yellow, 4f);
         public readonly Picture Field = GuiArt.Frame("Field", FrameSize, 12f, Ink.WithAlpha(0.75f), Ink.WithAlpha(0.75f), Mist.WithAlpha(0.6f), 2f);
         public readonly Picture FieldFocus = GuiArt.Frame("FieldFocus", FrameSize, 12f, Ink.WithAlpha(0.85f), Ink.WithAlpha(0.85f), Yellow, 3f);
-        public readonly Picture Track = Bar("SliderTrack", 64, 16, Ink.WithAlpha(0.7f));
+        public readonly Picture Track = Bar("SliderTrack", 64, 16, Mist.WithAlpha(0.3f));
         public readonly Picture Thumb = Knob("SliderThumb");
         public readonly Picture ScrollTrack = Bar("ScrollTrack", 16, 64, Ink.WithAlpha(0.5f));
         public readonly Picture ScrollThumb = Bar("ScrollThumb", 16, 64, Mist);
