@@ -20,9 +20,6 @@ public sealed class RaylibWindowHost : IDisposable
         _options = options;
     }
 
-    /// <summary>Drawn centred over the clear colour after the frame, while the game has nothing else to show.</summary>
-    public string? SplashText { get; set; }
-
     public Raylib_cs.Color ClearColor { get; set; } = new(24, 28, 38, 255);
 
     /// <summary>Opens the window; false (with a reason) when there is no display to open it on.</summary>
@@ -66,7 +63,6 @@ public sealed class RaylibWindowHost : IDisposable
             BeginDrawing();
             ClearBackground(ClearColor);
             _world.Step(dt, input);
-            DrawSplash();
             if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
             EndDrawing();
             frames++;
@@ -74,14 +70,6 @@ public sealed class RaylibWindowHost : IDisposable
         }
         _world.Prefs.FlushIfChanged();
         return frames;
-    }
-
-    private void DrawSplash()
-    {
-        if (string.IsNullOrEmpty(SplashText)) return;
-        int size = System.Math.Max(24, GetScreenHeight() / 8);
-        int width = MeasureText(SplashText, size);
-        DrawText(SplashText, (GetScreenWidth() - width) / 2, (GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(245, 245, 245, 255));
     }
 
     private static void SaveScreenshot(string path)
