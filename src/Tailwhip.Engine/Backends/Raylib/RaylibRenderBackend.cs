@@ -16,14 +16,15 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// Draws the renderer's cameras with raylib: a lit shader with sun, ambient, fog and a shadow map, or a
 /// vertex-lit one for the cheapest path. Our world is left-handed with z forward; raylib's is right-handed,
 /// so every position, direction and matrix handed over here has its z negated, and meshes are rewound on
-/// upload. The shadow map of the static pieces is drawn only when they or the sun's view change; each
-/// frame copies it and adds the moving casters on top.
+/// upload. The shadow map of the static pieces is drawn only when they or the sun's view change; moving
+/// pieces are drawn each frame into a small map of their own that covers just their part of the big one.
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     private const float LightBackOff = 100f;     // metres from the shadow focus back towards the sun
     private const float LightRange = 200f;       // metres of depth the shadow map holds
     private const int SkyBands = 8;
+    private const int MovingMapSize = 512;       // texels of the moving casters' own shadow map
 
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
@@ -33,11 +34,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Texture2D _white;
     private ShaderLocations _litLocs, _vertexLitLocs;
     private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
+    private int _locMovingOn, _locMovingRect, _locMovingTexel;
 
-    private ShadowMap? _staticShadow, _frameShadow;
+    private ShadowMap? _staticShadow, _movingShadow;
     private int _staticVersionDrawn = -1;
     private Vec3 _staticFocus, _staticSunDir;
-    private Matrix4x4 _lightView, _lightProjection;
+    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection, _movingProjection;
 
     public bool IsAvailable => IsWindowReady();
 
@@ -103,7 +105,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
         _lit.Locs[(int)ShaderLocationIndex.MapBrdf] = GetShaderLocation(_lit, "shadowMap");
-        _litMat.Shader = _lit;
         _litLocs = Locate(_lit);
         _vertexLitLocs = Locate(_vertexLit);
         _locLightVP = GetShaderLocation(_lit, "lightVP");
@@ -112,6 +113,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
         _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
         _locSoft = GetShaderLocation(_lit, "softShadows");
+        _locMovingOn = GetShaderLocation(_lit, "movingOn");
+        _locMovingRect = GetShaderLocation(_lit, "movingRect");
+        _locMovingTexel = GetShaderLocation(_lit, "movingTexel");
+        _lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMapMoving");
+        _litMat.Shader = _lit;
         _ready = true;
     }
 
@@ -167,10 +173,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_staticShadow == null || _staticShadow.Size != size)
         {
             _staticShadow?.Dispose();
-            _frameShadow?.Dispose();
             _staticShadow = new ShadowMap(size);
-            _frameShadow = new ShadowMap(size);
             _staticVersionDrawn = -1;
+            _movingShadow ??= new ShadowMap(MovingMapSize);
         }
 
         float reach = quality.ShadowDistance;
@@ -190,18 +195,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             _staticSunDir = sunDir;
             StaticShadowRedraws++;
         }
+        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _staticShadow.Depth;
+        _litMat.Maps[(int)MaterialMapIndex.Occlusion].Texture = _movingShadow!.Depth;
 
-        var shadowTexture = _staticShadow.Depth;
-        if (HasMovingCasters(renderer, camera))
+        bool moving = MovingCasterArea(renderer, camera, out float u0, out float v0, out float span);
+        if (moving)
         {
-            _frameShadow!.CopyFrom(_staticShadow);
-            DrawCasters(renderer, _frameShadow, camera, statics: false);
-            shadowTexture = _frameShadow.Depth;
+            // Same sun view and depth range as the big map, narrowed to the casters' square.
+            _movingProjection = Raymath.MatrixOrtho(-reach + u0 * 2f * reach, -reach + (u0 + span) * 2f * reach,
+                -reach + v0 * 2f * reach, -reach + (v0 + span) * 2f * reach, 1.0, LightRange);
+            DrawCasters(renderer, _movingShadow, camera, statics: false);
+            SetShaderValue(_lit, _locMovingRect, new Vector4(u0, v0, span, span), ShaderUniformDataType.Vec4);
+            SetShaderValue(_lit, _locMovingTexel, 1f / MovingMapSize, ShaderUniformDataType.Float);
         }
-        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = shadowTexture;
+        SetShaderValue(_lit, _locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
 
-        Matrix4x4 lightVP = Raymath.MatrixMultiply(_lightView, _lightProjection);
-        SetShaderValueMatrix(_lit, _locLightVP, lightVP);
+        SetShaderValueMatrix(_lit, _locLightVP, _lightViewProjection);
         SetShaderValue(_lit, _locNormalOffset, 1.5f * 2f * reach / size, ShaderUniformDataType.Float);
         SetShaderValue(_lit, _locShadowTexel, 1f / size, ShaderUniformDataType.Float);
         SetShaderValue(_lit, _locShadowStrength, Scalar.Clamp01(sun.ShadowStrength), ShaderUniformDataType.Float);
@@ -215,25 +224,55 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Vec3 eye = focus - sunDir * LightBackOff;
         _lightView = Raymath.MatrixLookAt(ToRl(eye), ToRl(focus), ToRl(up));
         _lightProjection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 1.0, LightRange);
+        _lightViewProjection = Raymath.MatrixMultiply(_lightView, _lightProjection);
     }
 
-    private static bool HasMovingCasters(Renderer renderer, OurCamera camera)
+    /// <summary>
+    /// Whether any moving piece casts a shadow, and the square of the big map (in its 0..1 coordinates) that
+    /// their bounds cover: at least the moving map's size in big-map texels, so those shadows are as sharp.
+    /// </summary>
+    private bool MovingCasterArea(Renderer renderer, OurCamera camera, out float u0, out float v0, out float span)
     {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool any = false;
         var list = renderer.DynamicRenderers;
+        var m = _lightViewProjection;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.ShadowMode != ShadowMode.Off && r.Mesh != null && camera.Sees(r.Layer)) return true;
+            var mesh = r.Mesh;
+            if (r.ShadowMode == ShadowMode.Off || mesh == null || !camera.Sees(r.Layer)) continue;
+            any = true;
+            Vec3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+            for (int c = 0; c < 8; c++)
+            {
+                Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                Vector3 p = ToRl(r.Transform.TransformPoint(local));
+                float cx = (m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14) * 0.5f + 0.5f;
+                float cy = (m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24) * 0.5f + 0.5f;
+                minX = MathF.Min(minX, cx);
+                maxX = MathF.Max(maxX, cx);
+                minY = MathF.Min(minY, cy);
+                maxY = MathF.Max(maxY, cy);
+            }
         }
-        return false;
+        u0 = v0 = 0f;
+        span = 1f;
+        if (!any || maxX < 0f || maxY < 0f || minX > 1f || minY > 1f) return false;
+        float texel = 1f / _staticShadow!.Size;
+        span = MathF.Max(MovingMapSize * texel, MathF.Max(maxX - minX, maxY - minY) + 8f * texel);
+        // Whole big-map texels keep the two maps' texels lined up, so the edge between them does not show.
+        u0 = MathF.Floor(((minX + maxX) * 0.5f - span * 0.5f) / texel) * texel;
+        v0 = MathF.Floor(((minY + maxY) * 0.5f - span * 0.5f) / texel) * texel;
+        return true;
     }
 
     private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics)
     {
         BeginTextureMode(map.Target);
-        if (statics) ClearBackground(new RlColor(255, 255, 255, 255));
+        ClearBackground(new RlColor(255, 255, 255, 255));
         BeginMode3D(default);
-        Rlgl.SetMatrixProjection(_lightProjection);
+        Rlgl.SetMatrixProjection(statics ? _lightProjection : _movingProjection);
         Rlgl.SetMatrixModelView(_lightView);
         // Open and single-sided pieces must cast too, whichever side faces the sun.
         Rlgl.DisableBackfaceCulling();
@@ -454,8 +493,8 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         _meshes.Dispose();
         _staticShadow?.Dispose();
-        _frameShadow?.Dispose();
-        _staticShadow = _frameShadow = null;
+        _movingShadow?.Dispose();
+        _staticShadow = _movingShadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
@@ -463,6 +502,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             m.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+            m.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
             UnloadMaterial(m);
         }
     }
