@@ -39,13 +39,17 @@ public sealed class Camera : Component
     /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>The viewport in pixels of a screen of this size, origin at the top left like the GUI's.</summary>
+    /// <summary>
+    /// The viewport in pixels of a screen of this size, origin at the top left like the GUI's. A viewport that
+    /// reaches past the screen keeps its shape: the picture is cut at the screen's edge, not squeezed.
+    /// </summary>
     public Rect PixelRect(int screenWidth, int screenHeight)
     {
-        Rect v = ClampedViewport();
+        Rect v = Viewport;
         return new Rect(v.X * screenWidth, (1f - v.Y - v.Height) * screenHeight, v.Width * screenWidth, v.Height * screenHeight);
     }
 
+    /// <summary>The part of the viewport that is on the screen.</summary>
     internal Rect ClampedViewport()
     {
         float x0 = Scalar.Clamp01(Viewport.X), y0 = Scalar.Clamp01(Viewport.Y);

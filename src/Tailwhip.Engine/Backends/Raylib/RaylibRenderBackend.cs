@@ -63,7 +63,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            DrawCamera(renderer, cam, fbW, fbH, cam.ClampedViewport(), shadows && cam == shadowCamera);
+            DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
         }
         _meshes.EndFrame();
     }
@@ -311,10 +311,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         int x = (int)MathF.Round(viewport.X * targetW), y = (int)MathF.Round(viewport.Y * targetH);
         int w = (int)MathF.Round(viewport.Width * targetW), h = (int)MathF.Round(viewport.Height * targetH);
         if (w <= 0 || h <= 0) return;
+        // The projection keeps the whole viewport's shape; drawing stops at the target's edges.
+        int sx0 = System.Math.Clamp(x, 0, targetW), sy0 = System.Math.Clamp(y, 0, targetH);
+        int sx1 = System.Math.Clamp(x + w, 0, targetW), sy1 = System.Math.Clamp(y + h, 0, targetH);
+        if (sx1 <= sx0 || sy1 <= sy0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
         Clear(renderer.Settings, cam);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit;
