@@ -54,12 +54,48 @@ public sealed class RenderBenchmark : IBenchmark
         double median = samples[MeasuredFrames / 2];
         double p95 = samples[(int)(MeasuredFrames * 0.95)];
         var renderer = Renderer.Of(world);
-        bool ok = median <= TargetMilliseconds && allocated == 0;
+        bool pictureOk = CheckPicture(output, renderer, Camera.FindMain(world)!);
+        bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk;
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms (target median <= {TargetMilliseconds} ms)");
         output.WriteLine($"allocated per frame in steady state: {(double)allocated / MeasuredFrames:F1} bytes (target 0)");
         output.WriteLine(ok ? "render: PASS" : "render: MISS");
         return ok;
+    }
+
+    /// <summary>A thumbnail of the main camera must come out upright: sky along the top, ground along the bottom.</summary>
+    private static bool CheckPicture(TextWriter output, Renderer renderer, Camera camera)
+    {
+        var picture = new Picture("thumbnail", 320, 180);
+        if (!renderer.RenderToPicture(camera, picture))
+        {
+            output.WriteLine("render to picture: nothing drawn");
+            return false;
+        }
+        Color top = RowAverage(picture, 2), bottom = RowAverage(picture, picture.Height - 3);
+        bool upright = top.B > top.R + 0.1f && MathF.Abs(bottom.B - bottom.R) < 0.15f;
+        string path = Path.Combine(Path.GetTempPath(), "render-thumbnail.ppm");
+        using (var f = File.Create(path))
+        {
+            f.Write(System.Text.Encoding.ASCII.GetBytes($"P6 {picture.Width} {picture.Height} 255\n"));
+            var px = picture.Pixels;
+            for (int i = 0; i < px.Length; i += 4) f.Write(px.Slice(i, 3));
+        }
+        output.WriteLine($"render to picture 320x180: top row {top}, bottom row {bottom}: {(upright ? "upright" : "NOT upright")} (written to {path})");
+        return upright;
+    }
+
+    private static Color RowAverage(Picture p, int y)
+    {
+        float r = 0f, g = 0f, b = 0f;
+        for (int x = 0; x < p.Width; x++)
+        {
+            var c = p.GetPixel(x, y);
+            r += c.R;
+            g += c.G;
+            b += c.B;
+        }
+        return new Color(r / p.Width, g / p.Width, b / p.Width);
     }
 
     private static void BuildPark(World world)

@@ -142,7 +142,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- shadows --------------------------------------------------------------------------------
 
-    /// <summary>Shadows follow the camera that fills most of the screen; small views such as the trick wheel go without.</summary>
+    /// <summary>Shadows follow the lit camera that fills most of the screen (at least half); small views such as the trick wheel go without.</summary>
     private static OurCamera? PickShadowCamera(Renderer renderer)
     {
         OurCamera? best = null;
@@ -154,7 +154,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (!c.IsActiveAndEnabled || c.RenderingPath != RenderingPath.Forward) continue;
             var v = c.ClampedViewport();
             float area = v.Width * v.Height;
-            if (area >= bestArea && area > 0f)
+            if (area >= bestArea && area >= 0.5f)
             {
                 best = c;
                 bestArea = area;
