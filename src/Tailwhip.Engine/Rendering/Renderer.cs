@@ -26,7 +26,6 @@ public sealed class Renderer : IFrameSystem
     private readonly List<StaticBatch> _batches = new();
     private readonly List<long> _staticStamps = new();
     private bool _staticDirty;
-    private bool _camerasDirty;
     private int _qualityLevel = 3;
     private string? _screenshotRequest;
 
@@ -113,11 +112,7 @@ public sealed class Renderer : IFrameSystem
     /// <summary>Sorts the cameras, picks the sun and rebuilds the merged static meshes when a static piece changed or moved.</summary>
     internal void Prepare()
     {
-        if (_camerasDirty)
-        {
-            SortCamerasByDepth();
-            _camerasDirty = false;
-        }
+        SortCamerasByDepth();
         Sun = null;
         foreach (var l in _lights)
             if (l.Type == LightType.Directional && (Sun == null || l.Intensity > Sun.Intensity)) Sun = l;
@@ -137,13 +132,9 @@ public sealed class Renderer : IFrameSystem
     {
         if (_cameras.Contains(c)) return;
         _cameras.Add(c);
-        _camerasDirty = true;
     }
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
-
-    /// <summary>Call after changing a camera's depth so the draw order follows.</summary>
-    public void MarkCameraOrderChanged() => _camerasDirty = true;
 
     internal void AddLight(Light l)
     {

@@ -26,7 +26,6 @@ public class CameraTests
         Assert.Equal(new[] { under, first, second, top }, renderer.Cameras);
 
         top.Depth = -2f;
-        renderer.MarkCameraOrderChanged();
         second.Enabled = false;
         renderer.Prepare();
         Assert.Equal(new[] { top, under, first }, renderer.Cameras);
