@@ -248,9 +248,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             for (int c = 0; c < 8; c++)
             {
                 Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
-                Vector3 p = ToRl(r.Transform.TransformPoint(local));
-                float cx = (m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14) * 0.5f + 0.5f;
-                float cy = (m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24) * 0.5f + 0.5f;
+                Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
+                float cx = clip.X * 0.5f + 0.5f;
+                float cy = clip.Y * 0.5f + 0.5f;
                 minX = MathF.Min(minX, cx);
                 maxX = MathF.Max(maxX, cx);
                 minY = MathF.Min(minY, cy);
@@ -329,9 +329,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetSceneUniforms(renderer, cam, shader, locs);
         if (!vertexLit) SetShaderValue(_lit, _locShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
 
-        var t = cam.Transform;
-        Vec3 eye = t.Position;
-        Matrix4x4 view = Raymath.MatrixLookAt(ToRl(eye), ToRl(eye + t.Forward), ToRl(t.Up));
+        Matrix4x4 view = RaylibSpace.ViewMatrix(cam.Transform);
         Matrix4x4 projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, (double)w / h, cam.NearClip, cam.FarClip);
         BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
@@ -474,25 +472,15 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- conversions: our left-handed world to raylib's right-handed one ------------------------
 
-    private static Vector3 ToRl(Vec3 v) => new(v.X, v.Y, -v.Z);
+    private static Vector3 ToRl(Vec3 v) => RaylibSpace.ToRl(v);
+
+    private static Matrix4x4 ModelMatrix(Scenes.Transform t) => RaylibSpace.ModelMatrix(t);
 
     private static Vector3 ToVector(OurColor c) => new(c.R, c.G, c.B);
 
     private static RlColor ToRl(OurColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)System.Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-
-    /// <summary>The object's world matrix, mirrored in z on both sides (F·M·F), in raylib's row/column layout.</summary>
-    private static Matrix4x4 ModelMatrix(Scenes.Transform t)
-    {
-        Vec3 o = t.TransformPoint(Vec3.Zero);
-        Vec3 cx = t.TransformPoint(Vec3.Right) - o, cy = t.TransformPoint(Vec3.Up) - o, cz = t.TransformPoint(Vec3.Forward) - o;
-        return new Matrix4x4(
-            cx.X, cy.X, -cz.X, o.X,
-            cx.Y, cy.Y, -cz.Y, o.Y,
-            -cx.Z, -cy.Z, cz.Z, -o.Z,
-            0f, 0f, 0f, 1f);
-    }
 
     public void Dispose()
     {
