@@ -18,6 +18,7 @@ public static class GameScenes
     {
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
+        world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
     }
 
     private static void BuildMenu(World world)

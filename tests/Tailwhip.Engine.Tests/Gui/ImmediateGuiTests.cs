@@ -87,7 +87,7 @@ public class ImmediateGuiTests
     public void Disabled_controls_never_fire(string control)
     {
         var f = new GuiFixture();
-        var picture = new Rendering.Picture("p", 4, 4);
+        var picture = new Tailwhip.Engine.Rendering.Picture("p", 4, 4);
         int fired = 0;
         bool on = false;
         float value = 0.5f;
