@@ -306,8 +306,8 @@ public static class RiderAnimations
                 "NacNac" => Sampled(name, 0.5f, 8, p => Legs(p, null, new Vec3(-0.4f, 0.45f, -0.45f), (l, w) => l.ChestEuler += new Vec3(0f, 20f * w, 0f))),
                 "HeelClick" => Sampled(name, 0.5f, 8, p => Legs(p, new Vec3(-0.07f, 1.12f, 0.5f), new Vec3(0.07f, 1.12f, 0.5f), (l, w) =>
                 {
-                    l.HipsForward = -0.12f * w;
-                    l.SpineEuler += new Vec3(-22f * w, 0f, 0f);
+                    l.HipsForward = -0.05f * w;
+                    l.SpineEuler += new Vec3(-10f * w, 0f, 0f);
                     l.HipsEuler = new Vec3(-20f * w, 0f, 0f);
                 })),
                 "OneFooter" => Held(name, () => Legs(0.5f, null, new Vec3(0.48f, 0.3f, -0.15f))),

@@ -82,8 +82,8 @@ internal static class RiderClips
     /// <summary>Riding backwards: the same stance, looking over the right shoulder the way it goes.</summary>
     public static RiderLook LookingBack(RiderLook look)
     {
-        look.ChestEuler += new Vec3(0f, 20f, 0f);
-        look.HeadEuler = new Vec3(-5f, 75f, 0f);
+        look.ChestEuler += new Vec3(0f, 8f, 0f);
+        look.HeadEuler = new Vec3(-5f, 80f, 0f);
         return look;
     }
 
@@ -169,9 +169,9 @@ internal static class RiderClips
     {
         var l = Whip(phase, -1f);
         float reach = Window(phase, 0f, 0.45f);
-        l.HipsDrop = 0.1f + 0.14f * reach;
-        l.ChestEuler += new Vec3(30f * reach, -15f * reach, 0f);
-        l.ScooterOffset = new Vec3(0f, 0.06f + 0.3f * reach, 0f);
+        l.HipsDrop = 0.1f + 0.22f * reach;
+        l.ChestEuler += new Vec3(40f * reach, -15f * reach, 0f);
+        l.ScooterOffset = new Vec3(0f, 0.06f + 0.42f * reach, 0f);
         // The right hand grabs the deck near its nose while it turns.
         var p = l.Compose();
         l.RightHand = p.ModelPoint(Deck, new Vec3(0.08f, 0.06f, 0.12f));
@@ -187,11 +187,10 @@ internal static class RiderClips
         l.RightFoot = new Vec3(0.16f, 0.62f, -0.3f);
         float push = Arch(phase);
         l.HipsDrop = 0.1f - 0.1f * push;
-        l.HipsForward = -0.12f * push;
-        l.SpineEuler = new Vec3(8f - 10f * push, 0f, 0f);
+        l.SpineEuler = new Vec3(8f + 6f * push, 0f, 0f);
         var bars = Riding().Compose().ModelPoint(Bars, Vec3.Zero) + l.ScooterOffset;
         l.TurnScooter(new Vec3(-360f * phase, 0f, 0f), bars);
-        l.ScooterOffset += new Vec3(0f, -0.08f * push, 0.3f * push);
+        l.ScooterOffset += new Vec3(0f, -0.06f * push, 0.12f * push);
         return l;
     }
 
@@ -301,6 +300,8 @@ internal static class RiderClips
     {
         var l = Riding();
         l.TurnScooter(new Vec3(tail, 0f, 0f), FrontContact);
+        l.BodyTilt = Quat.Euler(tail * 0.6f, 0f, 0f);
+        l.BodyPivot = FrontContact;
         l.HipsForward = 0.07f;
         l.HipsDrop = 0.05f;
         l.SpineEuler = new Vec3(14f, 0f, 0f);
@@ -323,6 +324,9 @@ internal static class RiderClips
                 break;
             case 3: // tooth pick: on the front wheel, the tail high
                 l = OnFrontWheel(30f);
+                l.HipsForward = 0.16f;
+                l.HipsDrop = 0.12f;
+                l.ChestEuler = new Vec3(26f, 0f, 0f);
                 break;
             case 4: // boardslide: the deck across the rail, looking along it to the left
                 l = Crouched(Riding(), 0.4f);
@@ -331,22 +335,16 @@ internal static class RiderClips
                 l.HipsSide = 0.03f;
                 break;
             case 5: // smith: back wheel on, the nose turned in and dropped below the near side
-                l = OnBackWheel(0f);
-                l.TurnScooter(new Vec3(14f, 25f, 18f), RearContact);
-                l.HipsSide = 0.05f;
+                l = Angled(OnBackWheel(0f), new Vec3(14f, 25f, 18f), RearContact);
                 break;
             case 6: // feeble: back wheel on, the nose over the far side
-                l = OnBackWheel(0f);
-                l.TurnScooter(new Vec3(10f, -25f, -15f), RearContact);
-                l.HipsSide = -0.05f;
+                l = Angled(OnBackWheel(0f), new Vec3(10f, -25f, -15f), RearContact);
                 break;
             case 7: // crooked: on the front wheel, the tail swung in and down
-                l = OnFrontWheel(0f);
-                l.TurnScooter(new Vec3(-10f, 25f, -14f), FrontContact);
+                l = Angled(OnFrontWheel(0f), new Vec3(-10f, 25f, -14f), FrontContact);
                 break;
             case 8: // overcrook: on the front wheel, the tail over the far side
-                l = OnFrontWheel(0f);
-                l.TurnScooter(new Vec3(-10f, -25f, 14f), FrontContact);
+                l = Angled(OnFrontWheel(0f), new Vec3(-10f, -25f, 14f), FrontContact);
                 break;
             default: // lipslide: across the rail with the tail over it, looking to the right
                 l = Crouched(Riding(), 0.4f);
@@ -358,13 +356,24 @@ internal static class RiderClips
         return l;
     }
 
+    /// <summary>The scooter set at an angle across the rail about the wheel on it; the body turns with it.</summary>
+    private static RiderLook Angled(RiderLook l, Vec3 euler, Vec3 pivot)
+    {
+        l.TurnScooter(euler, pivot);
+        l.BodyTilt = Quat.Euler(euler);
+        l.HipsForward = 0.02f;
+        l.BodyPivot = pivot;
+        l.HeadEuler = new Vec3(-15f, -euler.Y * 0.7f, 0f);
+        return l;
+    }
+
     /// <summary>Riding a wall on its side: <paramref name="wallSide"/> +1 wall on the right, −1 on the left.</summary>
     public static RiderLook WallRide(float wallSide)
     {
         var l = Crouched(Riding(), 0.3f);
         l.TurnScooter(new Vec3(0f, 0f, 55f * wallSide), new Vec3(0f, 0.6f, 0f));
-        l.HipsEuler = new Vec3(0f, 0f, 30f * wallSide);
-        l.HipsSide = 0.1f * wallSide;
+        l.BodyTilt = Quat.Euler(0f, 0f, 35f * wallSide);
+        l.BodyPivot = new Vec3(0f, 0.6f, 0f);
         return l;
     }
 
@@ -373,8 +382,8 @@ internal static class RiderClips
     {
         var l = Riding();
         float w = Smooth(phase);
-        l.HipsForward = -0.14f * w;
-        l.HipsDrop = 0.07f + 0.06f * w;
+        l.HipsForward = -0.08f * w;
+        l.HipsDrop = 0.07f + 0.04f * w;
         l.SpineEuler = new Vec3(8f - 14f * w, 0f, 0f);
         l.ChestEuler = new Vec3(14f - 6f * w, 20f * side * w, 0f);
         l.HeadEuler = new Vec3(10f * w, 25f * side * w, 0f);

@@ -40,6 +40,9 @@ internal sealed class RiderLook
     public float BodyTurn;
     public Vec3 BodyPivot;
 
+    /// <summary>The whole body tipped with the scooter about <see cref="BodyPivot"/>, before <see cref="BodyTurn"/>.</summary>
+    public Quat BodyTilt = Quat.Identity;
+
     // ---- scooter -------------------------------------------------------------------------------
     /// <summary>The scooter turned by this rotation about <see cref="ScooterPivot"/> (model space), then moved by <see cref="ScooterOffset"/>.</summary>
     public Quat ScooterRotation = Quat.Identity;
@@ -89,7 +92,7 @@ internal sealed class RiderLook
         p.Rotation[Steer] = Quat.AngleAxis(SteerTurn, Vec3.Up);
 
         // Body: hips, then the spine up to the head.
-        var body = Quat.AngleAxis(BodyTurn, Vec3.Up);
+        var body = Quat.AngleAxis(BodyTurn, Vec3.Up) * BodyTilt;
         Vec3 hips = Bones[Hips].Offset + new Vec3(HipsSide, -HipsDrop, HipsForward);
         p.Position[Hips] = BodyPivot + body * (hips - BodyPivot);
         p.Rotation[Hips] = body * Quat.Euler(HipsEuler);
