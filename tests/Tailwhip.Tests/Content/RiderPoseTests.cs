@@ -106,6 +106,30 @@ public class RiderPoseTests
         Assert.True(half.At(Deck).Y > half.At(Bars).Y + 0.5f);
         var quarter = Posed("BriFlip", 0.25f);
         Assert.True(quarter.At(Deck).Z > quarter.At(Bars).Z + 0.4f, "the deck goes out in front first");
+        // All the way round the deck misses the rider's body and legs.
+        var faults = new List<string>();
+        for (int k = 0; k <= 20; k++)
+        {
+            var f = Posed("BriFlip", k / 20f);
+            var deck = f.Bones[Deck];
+            float nearest = float.MaxValue;
+            for (int d = 0; d <= 10; d++)
+            {
+                Vec3 p = deck.TransformPoint(new Vec3(0f, 0f, -0.34f + 0.06f * d));
+                foreach (var (a, b) in new[] { (Hips, Chest), (Chest, Neck), (ThighL, ShinL), (ThighR, ShinR), (ShinL, FootL), (ShinR, FootR) })
+                    nearest = MathF.Min(nearest, DistanceToSegment(p, f.At(a), f.At(b)));
+            }
+            if (nearest <= 0.1f) faults.Add($"at {k / 20f} the deck passes {nearest:0.00} m from the rider");
+            if (f.HandsOffGrips().Left > 0.05f || f.HandsOffGrips().Right > 0.05f) faults.Add($"at {k / 20f}: hands {f.HandsOffGrips()}");
+        }
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
+    private static float DistanceToSegment(Vec3 p, Vec3 a, Vec3 b)
+    {
+        Vec3 ab = b - a;
+        float t = Scalar.Clamp01(Vec3.Dot(p - a, ab) / Vec3.Dot(ab, ab));
+        return Vec3.Distance(p, a + ab * t);
     }
 
     [Fact]

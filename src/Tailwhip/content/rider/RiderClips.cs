@@ -183,14 +183,18 @@ internal static class RiderClips
     public static RiderLook BriFlip(float phase)
     {
         var l = FeetUp(Airborne());
-        l.LeftFoot = new Vec3(-0.16f, 0.62f, -0.22f);
-        l.RightFoot = new Vec3(0.16f, 0.62f, -0.3f);
+        // Heels up behind, knees high: the deck comes back round under them at the height of the bars.
+        l.LeftFoot = new Vec3(-0.16f, 0.9f, -0.3f);
+        l.RightFoot = new Vec3(0.16f, 0.9f, -0.36f);
+        l.FreeFootPitch = 60f;
         float push = Arch(phase);
-        l.HipsDrop = 0.1f - 0.1f * push;
-        l.SpineEuler = new Vec3(8f + 6f * push, 0f, 0f);
+        l.HipsDrop = 0.1f - 0.16f * push;
+        l.SpineEuler = new Vec3(8f + 14f * push, 0f, 0f);
+        l.ChestEuler = new Vec3(14f + 14f * push, 0f, 0f);
         var bars = Riding().Compose().ModelPoint(Bars, Vec3.Zero) + l.ScooterOffset;
         l.TurnScooter(new Vec3(-360f * phase, 0f, 0f), bars);
-        l.ScooterOffset += new Vec3(0f, -0.06f * push, 0.12f * push);
+        // The scooter is thrown out in front at arm's length while it turns over.
+        l.ScooterOffset += new Vec3(0f, -0.04f * push, 0.22f * push);
         return l;
     }
 
