@@ -204,7 +204,8 @@ public static class RiderAnimations
                 l.ScooterOffset = new Vec3(0f, 0.08f * pull, 0f);
                 return l;
             }));
-            Add(Fly, Still("fly", Airborne()), loop: true);
+            // Wheels keep turning in the air at the speed they left the ground with.
+            Add(Fly, Rolling("fly", Airborne()), loop: true, wheels: true);
             Add(Land, Sampled("land", 0.35f, 5, p => Crouched(Riding(), 0.8f * (1f - Ramp(p, 0f, 1f)))));
             Add(LandFakie, Sampled("land fakie", 0.35f, 5, p => LookingBack(Crouched(Riding(), 0.8f * (1f - Ramp(p, 0f, 1f))))));
 
