@@ -1,3 +1,5 @@
+using Tailwhip.Content.Level;
+using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Content;
@@ -9,7 +11,9 @@ public static class GameScenes
 
     public static void Register(World world)
     {
+        PlayerTemplate.Register(world);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
+        world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
     }
 
     private static void BuildMenu(World world)
