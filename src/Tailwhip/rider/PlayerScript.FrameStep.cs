@@ -12,8 +12,10 @@ namespace Tailwhip.Rider;
 
 public sealed partial class PlayerScript
 {
-    /// <summary>Ray origin for the camera target's height above the root, metres.</summary>
+    /// <summary>Height of the camera target above the root, metres.</summary>
     private const float CamTargetRise = 0.176f;
+
+    private static readonly Quat FakieRotation = Quat.Euler(0f, 180f, 0f);
 
     public override void OnStart() => StartSequence(StartUp());
 
@@ -101,10 +103,8 @@ public sealed partial class PlayerScript
             }
             if (!Falling && Model != null)
             {
-                Vec3 e = Model.Transform.LocalEulerAngles;
-                bool forward = e == Vec3.Zero;
-                bool fakie = e == new Vec3(0f, 180f, 0f);
-                if (!forward && !fakie) Model.Transform.LocalRotation = Quat.Identity;
+                Quat local = Model.Transform.LocalRotation;
+                if (local != Quat.Identity && local != FakieRotation) Model.Transform.LocalRotation = Quat.Identity;
             }
             if (Manual == 0) ReleaseTrickName();
         }
