@@ -149,7 +149,7 @@ public class FrameStepTests
         world.Input.Raw.KeysHeld[(int)Key.W] = true;
         for (int i = 0; i < 60; i++) world.Step(RiderScene.Dt);
         var camera = world.FindWithTag("MainCamera")!;
-        Assert.Same(rider.CamFollowObj, camera.GetComponent<Camera.SmoothFollow>()!.target);
+        Assert.Same(rider.CamFollowObj, camera.GetComponent<Tailwhip.Camera.SmoothFollow>()!.target);
         Assert.True(rider.Grounded);
         Assert.True(rider.Speed > 3f, $"speed {rider.Speed}");
         Assert.True(rider.Transform.Position.Z > TrainingPark.SpawnPosition.Z + 1.5f);
