@@ -14,19 +14,20 @@ public sealed partial class PlayerScript
     private void CheckForJump() { }
     private void RetOp() { }
     private void FlipHorAndFlipVer() { }
+    private void ResetSalto() { }
 
     // Landing and bails.
     private void Land() { }
     private IEnumerator<Wait> CalcLanding() { yield break; }
-
-    /// <summary>The bail; <paramref name="rag"/> throws the rag doll.</summary>
-    public IEnumerator<Wait> Fall(bool rag) { yield break; }
+    private void DoRagDoll() { }
+    private void SetActivePlayerRenderers(bool enabled) { }
 
     // Tricks, trick lines and scoring.
     private void HandleTrickMix() { }
     private void PointsForTrick() { }
     private void CheckForTricks() { }
     private void ReleaseTrickName() { }
+    private void ResetVariety() { }
     private void EndTrickLine(bool landed, bool sketchy, int multiplier) { }
 
     // Grinds.

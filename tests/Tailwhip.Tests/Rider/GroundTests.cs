@@ -64,7 +64,21 @@ public class GroundTests
         scene.Rider.Speed = speed;
         scene.Step();
         Assert.Equal(bails, scene.Rider.BailsStarted);
-        if (bails > 0) return;
+        Assert.Equal(bails > 0, scene.Rider.Falling);
+        if (bails > 0)
+        {
+            // Down without speed, and up again after a second and a half, pushed back clear of the wall.
+            Vec3 at = scene.Root.Transform.Position;
+            Assert.Equal(0f, scene.Rider.Speed);
+            scene.StepSeconds(1.4f);
+            Assert.True(scene.Rider.Falling);
+            Assert.Equal(1, scene.Rider.BailsStarted);
+            scene.StepSeconds(0.2f);
+            Assert.False(scene.Rider.Falling);
+            float z = scene.Root.Transform.Position.Z;
+            Assert.InRange(z, at.Z - 3f, at.Z - 0.3f);
+            return;
+        }
         Assert.Equal(speedAfter, scene.Rider.Speed);
         Assert.Equal(0f, scene.Rider.VerInp);
         Assert.Equal(new Vec3(0f, 0f, -5f), scene.Body.Velocity);
