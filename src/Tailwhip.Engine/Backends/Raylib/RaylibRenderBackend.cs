@@ -1,0 +1,502 @@
+using System.Numerics;
+using Raylib_cs;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using OurCamera = Tailwhip.Engine.Rendering.Camera;
+using OurColor = Tailwhip.Engine.Math.Color;
+using OurMaterial = Tailwhip.Engine.Rendering.Material;
+using OurMesh = Tailwhip.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Tailwhip.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws the renderer's cameras with raylib: a lit shader with sun, ambient, fog and a shadow map, or a
+/// vertex-lit one for the cheapest path. Our world is left-handed with z forward; raylib's is right-handed,
+/// so every position, direction and matrix handed over here has its z negated, and meshes are rewound on
+/// upload. The shadow map of the static pieces is drawn only when they or the sun's view change; moving
+/// pieces are drawn each frame into a small map of their own that covers just their part of the big one.
+/// </summary>
+internal sealed unsafe class RaylibRenderBackend : IRenderBackend
+{
+    private const float LightBackOff = 100f;     // metres from the shadow focus back towards the sun
+    private const float LightRange = 200f;       // metres of depth the shadow map holds
+    private const int SkyBands = 8;
+    private const int MovingMapSize = 512;       // texels of the moving casters' own shadow map
+
+    private readonly GpuMeshCache _meshes = new();
+    private readonly HashSet<uint> _repeatingTextures = new();
+    private bool _ready;
+    private Shader _lit, _vertexLit, _depth;
+    private RlMaterial _litMat, _vertexLitMat, _depthMat;
+    private Texture2D _white;
+    private ShaderLocations _litLocs, _vertexLitLocs;
+    private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
+    private int _locMovingOn, _locMovingRect, _locMovingTexel;
+
+    private ShadowMap? _staticShadow, _movingShadow;
+    private int _staticVersionDrawn = -1;
+    private Vec3 _staticFocus, _staticSunDir;
+    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection, _movingProjection;
+
+    public bool IsAvailable => IsWindowReady();
+
+    /// <summary>Static casters were drawn into the shadow map this many times (for tests of the cache).</summary>
+    public int StaticShadowRedraws { get; private set; }
+
+    private struct ShaderLocations
+    {
+        public int UvScale, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
+    }
+
+    public void RenderFrame(Renderer renderer)
+    {
+        EnsureReady();
+        int fbW = GetRenderWidth(), fbH = GetRenderHeight();
+        if (fbW <= 0 || fbH <= 0) return;
+        GlMultisample.Set(renderer.Quality.AntiAliasing);
+        var shadowCamera = PickShadowCamera(renderer);
+        bool shadows = PrepareShadows(renderer, shadowCamera);
+        var cams = renderer.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (!cam.IsActiveAndEnabled) continue;
+            DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
+        }
+        _meshes.EndFrame();
+    }
+
+    public bool RenderToPicture(Renderer renderer, OurCamera camera, Picture target)
+    {
+        EnsureReady();
+        var rt = LoadRenderTexture(target.Width, target.Height);
+        try
+        {
+            BeginTextureMode(rt);
+            DrawCamera(renderer, camera, target.Width, target.Height, new Rect(0f, 0f, 1f, 1f), false);
+            EndTextureMode();
+            Image img = LoadImageFromTexture(rt.Texture);
+            ImageFlipVertical(ref img);
+            new ReadOnlySpan<byte>(img.Data, target.Width * target.Height * 4).CopyTo(target.Pixels);
+            UnloadImage(img);
+            target.MarkChanged();
+            return true;
+        }
+        finally
+        {
+            UnloadRenderTexture(rt);
+        }
+    }
+
+    // ---- set-up ---------------------------------------------------------------------------------
+
+    private void EnsureReady()
+    {
+        if (_ready) return;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _lit = LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
+        _vertexLit = LoadShaderFromMemory(RaylibShaders.VertexLitVertex, RaylibShaders.VertexLitFragment);
+        _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
+        if (_lit.Id == Rlgl.GetShaderIdDefault() || _vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
+        _litMat = MakeMaterial(_lit);
+        _vertexLitMat = MakeMaterial(_vertexLit);
+        _depthMat = MakeMaterial(_depth);
+        _lit.Locs[(int)ShaderLocationIndex.MapBrdf] = GetShaderLocation(_lit, "shadowMap");
+        _litLocs = Locate(_lit);
+        _vertexLitLocs = Locate(_vertexLit);
+        _locLightVP = GetShaderLocation(_lit, "lightVP");
+        _locNormalOffset = GetShaderLocation(_lit, "shadowNormalOffset");
+        _locShadowTexel = GetShaderLocation(_lit, "shadowTexel");
+        _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
+        _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
+        _locSoft = GetShaderLocation(_lit, "softShadows");
+        _locMovingOn = GetShaderLocation(_lit, "movingOn");
+        _locMovingRect = GetShaderLocation(_lit, "movingRect");
+        _locMovingTexel = GetShaderLocation(_lit, "movingTexel");
+        _lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMapMoving");
+        _litMat.Shader = _lit;
+        _ready = true;
+    }
+
+    private RlMaterial MakeMaterial(Shader shader)
+    {
+        var m = LoadMaterialDefault();
+        m.Shader = shader;
+        m.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        return m;
+    }
+
+    private static ShaderLocations Locate(Shader s) => new()
+    {
+        UvScale = GetShaderLocation(s, "uvScale"),
+        LightDir = GetShaderLocation(s, "lightDir"),
+        LightColor = GetShaderLocation(s, "lightColor"),
+        Ambient = GetShaderLocation(s, "ambient"),
+        ViewPos = GetShaderLocation(s, "viewPos"),
+        FogColor = GetShaderLocation(s, "fogColor"),
+        FogDensity = GetShaderLocation(s, "fogDensity"),
+    };
+
+    // ---- shadows --------------------------------------------------------------------------------
+
+    /// <summary>Shadows follow the lit camera that fills most of the screen (at least half); small views such as the trick wheel go without.</summary>
+    private static OurCamera? PickShadowCamera(Renderer renderer)
+    {
+        OurCamera? best = null;
+        float bestArea = 0f;
+        var cams = renderer.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (!c.IsActiveAndEnabled || c.RenderingPath != RenderingPath.Forward) continue;
+            var v = c.ClampedViewport();
+            float area = v.Width * v.Height;
+            if (area >= bestArea && area >= 0.5f)
+            {
+                best = c;
+                bestArea = area;
+            }
+        }
+        return best;
+    }
+
+    private bool PrepareShadows(Renderer renderer, OurCamera? camera)
+    {
+        var quality = renderer.Quality;
+        var sun = renderer.Sun;
+        if (!quality.Shadows || sun == null || sun.Shadows == LightShadows.None || camera == null) return false;
+
+        int size = quality.ShadowMapSize;
+        if (_staticShadow == null || _staticShadow.Size != size)
+        {
+            _staticShadow?.Dispose();
+            _staticShadow = new ShadowMap(size);
+            _staticVersionDrawn = -1;
+            _movingShadow ??= new ShadowMap(MovingMapSize);
+        }
+
+        float reach = quality.ShadowDistance;
+        // The map covers a square around a point ahead of the camera; the point moves in steps of a quarter of
+        // the square so the static shadows stay put (and are not redrawn) while the camera moves within a step.
+        Vec3 ahead = camera.Transform.Position + camera.Transform.Forward * (reach * 0.6f);
+        float step = reach * 0.25f;
+        Vec3 focus = new(MathF.Round(ahead.X / step) * step, MathF.Round(ahead.Y / step) * step, MathF.Round(ahead.Z / step) * step);
+        Vec3 sunDir = sun.Direction.Normalized;
+
+        if (_staticVersionDrawn != renderer.StaticVersion || !focus.Equals(_staticFocus) || (sunDir - _staticSunDir).LengthSquared > 1e-10f)
+        {
+            SetLightView(focus, sunDir, reach);
+            DrawCasters(renderer, _staticShadow, camera, statics: true);
+            _staticVersionDrawn = renderer.StaticVersion;
+            _staticFocus = focus;
+            _staticSunDir = sunDir;
+            StaticShadowRedraws++;
+        }
+        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _staticShadow.Depth;
+        _litMat.Maps[(int)MaterialMapIndex.Occlusion].Texture = _movingShadow!.Depth;
+
+        bool moving = MovingCasterArea(renderer, camera, out float u0, out float v0, out float span);
+        if (moving)
+        {
+            // Same sun view and depth range as the big map, narrowed to the casters' square.
+            _movingProjection = Raymath.MatrixOrtho(-reach + u0 * 2f * reach, -reach + (u0 + span) * 2f * reach,
+                -reach + v0 * 2f * reach, -reach + (v0 + span) * 2f * reach, 1.0, LightRange);
+            DrawCasters(renderer, _movingShadow, camera, statics: false);
+            SetShaderValue(_lit, _locMovingRect, new Vector4(u0, v0, span, span), ShaderUniformDataType.Vec4);
+            SetShaderValue(_lit, _locMovingTexel, 1f / MovingMapSize, ShaderUniformDataType.Float);
+        }
+        SetShaderValue(_lit, _locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
+
+        SetShaderValueMatrix(_lit, _locLightVP, _lightViewProjection);
+        SetShaderValue(_lit, _locNormalOffset, 1.5f * 2f * reach / size, ShaderUniformDataType.Float);
+        SetShaderValue(_lit, _locShadowTexel, 1f / size, ShaderUniformDataType.Float);
+        SetShaderValue(_lit, _locShadowStrength, Scalar.Clamp01(sun.ShadowStrength), ShaderUniformDataType.Float);
+        SetShaderValue(_lit, _locSoft, sun.Shadows == LightShadows.Soft ? 1 : 0, ShaderUniformDataType.Int);
+        return true;
+    }
+
+    private void SetLightView(Vec3 focus, Vec3 sunDir, float reach)
+    {
+        Vec3 up = MathF.Abs(sunDir.Y) > 0.99f ? Vec3.Forward : Vec3.Up;
+        Vec3 eye = focus - sunDir * LightBackOff;
+        _lightView = Raymath.MatrixLookAt(ToRl(eye), ToRl(focus), ToRl(up));
+        _lightProjection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 1.0, LightRange);
+        _lightViewProjection = Raymath.MatrixMultiply(_lightView, _lightProjection);
+    }
+
+    /// <summary>
+    /// Whether any moving piece casts a shadow, and the square of the big map (in its 0..1 coordinates) that
+    /// their bounds cover: at least the moving map's size in big-map texels, so those shadows are as sharp.
+    /// </summary>
+    private bool MovingCasterArea(Renderer renderer, OurCamera camera, out float u0, out float v0, out float span)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool any = false;
+        var list = renderer.DynamicRenderers;
+        var m = _lightViewProjection;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (r.ShadowMode == ShadowMode.Off || mesh == null || !camera.Sees(r.Layer)) continue;
+            any = true;
+            Vec3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+            for (int c = 0; c < 8; c++)
+            {
+                Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
+                float cx = clip.X * 0.5f + 0.5f;
+                float cy = clip.Y * 0.5f + 0.5f;
+                minX = MathF.Min(minX, cx);
+                maxX = MathF.Max(maxX, cx);
+                minY = MathF.Min(minY, cy);
+                maxY = MathF.Max(maxY, cy);
+            }
+        }
+        u0 = v0 = 0f;
+        span = 1f;
+        if (!any || maxX < 0f || maxY < 0f || minX > 1f || minY > 1f) return false;
+        float texel = 1f / _staticShadow!.Size;
+        span = MathF.Max(MovingMapSize * texel, MathF.Max(maxX - minX, maxY - minY) + 8f * texel);
+        // Whole big-map texels keep the two maps' texels lined up, so the edge between them does not show.
+        u0 = MathF.Floor(((minX + maxX) * 0.5f - span * 0.5f) / texel) * texel;
+        v0 = MathF.Floor(((minY + maxY) * 0.5f - span * 0.5f) / texel) * texel;
+        return true;
+    }
+
+    private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics)
+    {
+        BeginTextureMode(map.Target);
+        ClearBackground(new RlColor(255, 255, 255, 255));
+        BeginMode3D(default);
+        Rlgl.SetMatrixProjection(statics ? _lightProjection : _movingProjection);
+        Rlgl.SetMatrixModelView(_lightView);
+        // Open and single-sided pieces must cast too, whichever side faces the sun.
+        Rlgl.DisableBackfaceCulling();
+        if (statics)
+        {
+            var batches = renderer.StaticBatches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var b = batches[i];
+                if (b.ShadowMode == ShadowMode.Off || !camera.Sees(b.Layer)) continue;
+                DrawPieces(b.Mesh, 0, _depthMat, Matrix4x4.Identity);
+            }
+        }
+        else
+        {
+            var list = renderer.DynamicRenderers;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                var mesh = r.Mesh;
+                if (r.ShadowMode == ShadowMode.Off || mesh == null || !camera.Sees(r.Layer)) continue;
+                var m = ModelMatrix(r.Transform);
+                for (int s = 0; s < mesh.SubMeshes.Count; s++)
+                    if (r.MaterialFor(s) != null) DrawPieces(mesh, s, _depthMat, m);
+            }
+        }
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+        EndTextureMode();
+    }
+
+    // ---- cameras --------------------------------------------------------------------------------
+
+    private void DrawCamera(Renderer renderer, OurCamera cam, int targetW, int targetH, Rect viewport, bool withShadows)
+    {
+        int x = (int)MathF.Round(viewport.X * targetW), y = (int)MathF.Round(viewport.Y * targetH);
+        int w = (int)MathF.Round(viewport.Width * targetW), h = (int)MathF.Round(viewport.Height * targetH);
+        if (w <= 0 || h <= 0) return;
+        // The projection keeps the whole viewport's shape; drawing stops at the target's edges.
+        int sx0 = System.Math.Clamp(x, 0, targetW), sy0 = System.Math.Clamp(y, 0, targetH);
+        int sx1 = System.Math.Clamp(x + w, 0, targetW), sy1 = System.Math.Clamp(y + h, 0, targetH);
+        if (sx1 <= sx0 || sy1 <= sy0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
+        Clear(renderer.Settings, cam);
+
+        bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit;
+        var material = vertexLit ? _vertexLitMat : _litMat;
+        var shader = vertexLit ? _vertexLit : _lit;
+        var locs = vertexLit ? _vertexLitLocs : _litLocs;
+        SetSceneUniforms(renderer, cam, shader, locs);
+        if (!vertexLit) SetShaderValue(_lit, _locShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
+
+        Matrix4x4 view = RaylibSpace.ViewMatrix(cam.Transform);
+        Matrix4x4 projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, (double)w / h, cam.NearClip, cam.FarClip);
+        BeginMode3D(default);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+        DrawScene(renderer, cam, material, shader, locs.UvScale, transparent: false);
+        DrawScene(renderer, cam, material, shader, locs.UvScale, transparent: true);
+        EndMode3D();
+
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    private void DrawScene(Renderer renderer, OurCamera cam, RlMaterial material, Shader shader, int uvLoc, bool transparent)
+    {
+        var batches = renderer.StaticBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(b.Layer) || b.Material.IsTransparent != transparent) continue;
+            SetSurface(material, shader, uvLoc, b.Material);
+            DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
+        }
+        var list = renderer.DynamicRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || r.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(r.Layer)) continue;
+            Matrix4x4 m = default;
+            bool haveMatrix = false;
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var mat = r.MaterialFor(s);
+                if (mat == null || mat.IsTransparent != transparent) continue;
+                if (!haveMatrix)
+                {
+                    m = ModelMatrix(r.Transform);
+                    haveMatrix = true;
+                }
+                SetSurface(material, shader, uvLoc, mat);
+                DrawPieces(mesh, s, material, m);
+            }
+        }
+    }
+
+    private void SetSurface(RlMaterial material, Shader shader, int uvLoc, OurMaterial mat)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        var texture = _white;
+        if (mat.MainPicture != null && TextureCache.TryGet(mat.MainPicture, out var tex))
+        {
+            if (_repeatingTextures.Add(tex.Id)) SetTextureWrap(tex, TextureWrap.Repeat);
+            texture = tex;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        SetShaderValue(shader, uvLoc, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
+    }
+
+    private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
+    {
+        var pieces = _meshes.Get(mesh, subMesh);
+        for (int p = 0; p < pieces.Length; p++) DrawMesh(pieces[p], material, model);
+    }
+
+    private static void SetSceneUniforms(Renderer renderer, OurCamera cam, Shader shader, in ShaderLocations locs)
+    {
+        var settings = renderer.Settings;
+        var sun = renderer.Sun;
+        Vec3 dir = sun != null ? sun.Direction.Normalized : Vec3.Down;
+        OurColor light = sun != null ? sun.Color * sun.Intensity : OurColor.Black;
+        SetShaderValue(shader, locs.LightDir, ToRl(dir), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.LightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.Ambient, ToVector(settings.AmbientLight), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.ViewPos, ToRl(cam.Transform.Position), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.FogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f, ShaderUniformDataType.Float);
+    }
+
+    // ---- clearing and the sky -------------------------------------------------------------------
+
+    private static void Clear(RenderSettings settings, OurCamera cam)
+    {
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ToRl(cam.BackgroundColor));
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                ClearBackground(new RlColor(0, 0, 0, 255));
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                ClearBackground(ToRl(settings.SkyHorizonColor));
+                DrawSky(settings, cam);
+                break;
+        }
+    }
+
+    /// <summary>Bands of sky colour down the viewport, by how high each row of the view looks.</summary>
+    private static void DrawSky(RenderSettings settings, OurCamera cam)
+    {
+        var rot = cam.Transform.Rotation;
+        float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < SkyBands; i++)
+        {
+            float y0 = -1f + 2f * i / SkyBands, y1 = -1f + 2f * (i + 1) / SkyBands;
+            RlColor c0 = ToRl(SkyAt(settings, rot * new Vec3(0f, y0 * tan, 1f)));
+            RlColor c1 = ToRl(SkyAt(settings, rot * new Vec3(0f, y1 * tan, 1f)));
+            Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
+            Rlgl.Vertex2f(-1f, y0);
+            Rlgl.Vertex2f(1f, y0);
+            Rlgl.Color4ub(c1.R, c1.G, c1.B, 255);
+            Rlgl.Vertex2f(1f, y1);
+            Rlgl.Vertex2f(-1f, y1);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private static OurColor SkyAt(RenderSettings settings, Vec3 direction)
+    {
+        float up = direction.Normalized.Y;
+        return up >= 0f
+            ? OurColor.Lerp(settings.SkyHorizonColor, settings.SkyTopColor, MathF.Sqrt(up))
+            : OurColor.Lerp(settings.SkyHorizonColor, settings.SkyGroundColor, MathF.Min(1f, -up * 6f));
+    }
+
+    // ---- conversions: our left-handed world to raylib's right-handed one ------------------------
+
+    private static Vector3 ToRl(Vec3 v) => RaylibSpace.ToRl(v);
+
+    private static Matrix4x4 ModelMatrix(Scenes.Transform t) => RaylibSpace.ModelMatrix(t);
+
+    private static Vector3 ToVector(OurColor c) => new(c.R, c.G, c.B);
+
+    private static RlColor ToRl(OurColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)System.Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _staticShadow?.Dispose();
+        _movingShadow?.Dispose();
+        _staticShadow = _movingShadow = null;
+        if (!_ready || !IsWindowReady()) return;
+        _ready = false;
+        // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
+        foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat })
+        {
+            m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            m.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+            m.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
+            UnloadMaterial(m);
+        }
+    }
+}
