@@ -10,6 +10,9 @@ using Tailwhip.Level;
 
 namespace Tailwhip.Rider;
 
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using RenderCamera = Tailwhip.Engine.Rendering.Camera;
+
 public sealed partial class PlayerScript
 {
     /// <summary>Height of the camera target above the root, metres.</summary>
@@ -66,6 +69,10 @@ public sealed partial class PlayerScript
             _follow.height = World.Prefs.GetFloat("CamHeight");
             _follow.rotationDamping = World.Prefs.GetFloat("CamDamping");
         }
+        // An unset field of view reads as 0, which no camera can have: it keeps its own then.
+        float fov = World.Prefs.GetFloat("CamFOV");
+        var view = MainCam?.GetComponent<RenderCamera>();
+        if (view != null && fov > 0f && fov < 180f) view.FieldOfView = fov;
 
         GetExtraSkills();
         SetGlobalVolume(World.Prefs.GetInt("Mute") == 1 ? 0f : 1f);

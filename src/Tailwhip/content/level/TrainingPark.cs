@@ -1,9 +1,13 @@
 using Tailwhip.Camera;
 using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Level;
 
 namespace Tailwhip.Content.Level;
+
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using Camera = Tailwhip.Engine.Rendering.Camera;
 
 /// <summary>
 /// The first map: a walled training park with banks of four steepnesses, wedges up to a deck, kickers,
@@ -22,6 +26,10 @@ public static class TrainingPark
     public static void Build(World world)
     {
         EnsureCameraSettings(world);
+        Renderer.Of(world).Settings.FogDensity = 0.006f;
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>();
 
         LevelPieces.Floor(world, "Floor", Vec3.Zero, 2f * HalfSize + 20f, 2f * HalfSize + 20f);
         LevelPieces.Wall(world, "WallNorth", new Vec3(0f, 0f, HalfSize), 0f, 2f * HalfSize, 3f);
@@ -54,6 +62,7 @@ public static class TrainingPark
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.SetPositionAndRotation(SpawnPosition + new Vec3(0f, 1f, -3f), Quat.Identity);
+        camera.AddComponent<Camera>();
         camera.AddComponent<SmoothFollow>();
 
         // Started straight from the command line, the park makes the level controller the menu would bring.

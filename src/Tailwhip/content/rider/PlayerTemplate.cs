@@ -1,6 +1,7 @@
 using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
 
@@ -41,6 +42,7 @@ public static class PlayerTemplate
         var model = world.CreateObject("PlayerModelPfb", salto.Transform);
         var anim = model.AddComponent<AnimationPlayer>();
         anim.Controller = RidingStates();
+        AddFigure(world, model);
 
         var bikeRail = world.CreateObject("BikeRail", landAngle.Transform);
         bikeRail.Layer = GameLayers.Player;
@@ -61,6 +63,38 @@ public static class PlayerTemplate
         rider.LandMask = GameLayers.GroundMask;
         rider.OnPC = KeyboardControl;
         return root;
+    }
+
+    private static readonly Material Deck = new("Deck", new Color(0.15f, 0.15f, 0.17f));
+    private static readonly Material Shirt = new("Shirt", new Color(0.90f, 0.45f, 0.12f));
+    private static readonly Material Skin = new("Skin", new Color(0.87f, 0.68f, 0.55f));
+
+    /// <summary>A plain rider on a scooter, so the ride can be seen: deck, bars and a standing figure.</summary>
+    private static void AddFigure(World world, SceneObject model)
+    {
+        // The root rides at ride height; the wheels touch the ground that far below it.
+        float ground = -PlayerScript.RideHeight;
+        var scooter = new MeshBuilder()
+            .AddBox(new Vec3(0f, ground + 0.08f, 0f), new Vec3(0.14f, 0.04f, 0.65f))
+            .AddCylinder(new Vec3(0f, ground + 0.5f, 0.32f), 0.02f, 0.84f, 8)
+            .AddBox(new Vec3(0f, ground + 0.92f, 0.32f), new Vec3(0.5f, 0.03f, 0.03f))
+            .Build("Scooter");
+        Show(world, model, "Scooter", scooter, Deck);
+        var body = new MeshBuilder()
+            .AddCapsule(new Vec3(0f, ground + 0.55f, -0.05f), 0.1f, 0.85f)
+            .AddCapsule(new Vec3(0f, ground + 1.2f, 0f), 0.17f, 0.6f)
+            .Build("Body");
+        Show(world, model, "Body", body, Shirt);
+        Show(world, model, "Head", new MeshBuilder().AddSphere(new Vec3(0f, ground + 1.65f, 0.02f), 0.12f).Build("Head"), Skin);
+    }
+
+    private static void Show(World world, SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var o = world.CreateObject(name, parent.Transform);
+        o.Layer = GameLayers.Player;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
     }
 
     /// <summary>The riding states the rider code plays and tests by name, with the parameters it writes.</summary>
