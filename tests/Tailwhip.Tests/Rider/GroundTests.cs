@@ -106,6 +106,21 @@ public class GroundTests
         Assert.Equal(0, scene.Rider.BailsStarted);
     }
 
+    [Theory]
+    [InlineData(0, 1)] // mid-trick against a wall that can be ridden: a bail
+    [InlineData(1, 0)] // layer 1 never starts a wall ride, nor a bail
+    public void An_airborne_rider_glancing_off_a_wall_mid_trick_bails_unless_the_wall_is_on_layer_1(int layer, int bails)
+    {
+        var scene = new RiderScene().Started();
+        var wall = LevelPieces.Wall(scene.World, "Wall", new Vec3(0f, 0f, 3f), 0f, 20f, 6f);
+        wall.Layer = layer;
+        scene.Root.Transform.SetPositionAndRotation(new Vec3(0f, 3f, 2.5f), Quat.AngleAxis(60f, Vec3.Up));
+        scene.Rider.Grounded = false;
+        scene.Rider.Speed = 8f;
+        Assert.True(scene.Rider.IsSlope());
+        Assert.Equal(bails, scene.Rider.BailsStarted);
+    }
+
     [Fact]
     public void A_gentle_slope_ahead_is_rideable_and_the_probe_alternates_sides()
     {
