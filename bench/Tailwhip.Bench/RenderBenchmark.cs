@@ -42,6 +42,8 @@ public sealed class RenderBenchmark : IBenchmark
         const float dt = 1f / 60f;
         for (int i = 0; i < WarmupFrames; i++) host.RunFrame(dt, input);
 
+        var backend = (RaylibRenderBackend)Renderer.Of(world).Backend;
+        int redrawsBefore = backend.StaticShadowRedraws;
         var samples = new double[MeasuredFrames];
         var sw = new Stopwatch();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -53,14 +55,16 @@ public sealed class RenderBenchmark : IBenchmark
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        int staticRedraws = backend.StaticShadowRedraws - redrawsBefore;
         Array.Sort(samples);
         double median = samples[MeasuredFrames / 2];
         double p95 = samples[(int)(MeasuredFrames * 0.95)];
         var renderer = Renderer.Of(world);
         bool pictureOk = CheckPicture(output, renderer, Camera.FindMain(world)!);
-        bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk;
+        bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk && staticRedraws == 0;
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms (target median <= {TargetMilliseconds} ms)");
+        output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
         output.WriteLine($"allocated per frame in steady state: {(double)allocated / MeasuredFrames:F1} bytes (target 0)");
         output.WriteLine(ok ? "render: PASS" : "render: MISS");
         return ok;

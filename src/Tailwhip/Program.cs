@@ -2,7 +2,9 @@ using Tailwhip.Common;
 using Tailwhip.Content;
 using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Audio;
+using Tailwhip.Gui;
 using Tailwhip.Engine.Backends.Raylib;
+using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Scenes;
@@ -73,6 +75,19 @@ public static class Program
         }
         using var traceScope = trace;
 
+        RaylibGuiBackend guiBackend;
+        try
+        {
+            guiBackend = RaylibGuiBackend.Load(GameFonts.Regular, GameFonts.Bold);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException)
+        {
+            Console.Error.WriteLine($"tailwhip: {e.Message}");
+            return 1;
+        }
+        using var gui = guiBackend;
+        world.AddSystem(new GuiSystem(guiBackend));
+
         int scene = options.Scene ?? GameScenes.Menu;
         if (!world.Scenes.Contains(scene))
         {
@@ -111,7 +126,6 @@ public static class Program
         // Closed before the window (declared after it): sound objects go before the device, the device before GL.
         using var sound = RaylibAudioBackend.OpenOrSilent();
         world.AddSystem(new AudioSystem(sound));
-        host.SplashText = Title;
         world.LoadSceneNow(scene);
         host.Run(script);
         return 0;

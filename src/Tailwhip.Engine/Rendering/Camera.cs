@@ -94,6 +94,26 @@ public sealed class Camera : Component
         origin = Transform.Position + direction * NearClip;
     }
 
+    /// <summary>
+    /// False when a sphere lies wholly outside this camera's view (before its near plane, past its far plane or
+    /// beside the picture) for a viewport of this aspect; true when it may show.
+    /// </summary>
+    public bool MightSee(Vec3 center, float radius, float aspect)
+    {
+        var t = Transform;
+        Vec3 v = center - t.Position;
+        float z = Vec3.Dot(v, t.Forward);
+        if (z < NearClip - radius || z > FarClip + radius) return false;
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        // Distance from the sphere's centre to each side plane of the view, along that plane's normal.
+        float x = MathF.Abs(Vec3.Dot(v, t.Right));
+        if ((x - z * tanX) / MathF.Sqrt(1f + tanX * tanX) > radius) return false;
+        float y = MathF.Abs(Vec3.Dot(v, t.Up));
+        if ((y - z * tanY) / MathF.Sqrt(1f + tanY * tanY) > radius) return false;
+        return true;
+    }
+
     /// <summary>The enabled camera on an active object tagged "MainCamera", or null.</summary>
     public static Camera? FindMain(World world)
     {

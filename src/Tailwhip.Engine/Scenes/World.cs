@@ -128,8 +128,10 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            foreach (var c in o.Components)
-                if (c is T t && c.Enabled && !c.Destroyed) return t;
+            var components = o.Components;
+            // Indexing, not foreach: enumerating the read-only list would box an enumerator per object.
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && components[i].Enabled && !components[i].Destroyed) return t;
         }
         return null;
     }
@@ -139,8 +141,9 @@ public sealed class World
         foreach (var o in _objects)
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.Destroyed) into.Add(t);
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].Destroyed) into.Add(t);
         }
     }
 
@@ -236,7 +239,9 @@ public sealed class World
     }
 
     /// <summary>Calls every enabled GUI hook once, lowest depth last so it draws on top.</summary>
-    public void RunGuiPass(List<Component> scratch)
+    /// <param name="beforeEach">Called just before each hook, so the GUI can reset what one hook may have changed.</param>
+    /// <param name="afterEach">Called just after each hook.</param>
+    public void RunGuiPass(List<Component> scratch, Action<Component>? beforeEach = null, Action<Component>? afterEach = null)
     {
         scratch.Clear();
         foreach (var c in _guiComponents)
@@ -250,7 +255,12 @@ public sealed class World
             scratch[j + 1] = item;
         }
         foreach (var c in scratch)
-            if (c.IsActiveAndEnabled) c.OnGui();
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            beforeEach?.Invoke(c);
+            c.OnGui();
+            afterEach?.Invoke(c);
+        }
     }
 
     private void RunStarts()

@@ -1,6 +1,10 @@
 using Tailwhip.Content.Level;
 using Tailwhip.Content.Rider;
+using Tailwhip.Engine.Gui;
+using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Gui;
+using Tailwhip.Menu;
 
 namespace Tailwhip.Content;
 
@@ -9,11 +13,15 @@ public static class GameScenes
 {
     public const int Menu = 0;
 
+    /// <summary>A screen showing every style set and shared GUI picture.</summary>
+    public const int GuiDemo = 91;
+
     public static void Register(World world)
     {
         PlayerTemplate.Register(world);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
+        world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
     }
 
@@ -21,5 +29,29 @@ public static class GameScenes
     {
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
+        world.CreateObject("GUI").AddComponent<GUIScript>();
+        world.CreateObject("Title").AddComponent<TitleScript>();
+    }
+
+    private static void BuildGuiDemo(World world)
+    {
+        var gui = world.CreateObject("GUI").AddComponent<GUIScript>();
+        world.CreateObject("GuiDemo").AddComponent<GuiDemoScript>();
+
+        // A retained canvas beside the immediate-mode screen: a caption and a button that counts its clicks.
+        var canvas = world.CreateObject("DemoCanvas");
+        canvas.AddComponent<Canvas>();
+        var caption = world.CreateObject("Caption", canvas.Transform).AddComponent<CanvasText>();
+        caption.Anchor = new Vec2(0f, 0f);
+        caption.Rect = new Rect(16f, 8f, 240f, 40f);
+        caption.FontSize = 18f;
+        caption.Style.Alignment = TextAnchor.MiddleLeft;
+        caption.Style.FontStyle = GuiFontStyle.Bold;
+        caption.Text = "Canvas: <color=#FFC72C>0</color> clicks";
+        var pause = world.CreateObject("PauseButton", canvas.Transform).AddComponent<CanvasButton>();
+        pause.Anchor = new Vec2(1f, 0f);
+        pause.Rect = new Rect(-56f, 6f, 44f, 44f);
+        pause.Picture = gui.PauseIcon;
+        pause.AddClickHandler(() => caption.Text = $"Canvas: <color=#FFC72C>{pause.ClickCount}</color> clicks");
     }
 }

@@ -113,6 +113,25 @@ public class CameraTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]     // straight ahead
+    [InlineData(0f, 0f, -3f, 0.5f, false)]    // behind
+    [InlineData(0f, 0f, -3f, 4f, true)]       // behind, but big enough to reach round the camera
+    [InlineData(0f, 0f, 0.05f, 0.01f, false)] // before the near plane
+    [InlineData(0f, 0f, 300f, 1f, false)]     // past the far plane
+    [InlineData(30f, 0f, 10f, 1f, false)]     // far off to the right
+    [InlineData(11f, 0f, 10f, 1f, true)]      // its middle just past the right edge, its side still in view
+    [InlineData(0f, 7f, 10f, 1f, false)]      // above the picture
+    public void Cameras_skip_only_what_lies_wholly_outside_their_view(float x, float y, float z, float radius, bool seen)
+    {
+        var cam = MakeCamera(new World(randomSeed: 1), "cam");
+        cam.FieldOfView = 60f;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 200f;
+        // 60 degrees high at 16:9: at 10 m ahead the picture reaches 5.77 m up and 10.26 m to each side.
+        Assert.Equal(seen, cam.MightSee(new Vec3(x, y, z), radius, 16f / 9f));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(180f)]
     [InlineData(float.NaN)]

@@ -25,7 +25,7 @@ public class RendererTests
         var box = MeshBuilder.Box(Vec3.One);
         var a = new Material("A", Color.Red);
         var b = new Material("B", Color.Blue);
-        for (int i = 0; i < 300; i++) Piece(world, box, i % 2 == 0 ? a : b, new Vec3(i * 2f, 0f, 0f));
+        for (int i = 0; i < 300; i++) Piece(world, box, i % 2 == 0 ? a : b, new Vec3(i % 20 * 1.5f, 0f, i / 20 * 1.5f));
         Piece(world, box, a, new Vec3(0f, 5f, 0f), isStatic: false);
         var renderer = Renderer.Of(world);
         renderer.Prepare();
@@ -35,10 +35,32 @@ public class RendererTests
         var batchA = renderer.StaticBatches.Single(s => s.Material == a);
         Assert.Equal(150, batchA.Pieces);
         Assert.Equal(150 * box.TriangleCount, batchA.Mesh.TriangleCount);
-        // Pieces sit where their objects are: A holds the even boxes, from x = 0 to 596.
+        // Pieces sit where their objects are: A holds the boxes of even columns, from x = 0 to 27.
         Assert.Equal(-0.5f, batchA.Mesh.BoundsMin.X, 4);
-        Assert.Equal(596.5f, batchA.Mesh.BoundsMax.X, 4);
+        Assert.Equal(27.5f, batchA.Mesh.BoundsMax.X, 4);
         Assert.Equal(0.5f, batchA.Mesh.BoundsMax.Y, 4);
+    }
+
+    [Fact]
+    public void Static_pieces_far_apart_merge_by_ground_cell_so_cameras_can_skip_them()
+    {
+        var world = new World(randomSeed: 1);
+        var box = MeshBuilder.Box(Vec3.One);
+        var m = new Material("M", Color.White);
+        Piece(world, box, m, new Vec3(1f, 0f, 1f));
+        Piece(world, box, m, new Vec3(5f, 0f, 3f));
+        Piece(world, box, m, new Vec3(1f, 0f, 200f));
+        var renderer = Renderer.Of(world);
+        renderer.Prepare();
+        Assert.Equal(2, renderer.StaticBatches.Count);
+        var near = renderer.StaticBatches.Single(s => s.Pieces == 2);
+
+        var cam = world.CreateObject("cam").AddComponent<Camera>();
+        cam.FarClip = 100f;
+        cam.Transform.Position = new Vec3(3f, 1f, -10f);
+        Assert.True(cam.MightSee(near.Center, near.Radius, 16f / 9f));
+        var far = renderer.StaticBatches.Single(s => s.Pieces == 1);
+        Assert.False(cam.MightSee(far.Center, far.Radius, 16f / 9f));
     }
 
     [Fact]
@@ -47,7 +69,7 @@ public class RendererTests
         var world = new World(randomSeed: 1);
         var sphere = MeshBuilder.Sphere(1f, 32, 24); // 825 vertices
         var m = new Material("M", Color.White);
-        for (int i = 0; i < 100; i++) Piece(world, sphere, m, new Vec3(i * 3f, 0f, 0f));
+        for (int i = 0; i < 100; i++) Piece(world, sphere, m, new Vec3(i * 0.2f, 0f, 0f)); // all in one ground cell
         Piece(world, sphere, m, Vec3.Zero, layer: 5);
         Piece(world, sphere, m, Vec3.Zero).ShadowMode = ShadowMode.Off;
         var renderer = Renderer.Of(world);
@@ -82,24 +104,24 @@ public class RendererTests
 
         moved.Transform.Position = new Vec3(0f, 3f, 0f);
         renderer.Prepare();
-        Assert.Equal(3.5f, renderer.StaticBatches[0].Mesh.BoundsMax.Y, 4);
+        Assert.Equal(3.5f, renderer.StaticBatches.Max(s => s.Mesh.BoundsMax.Y), 4);
         Assert.True(renderer.StaticVersion > version);
 
         version = renderer.StaticVersion;
         parent.Transform.Position = new Vec3(0f, 0f, -20f);
         renderer.Prepare();
-        Assert.Equal(-20.5f, renderer.StaticBatches[0].Mesh.BoundsMin.Z, 4);
+        Assert.Equal(-20.5f, renderer.StaticBatches.Min(s => s.Mesh.BoundsMin.Z), 4);
         Assert.True(renderer.StaticVersion > version);
 
         hidden.Object.SetActive(false);
         renderer.Prepare();
-        Assert.Equal(2, renderer.StaticBatches[0].Pieces);
-        Assert.True(renderer.StaticBatches[0].Mesh.BoundsMax.X < 10f);
+        Assert.Equal(2, renderer.StaticBatches.Sum(s => s.Pieces));
+        Assert.True(renderer.StaticBatches.Max(s => s.Mesh.BoundsMax.X) < 10f);
 
         hidden.Object.SetActive(true);
         hidden.Static = false;
         renderer.Prepare();
-        Assert.Equal(2, renderer.StaticBatches[0].Pieces);
+        Assert.Equal(2, renderer.StaticBatches.Sum(s => s.Pieces));
         Assert.Contains(hidden, renderer.DynamicRenderers);
     }
 

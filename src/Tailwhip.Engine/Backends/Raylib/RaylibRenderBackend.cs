@@ -43,7 +43,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     public bool IsAvailable => IsWindowReady();
 
-    /// <summary>Static casters were drawn into the shadow map this many times (for tests of the cache).</summary>
+    /// <summary>Static casters were drawn into the shadow map this many times; the benchmark checks it stays put.</summary>
     public int StaticShadowRedraws { get; private set; }
 
     private struct ShaderLocations
@@ -334,21 +334,23 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
-        DrawScene(renderer, cam, material, shader, locs.UvScale, transparent: false);
-        DrawScene(renderer, cam, material, shader, locs.UvScale, transparent: true);
+        float aspect = (float)w / h;
+        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: false);
+        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: true);
         EndMode3D();
 
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private void DrawScene(Renderer renderer, OurCamera cam, RlMaterial material, Shader shader, int uvLoc, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, int uvLoc, bool transparent)
     {
         var batches = renderer.StaticBatches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(b.Layer) || b.Material.IsTransparent != transparent) continue;
+            if (!cam.MightSee(b.Center, b.Radius, aspect)) continue;
             SetSurface(material, shader, uvLoc, b.Material);
             DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
         }
@@ -358,6 +360,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             var r = list[i];
             var mesh = r.Mesh;
             if (mesh == null || r.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(r.Layer)) continue;
+            if (!MightSee(cam, aspect, r, mesh)) continue;
             Matrix4x4 m = default;
             bool haveMatrix = false;
             for (int s = 0; s < mesh.SubMeshes.Count; s++)
@@ -373,6 +376,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 DrawPieces(mesh, s, material, m);
             }
         }
+    }
+
+    private static bool MightSee(OurCamera cam, float aspect, MeshRenderer r, OurMesh mesh)
+    {
+        // The largest stretch of each level, multiplied: never smaller than the true stretch, whatever the turns.
+        float grow = 1f;
+        for (var t = r.Transform; t != null; t = t.Parent)
+        {
+            Vec3 s = t.LocalScale;
+            grow *= MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+        Vec3 center = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+        return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
     }
 
     private void SetSurface(RlMaterial material, Shader shader, int uvLoc, OurMaterial mat)

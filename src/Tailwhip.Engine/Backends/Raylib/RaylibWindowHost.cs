@@ -21,9 +21,6 @@ public sealed class RaylibWindowHost : IDisposable
         _options = options;
     }
 
-    /// <summary>Drawn centred over the clear colour after the frame, while the game has nothing else to show.</summary>
-    public string? SplashText { get; set; }
-
     public Raylib_cs.Color ClearColor { get; set; } = new(24, 28, 38, 255);
 
     /// <summary>Opens the window; false (with a reason) when there is no display to open it on.</summary>
@@ -79,21 +76,11 @@ public sealed class RaylibWindowHost : IDisposable
         BeginDrawing();
         ClearBackground(ClearColor);
         _world.Step(dt, input);
-        DrawSplash();
         var renderer = Renderer.Of(_world);
         string? asked = renderer.TakeScreenshotRequest();
         if (asked != null) SaveScreenshot(asked);
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         EndDrawing();
-    }
-
-    private void DrawSplash()
-    {
-        // Only while no camera shows anything.
-        if (string.IsNullOrEmpty(SplashText) || Renderer.Of(_world).Cameras.Count > 0) return;
-        int size = System.Math.Max(24, GetScreenHeight() / 8);
-        int width = MeasureText(SplashText, size);
-        DrawText(SplashText, (GetScreenWidth() - width) / 2, (GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(245, 245, 245, 255));
     }
 
     private static void SaveScreenshot(string path)

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Tailwhip.Engine.Gui;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Color = Tailwhip.Engine.Math.Color;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Tailwhip.Engine.Backends.Raylib;
+
+/// <summary>
+/// Draws the GUI with raylib. Fonts load from TTF files at a large size with mipmaps and trilinear filtering,
+/// so one atlas stays crisp from small captions to titles. Their metrics load without a window too, so layout
+/// and hit-testing behave the same headless; drawing then does nothing.
+/// </summary>
+public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
+{
+    private readonly RaylibGuiFont _regular;
+    private readonly RaylibGuiFont _bold;
+    private readonly Rect[] _clips = new Rect[16];
+    private int _clipDepth;
+
+    private RaylibGuiBackend(RaylibGuiFont regular, RaylibGuiFont bold)
+    {
+        _regular = regular;
+        _bold = bold;
+    }
+
+    /// <summary>Loads the two weights of the game font; a missing or unreadable file is an error naming it.</summary>
+    public static RaylibGuiBackend Load(string regularTtf, string boldTtf) =>
+        new(RaylibGuiFont.Load(regularTtf), RaylibGuiFont.Load(boldTtf));
+
+    public bool CanDraw => IsWindowReady();
+
+    private RaylibGuiFont FontFor(GuiFontStyle style) => style == GuiFontStyle.Bold ? _bold : _regular;
+
+    public float MeasureText(ReadOnlySpan<char> text, float size, GuiFontStyle style) => FontFor(style).Measure(text, size);
+
+    public void DrawText(ReadOnlySpan<char> text, Vec2 topLeft, float size, GuiFontStyle style, Color color)
+    {
+        if (!IsWindowReady() || text.Length == 0 || color.A <= 0f) return;
+        FontFor(style).Draw(text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, ToRaylib(color));
+    }
+
+    public void DrawPicture(Picture picture, Rect screen, Rect source, Color tint)
+    {
+        if (tint.A <= 0f || !TextureCache.TryGet(picture, out var texture)) return;
+        DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+            new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void DrawSliced(Picture picture, Rect screen, GuiPadding border, Color tint)
+    {
+        if (tint.A <= 0f || !TextureCache.TryGet(picture, out var texture)) return;
+        var info = new NPatchInfo
+        {
+            Source = new Rectangle(0, 0, picture.Width, picture.Height),
+            Left = (int)border.Left,
+            Right = (int)border.Right,
+            Top = (int)border.Top,
+            Bottom = (int)border.Bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        // Borders wider than the rectangle would overlap: shrink the rectangle's share, keep the picture's.
+        DrawTextureNPatch(texture, info, new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, ToRaylib(tint));
+    }
+
+    public void FillRect(Rect screen, Color color)
+    {
+        if (!IsWindowReady() || color.A <= 0f) return;
+        DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), ToRaylib(color));
+    }
+
+    public void PushClip(Rect screen)
+    {
+        if (_clipDepth == _clips.Length) throw new InvalidOperationException("GUI clips nest too deep");
+        _clips[_clipDepth++] = screen;
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clipDepth--;
+        ApplyClip();
+    }
+
+    private void ApplyClip()
+    {
+        if (!IsWindowReady()) return;
+        if (_clipDepth == 0)
+        {
+            EndScissorMode();
+            return;
+        }
+        var r = _clips[_clipDepth - 1];
+        BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)System.Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        _regular.Dispose();
+        _bold.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+using Tailwhip.Engine.Math;
+
+namespace Tailwhip.Engine.Gui;
+
+/// <summary>A stretch of visible text in one colour: characters <see cref="Start"/>.. of the source text, tags removed.</summary>
+public readonly struct RichTextSpan : IEquatable<RichTextSpan>
+{
+    public RichTextSpan(int start, int length, Color color)
+    {
+        Start = start;
+        Length = length;
+        Color = color;
+    }
+
+    public int Start { get; }
+    public int Length { get; }
+    public Color Color { get; }
+
+    public bool Equals(RichTextSpan o) => Start == o.Start && Length == o.Length && Color == o.Color;
+    public override bool Equals(object? obj) => obj is RichTextSpan s && Equals(s);
+    public override int GetHashCode() => HashCode.Combine(Start, Length, Color);
+    public override string ToString() => $"[{Start}+{Length} {Color}]";
+}
