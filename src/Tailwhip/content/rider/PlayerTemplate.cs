@@ -10,8 +10,8 @@ namespace Tailwhip.Content.Rider;
 /// <summary>
 /// The rider's object tree as the rider code expects it: the root with <see cref="PlayerScript"/>, a body and
 /// a collider; "LandAngleObj" with "SaltoObj" and the grind volume "BikeRail"; "Sounds"; "SlopeObj"; and
-/// the model with its animation player. The modelled rider and its clips plug into the same names; this
-/// tree stands on its own with a small state machine of the riding states.
+/// the model with the rider's animation controller and trick table. Until the modelled rider takes its place,
+/// a plain figure on a scooter shows where the rider is.
 /// </summary>
 public static class PlayerTemplate
 {
@@ -41,7 +41,7 @@ public static class PlayerTemplate
         var salto = world.CreateObject("SaltoObj", landAngle.Transform);
         var model = world.CreateObject("PlayerModelPfb", salto.Transform);
         var anim = model.AddComponent<AnimationPlayer>();
-        anim.Controller = RidingStates();
+        anim.Controller = RiderAnimations.CreateController();
         AddFigure(world, model);
 
         var bikeRail = world.CreateObject("BikeRail", landAngle.Transform);
@@ -62,30 +62,57 @@ public static class PlayerTemplate
         rider.GroundMask = GameLayers.GroundMask;
         rider.LandMask = GameLayers.GroundMask;
         rider.OnPC = KeyboardControl;
+        rider.TrickStateNames = TrickTable.TrickStateNames;
+        rider.TrickNames = TrickTable.TrickNames;
+        rider.TrickPoints = TrickTable.TrickPoints;
+        rider.IsGrab = TrickTable.IsGrab;
         return root;
     }
 
     private static readonly Material Deck = new("Deck", new Color(0.15f, 0.15f, 0.17f));
     private static readonly Material Shirt = new("Shirt", new Color(0.90f, 0.45f, 0.12f));
+    private static readonly Material Pants = new("Pants", new Color(0.16f, 0.18f, 0.24f));
     private static readonly Material Skin = new("Skin", new Color(0.87f, 0.68f, 0.55f));
 
-    /// <summary>A plain rider on a scooter, so the ride can be seen: deck, bars and a standing figure.</summary>
+    /// <summary>
+    /// A plain rider on a scooter built on the rider's skeleton, so the animation clips move it: a capsule
+    /// for every limb and the trunk, a ball for the head, a deck, a steering column, bars and two wheels.
+    /// </summary>
     private static void AddFigure(World world, SceneObject model)
     {
-        // The root rides at ride height; the wheels touch the ground that far below it.
-        float ground = -PlayerScript.RideHeight;
-        var scooter = new MeshBuilder()
-            .AddBox(new Vec3(0f, ground + 0.08f, 0f), new Vec3(0.14f, 0.04f, 0.65f))
-            .AddCylinder(new Vec3(0f, ground + 0.5f, 0.32f), 0.02f, 0.84f, 8)
-            .AddBox(new Vec3(0f, ground + 0.92f, 0.32f), new Vec3(0.5f, 0.03f, 0.03f))
-            .Build("Scooter");
-        Show(world, model, "Scooter", scooter, Deck);
-        var body = new MeshBuilder()
-            .AddCapsule(new Vec3(0f, ground + 0.55f, -0.05f), 0.1f, 0.85f)
-            .AddCapsule(new Vec3(0f, ground + 1.2f, 0f), 0.17f, 0.6f)
-            .Build("Body");
-        Show(world, model, "Body", body, Shirt);
-        Show(world, model, "Head", new MeshBuilder().AddSphere(new Vec3(0f, ground + 1.65f, 0.02f), 0.12f).Build("Head"), Skin);
+        var bones = RiderSkeleton.Build(world, model.Transform);
+        // The skeleton stands on the ground; the model hangs at ride height above it.
+        bones[RiderSkeleton.Rig].LocalPosition = new Vec3(0f, -PlayerScript.RideHeight, 0f);
+        for (int i = 0; i < RiderSkeleton.Bones.Length; i++)
+        {
+            var bone = RiderSkeleton.Bones[i];
+            if (bone.Parent < RiderSkeleton.Hips || bone.Parent >= RiderSkeleton.Scooter || bone.Offset.LengthSquared < 1e-6f) continue;
+            bool leg = bone.Parent >= RiderSkeleton.ThighL;
+            float radius = bone.Parent is RiderSkeleton.Spine or RiderSkeleton.Chest ? 0.15f : 0.055f;
+            Limb(world, bones[bone.Parent], bone.Offset, radius, leg || bone.Parent == RiderSkeleton.Hips ? Pants : Shirt);
+        }
+        Show(world, bones[RiderSkeleton.Head].Object, "Head", new MeshBuilder().AddSphere(new Vec3(0f, 0.1f, 0.02f), 0.11f).Build("Head"), Skin);
+
+        Show(world, bones[RiderSkeleton.Deck].Object, "DeckBoard", MeshBuilder.Box(new Vec3(0.13f, 0.035f, 0.6f)), Deck);
+        var column = new MeshBuilder().AddCylinder(new Vec3(0f, 0.43f, 0f), 0.018f, 0.86f, 8).Build("Column");
+        Show(world, bones[RiderSkeleton.Steer].Object, "Column", column, Deck);
+        var bars = new MeshBuilder().SetPlacement(Vec3.Zero, Quat.AngleAxis(90f, Vec3.Forward)).AddCylinder(Vec3.Zero, 0.015f, 0.5f, 8).Build("Bars");
+        Show(world, bones[RiderSkeleton.Bars].Object, "Grips", bars, Deck);
+        var wheel = new MeshBuilder().SetPlacement(Vec3.Zero, Quat.AngleAxis(90f, Vec3.Forward))
+            .AddCylinder(Vec3.Zero, RiderSkeleton.WheelRadius, 0.025f, 12).Build("Wheel");
+        Show(world, bones[RiderSkeleton.RearWheel].Object, "RearWheelTyre", wheel, Deck);
+        Show(world, bones[RiderSkeleton.FrontWheel].Object, "FrontWheelTyre", wheel, Deck);
+    }
+
+    /// <summary>A capsule on <paramref name="joint"/> reaching to its child joint at <paramref name="toChild"/>.</summary>
+    private static void Limb(World world, Transform joint, Vec3 toChild, float radius, Material material)
+    {
+        float length = toChild.Length;
+        var mesh = new MeshBuilder()
+            .SetPlacement(toChild * 0.5f, Quat.FromToRotation(Vec3.Up, toChild))
+            .AddCapsule(Vec3.Zero, System.Math.Min(radius, length * 0.5f), length + 2f * System.Math.Min(radius, length * 0.5f))
+            .Build("Limb");
+        Show(world, joint.Object, "Limb", mesh, material);
     }
 
     private static void Show(World world, SceneObject parent, string name, Mesh mesh, Material material)
@@ -95,27 +122,5 @@ public static class PlayerTemplate
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
-    }
-
-    /// <summary>The riding states the rider code plays and tests by name, with the parameters it writes.</summary>
-    public static AnimationController RidingStates()
-    {
-        var c = new AnimationController("Riding");
-        foreach (var f in new[] { "Speed", "Turn", "WheelSpeed", "ActSpeed", "ModelRotation", "Balance" }) c.AddFloat(f);
-        c.AddFloat("Crouch", 1f);
-        c.AddBool("Fly").AddBool("Switch").AddBool("StopManual");
-        c.AddInteger("Trick").AddInteger("Manual").AddInteger("Slide").AddInteger("WallRide");
-        foreach (var s in new[] { "Stopped", "Land", "LandFakie", "Jump", "Fly", "DropDownLeft", "DropDownRight",
-                     "WallRideLeft", "WallRideRight", "FakieWallRideLeft", "FakieWallRideRight" })
-            c.AddState(s, null, loop: true);
-        c.DefaultState = "Stopped";
-        c.AddAnyStateTransition("Fly", 0.1f).WhenTrue("Fly");
-        c.AddTransition("Fly", "Land", 0.1f).WhenFalse("Fly").WhenFalse("Switch");
-        c.AddTransition("Fly", "LandFakie", 0.1f).WhenFalse("Fly").WhenTrue("Switch");
-        c.AddTransition("Stopped", "Land", 0.1f).WhenGreater("ActSpeed", 0.01f).WhenFalse("Switch");
-        c.AddTransition("Stopped", "LandFakie", 0.1f).WhenGreater("ActSpeed", 0.01f).WhenTrue("Switch");
-        c.AddTransition("Land", "LandFakie", 0.1f).WhenTrue("Switch");
-        c.AddTransition("LandFakie", "Land", 0.1f).WhenFalse("Switch");
-        return c;
     }
 }
