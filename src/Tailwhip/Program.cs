@@ -1,6 +1,5 @@
 using Tailwhip.Common;
 using Tailwhip.Content;
-using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Gui;
 using Tailwhip.Engine.Backends.Raylib;
@@ -52,17 +51,16 @@ public static class Program
             Console.WriteLine(HostOptions.Usage + GameUsage);
             return 0;
         }
-        PlayerTemplate.KeyboardControl = !touchControls;
-        return Run(options);
+        return Run(options, keyboardControl: !touchControls);
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, bool keyboardControl)
     {
         string dataFolder = DataFolder.Resolve(Title, options.DataDir);
         var prefs = Prefs.Open(dataFolder);
         SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
-        GameScenes.Register(world);
+        GameScenes.Register(world, keyboardControl);
         RiderTrace? trace;
         try
         {

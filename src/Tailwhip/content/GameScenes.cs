@@ -16,9 +16,10 @@ public static class GameScenes
     /// <summary>A screen showing every style set and shared GUI picture.</summary>
     public const int GuiDemo = 91;
 
-    public static void Register(World world)
+    /// <param name="keyboardControl">The rider is steered with keys and gamepad (the desktop's way) rather than touch controls.</param>
+    public static void Register(World world, bool keyboardControl = true)
     {
-        PlayerTemplate.Register(world);
+        PlayerTemplate.Register(world, keyboardControl);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);

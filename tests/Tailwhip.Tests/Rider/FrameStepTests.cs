@@ -129,6 +129,19 @@ public class FrameStepTests
         Assert.Equal("Stopped", scene.Rider.Anim.CurrentState.Name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_park_rider_plays_with_keys_or_with_the_touch_controls(bool keyboard)
+    {
+        var world = new Engine.Scenes.World(Prefs.InMemory());
+        GameScenes.Register(world, keyboard);
+        world.LoadSceneNow(TrainingPark.BuildIndex);
+        world.Step(RiderScene.Dt);
+        world.Step(RiderScene.Dt);
+        Assert.Equal(keyboard, world.FindComponent<PlayerScript>()!.OnPC);
+    }
+
     [Fact]
     public void The_training_park_spawns_a_rider_that_rides_off_with_the_keyboard()
     {

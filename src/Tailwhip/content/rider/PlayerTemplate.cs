@@ -17,15 +17,13 @@ public static class PlayerTemplate
 {
     public const string Name = "PlayerPfb";
 
-    /// <summary>Desktop play uses the keyboard and gamepad; switched off to play with the touch controls.</summary>
-    public static bool KeyboardControl { get; set; } = true;
-
-    public static void Register(World world)
+    /// <param name="keyboardControl">Desktop play uses the keyboard and gamepad; false plays with the touch controls.</param>
+    public static void Register(World world, bool keyboardControl = true)
     {
-        if (!world.Templates.Contains(Name)) world.Templates.Register(Name, Build);
+        if (!world.Templates.Contains(Name)) world.Templates.Register(Name, w => Build(w, keyboardControl));
     }
 
-    public static SceneObject Build(World world)
+    public static SceneObject Build(World world, bool keyboardControl = true)
     {
         var root = world.CreateObject(Name);
         root.Tag = "Player";
@@ -61,7 +59,7 @@ public static class PlayerTemplate
         rider.SlopeObj = slope;
         rider.GroundMask = GameLayers.GroundMask;
         rider.LandMask = GameLayers.GroundMask;
-        rider.OnPC = KeyboardControl;
+        rider.OnPC = keyboardControl;
         rider.TrickStateNames = TrickTable.TrickStateNames;
         rider.TrickNames = TrickTable.TrickNames;
         rider.TrickPoints = TrickTable.TrickPoints;
