@@ -98,6 +98,13 @@ public class FrameStepTests
         var air = new RiderScene(new Vec3(0f, 50f, 0f)).Started();
         air.StepSeconds(1f);
         Assert.Equal(1f / 60f, air.Controller.NewChalVals[4], 3);
+
+        // On vert both the vert step and the air step count the frame.
+        var vert = new RiderScene(new Vec3(0f, 50f, 0f)).Started();
+        vert.Rider.VertPoint = new Vec3(0f, 50f, 1f);
+        float before = vert.Controller.NewChalVals[4];
+        vert.StepSeconds(1f);
+        Assert.Equal(2f / 60f, vert.Controller.NewChalVals[4] - before, 4);
     }
 
     [Fact]
