@@ -5,7 +5,7 @@ namespace Tailwhip.Rider;
 
 /// <summary>
 /// The mechanics the frame step already calls at their place but that are not written yet: jumps and flips,
-/// landing and bails, tricks and scoring, grinds, manuals, vert and wall rides, the rider's sounds and the
+/// landing and the rag doll, tricks and scoring, grinds, manuals, vert and wall rides, the rider's sounds and the
 /// touch-control drawing. Each does nothing until its own file takes it over.
 /// </summary>
 public sealed partial class PlayerScript
@@ -16,7 +16,7 @@ public sealed partial class PlayerScript
     private void FlipHorAndFlipVer() { }
     private void ResetSalto() { }
 
-    // Landing and bails.
+    // Landing and the rag doll.
     private void Land() { }
     private IEnumerator<Wait> CalcLanding() { yield break; }
     private void DoRagDoll() { }
