@@ -8,6 +8,9 @@ using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Bench;
 
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using Camera = Tailwhip.Engine.Rendering.Camera;
+
 /// <summary>
 /// Frame time of a park of 300 lit boxes and 20 ramps under the sun with shadows at high quality, with one
 /// moving figure so the moving-shadow path runs too; needs a display (run under xvfb-run).

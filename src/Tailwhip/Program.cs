@@ -9,6 +9,7 @@ using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
 using Tailwhip.Persistence;
+using Tailwhip.Rider;
 
 namespace Tailwhip;
 
@@ -16,36 +17,61 @@ public static class Program
 {
     public const string Title = "Tailwhip";
 
+    /// <summary>Plays with the on-screen touch controls (the mouse is a finger) instead of keys and gamepad.</summary>
+    public const string TouchControlsOption = "--touch-controls";
+
+    public const string TraceOption = "--trace";
+
+    private static readonly string[] GameOptionsWithValue = { TraceOption };
+
+    private const string GameUsage = """
+
+          --touch-controls    ride with the on-screen touch controls instead of the keyboard
+          --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
+        """;
+
     public static int Main(string[] args)
     {
         GameCulture.Apply();
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
+        bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try
         {
-            options = HostOptions.Parse(args);
+            options = HostOptions.Parse(args.Where(static a => a != TouchControlsOption).ToArray(), GameOptionsWithValue);
         }
         catch (UsageException e)
         {
             Console.Error.WriteLine($"tailwhip: {e.Message}");
-            Console.Error.WriteLine(HostOptions.Usage);
+            Console.Error.WriteLine(HostOptions.Usage + GameUsage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine(HostOptions.Usage + GameUsage);
             return 0;
         }
-        return Run(options);
+        return Run(options, keyboardControl: !touchControls);
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, bool keyboardControl)
     {
         string dataFolder = DataFolder.Resolve(Title, options.DataDir);
         var prefs = Prefs.Open(dataFolder);
         SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
-        GameScenes.Register(world);
+        GameScenes.Register(world, keyboardControl);
+        RiderTrace? trace;
+        try
+        {
+            trace = OpenTrace(options, world);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tailwhip: cannot write the trace: {e.Message}");
+            return 2;
+        }
+        using var traceScope = trace;
 
         RaylibGuiBackend guiBackend;
         try
@@ -101,5 +127,13 @@ public static class Program
         world.LoadSceneNow(scene);
         host.Run(script);
         return 0;
+    }
+
+    private static RiderTrace? OpenTrace(HostOptions options, World world)
+    {
+        if (!options.Extra.TryGetValue(TraceOption, out string? path)) return null;
+        var trace = new RiderTrace(new StreamWriter(path, append: false));
+        world.AddSystem(trace);
+        return trace;
     }
 }

@@ -54,4 +54,26 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, Run("--headless", "--frames", "10", "--script", script));
         Assert.Contains("bad.txt:2:", LastError);
     }
+
+    [Fact]
+    public void The_trace_writes_a_header_and_one_line_per_frame_of_the_rider()
+    {
+        string trace = Path.Combine(_dir, "trace.csv");
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--scene", "1", "--trace", trace, "--touch-controls"));
+        var lines = File.ReadAllLines(trace);
+        Assert.Equal(Tailwhip.Rider.RiderTrace.Header, lines[0]);
+        // The level controller makes the rider in its second frame; every frame from then on has a line.
+        Assert.Equal(29, lines.Length - 1);
+        var last = lines[^1].Split(',');
+        Assert.Equal(lines[0].Split(',').Length, last.Length);
+        Assert.Equal("30", last[0]);
+        Assert.Equal("1", last[3]); // grounded at the spawn point
+    }
+
+    [Fact]
+    public void A_trace_that_cannot_be_written_exits_2()
+    {
+        Assert.Equal(2, Run("--headless", "--frames", "5", "--trace", Path.Combine(_dir, "no-such-folder", "t.csv")));
+        Assert.StartsWith("tailwhip: ", LastError);
+    }
 }

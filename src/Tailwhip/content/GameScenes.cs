@@ -1,3 +1,5 @@
+using Tailwhip.Content.Level;
+using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
@@ -14,9 +16,12 @@ public static class GameScenes
     /// <summary>A screen showing every style set and shared GUI picture.</summary>
     public const int GuiDemo = 91;
 
-    public static void Register(World world)
+    /// <param name="keyboardControl">The rider is steered with keys and gamepad (the desktop's way) rather than touch controls.</param>
+    public static void Register(World world, bool keyboardControl = true)
     {
+        PlayerTemplate.Register(world, keyboardControl);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
+        world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
     }

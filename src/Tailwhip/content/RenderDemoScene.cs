@@ -4,6 +4,9 @@ using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Content;
 
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using Camera = Tailwhip.Engine.Rendering.Camera;
+
 /// <summary>
 /// A small skate-park corner to look at the renderer with: a funbox, quarter pipes (straight and round a
 /// corner), stairs with a handrail, a ledge, manual pads and a standing rider figure under a low sun.

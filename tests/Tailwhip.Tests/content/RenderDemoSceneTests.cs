@@ -5,6 +5,9 @@ using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Tests.Content;
 
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using Camera = Tailwhip.Engine.Rendering.Camera;
+
 public class RenderDemoSceneTests
 {
     [Fact]

@@ -1,0 +1,19 @@
+using Tailwhip.Engine.Physics;
+
+namespace Tailwhip.Content;
+
+/// <summary>The physics layers of the game's scenes.</summary>
+public static class GameLayers
+{
+    /// <summary>Rideable pieces: ramps, banks, boxes, walls. Walls on it can start a wall ride.</summary>
+    public const int Ground = 0;
+
+    /// <summary>Rideable surfaces that never start a wall ride and count as flat for landings: the floor, deck tops.</summary>
+    public const int FlatGround = 1;
+
+    /// <summary>The rider's own body.</summary>
+    public const int Player = 8;
+
+    /// <summary>Everything the rider's ground and wall rays test.</summary>
+    public static LayerMask GroundMask => LayerMask.FromLayers(Ground, FlatGround);
+}

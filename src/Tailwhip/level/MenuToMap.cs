@@ -1,0 +1,61 @@
+using Tailwhip.Camera;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Time;
+using Tailwhip.Rider;
+
+namespace Tailwhip.Level;
+
+/// <summary>
+/// The level controller: carries one visit to a level from the menu into the level and back. So far it
+/// spawns the rider at "SpawnPos", hands it the touch layout and points the chase camera at it.
+/// </summary>
+public sealed class MenuToMap : Component
+{
+    /// <summary>0 arcade, 1 letters game, 2 free ride.</summary>
+    public int GameMode;
+
+    /// <summary>The current character's ten challenge counters, updated during play.</summary>
+    public float[] NewChalVals = new float[10];
+
+    public Vec2[] GUIPositions = new Vec2[17];
+    public Vec2[] GUISizes = new Vec2[17];
+
+    /// <summary>Rider and camera templates.</summary>
+    public string PlayerPfb = "PlayerPfb";
+    public string MainCamPfb = "MainCamPfb";
+
+    /// <summary>True once the level had a "SpawnPos" and the rider was made there.</summary>
+    public bool RightPlace;
+
+    public int CurrentCharSave;
+
+    /// <summary>The rider's root object.</summary>
+    public SceneObject? player;
+
+    public override void OnStart() => StartSequence(SetUp());
+
+    private IEnumerator<Wait> SetUp()
+    {
+        CurrentCharSave = World.Prefs.GetInt("CurrentCharSave");
+        // Let the level scene settle in first.
+        yield return Wait.NextFrame;
+        var spawn = World.Find("SpawnPos");
+        if (spawn == null) yield break;
+
+        RightPlace = true;
+        player = World.Instantiate(PlayerPfb, spawn.Transform.Position, spawn.Transform.Rotation);
+        var rider = player.GetComponent<PlayerScript>();
+        if (rider != null)
+        {
+            Array.Copy(GUIPositions, rider.GUIPositions, System.Math.Min(GUIPositions.Length, rider.GUIPositions.Length));
+            Array.Copy(GUISizes, rider.GUISizes, System.Math.Min(GUISizes.Length, rider.GUISizes.Length));
+        }
+
+        var camera = World.FindWithTag("MainCamera");
+        if (camera == null && World.Templates.Contains(MainCamPfb))
+            camera = World.Instantiate(MainCamPfb, spawn.Transform.Position, spawn.Transform.Rotation);
+        var follow = camera?.GetComponent<SmoothFollow>();
+        if (follow != null) follow.target = player;
+    }
+}

@@ -1,0 +1,533 @@
+using Tailwhip.Camera;
+using Tailwhip.Engine.Animation;
+using Tailwhip.Engine.Audio;
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Time;
+using Tailwhip.Level;
+
+namespace Tailwhip.Rider;
+
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using RenderCamera = Tailwhip.Engine.Rendering.Camera;
+
+public sealed partial class PlayerScript
+{
+    /// <summary>Height of the camera target above the root, metres.</summary>
+    private const float CamTargetRise = 0.176f;
+
+    private static readonly Quat FakieRotation = Quat.Euler(0f, 180f, 0f);
+
+    public override void OnStart() => StartSequence(StartUp());
+
+    /// <summary>
+    /// Finds the rider's parts at once; the camera target, skills and trick order follow a frame later, when
+    /// the level controller and the camera are surely in place.
+    /// </summary>
+    private IEnumerator<Wait> StartUp()
+    {
+        Anim = Model?.GetComponent<AnimationPlayer>();
+        FirstPerson = World.Prefs.GetInt("FirstPersonCameraEnabled");
+        _ScreenWidth = World.Screen.Width;
+        _ScreenHeight = World.Screen.Height;
+        SaltoObj = Object.Find("LandAngleObj/SaltoObj");
+
+        for (int i = 0; i < TrickStateNames.Length && i < TrickStates.Length; i++)
+            TrickStates[i] = AnimationHash.FullPath(TrickStateNames[i]);
+
+        Sounds = Object.Find("Sounds");
+        _body = GetComponent<RigidBody>();
+        if (_body != null) _body.CenterOfMass = CenterOfMass;
+        _physics = PhysicsWorld.For(World);
+
+        MenToMap = World.Find("MenuToMapPfb(Clone)");
+        _menuToMap = MenToMap?.GetComponent<MenuToMap>();
+        ControlWith = World.Prefs.GetInt("ControlWith");
+        ToFlyOut = World.Prefs.GetInt("ToFlyOut");
+        ToChangeTrickPage = World.Prefs.GetInt("ToChangeTrickPage");
+
+        MainCam = World.FindWithTag("MainCamera");
+        _follow = MainCam?.GetComponent<SmoothFollow>();
+
+        yield return Wait.NextFrame;
+
+        BalanceMeter = MainCam?.Find("BalanceMeter");
+        BalanceFront = BalanceMeter?.Find("BalanceFront");
+        BalanceMeter?.SetActive(false);
+
+        var target = World.CreateObject("CamFollowObj", Transform);
+        target.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        target.Transform.Position += Vec3.Up * CamTargetRise;
+        target.Transform.Position += Transform.Right * World.Prefs.GetFloat("CamTargetX");
+        CamFollowObj = target;
+        if (_follow != null)
+        {
+            _follow.target = target;
+            _follow.distance = World.Prefs.GetFloat("CamDistance");
+            _follow.height = World.Prefs.GetFloat("CamHeight");
+            _follow.rotationDamping = World.Prefs.GetFloat("CamDamping");
+        }
+        // An unset field of view reads as 0, which no camera can have: it keeps its own then.
+        float fov = World.Prefs.GetFloat("CamFOV");
+        var view = MainCam?.GetComponent<RenderCamera>();
+        if (view != null && fov > 0f && fov < 180f) view.FieldOfView = fov;
+
+        GetExtraSkills();
+        SetGlobalVolume(World.Prefs.GetInt("Mute") == 1 ? 0f : 1f);
+
+        if (TrickCamPfb != null && World.Templates.Contains(TrickCamPfb))
+        {
+            TrickCam = World.Instantiate(TrickCamPfb, Vec3.Zero, Quat.Identity);
+            TrickCamSelected = TrickCam.Find("BMXWheelChangeableblend/Selected");
+            TrickCamPage1 = TrickCam.Find("BMXWheelChangeableblend/Page1");
+            TrickCamPage2 = TrickCam.Find("BMXWheelChangeableblend/Page2");
+            TrickCamPage3 = TrickCam.Find("BMXWheelChangeableblend/Page3");
+            TrickCamPage2?.SetActive(false);
+            TrickCamPage3?.SetActive(false);
+            TrickCam.SetActive(false);
+        }
+
+        HandleTrickMix();
+    }
+
+    public override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        float now = Time.GameTime;
+
+        UpdateTrickWheelView();
+
+        // Ground bookkeeping.
+        if (Grounded)
+        {
+            if (SaltoObj != null) SaltoObj.Transform.LocalRotation = Quat.Identity;
+            if (now > JumpTime + 0.2f && _body != null)
+            {
+                _body.Drag = 20f;
+                _body.AngularDrag = 10f;
+            }
+            if (!Falling && Model != null)
+            {
+                Quat local = Model.Transform.LocalRotation;
+                if (local != Quat.Identity && local != FakieRotation) Model.Transform.LocalRotation = Quat.Identity;
+            }
+            if (Manual == 0) ReleaseTrickName();
+        }
+        else if (_body != null)
+        {
+            _body.Drag = 0f;
+            _body.AngularDrag = 0f;
+        }
+
+        Anim?.SetFloat("ModelRotation", ModelRotationParameter());
+
+        if (Stop)
+        {
+            StoppedUpdate();
+            return;
+        }
+
+        if (Input.GetKeyUp(Key.N)) Time.TimeScale = Time.TimeScale == 1f ? 0.4f : 1f;
+        _ScreenWidth = World.Screen.Width;
+        _ScreenHeight = World.Screen.Height;
+        if (Time.TimeScale == 0f || DroppingDown) return;
+
+        // Moving onto a grind.
+        if (LockForMove == 1)
+        {
+            GetHorAndVerInp();
+            SpeedFromAngle();
+            BalanceCalc();
+            CheckForJump();
+            if (Balance == 1f || Balance == -1f)
+            {
+                FallOffSlide(Balance);
+                return;
+            }
+            if (!Falling) PointsForTrick();
+            if (!MoveTowards()) return;
+        }
+
+        if (!Falling) PointsForTrick();
+        HandleSound();
+
+        if (Sliding != null || Manual != 0)
+        {
+            GetHorAndVerInp();
+            BalanceCalc();
+            if (Sliding != null)
+            {
+                GrindStep(dt);
+                return;
+            }
+            ManualGaugeStep();
+        }
+        else
+        {
+            HideGauge();
+        }
+
+        GetHorAndVerInp();
+        if (Falling)
+        {
+            VerInp = 0f;
+            Speed = 0.01f;
+            HorInp = 0f;
+        }
+        else
+        {
+            WriteRideParameters();
+        }
+
+        // Forward motion.
+        if (VertPoint == Vec3.Zero && Trannying == null)
+        {
+            if (IsSlope())
+            {
+                Transform.Position += Transform.Forward * (Speed * dt);
+                AddChallenge(7, Speed * dt / 1609f);
+            }
+            else
+            {
+                if (Speed > 9f)
+                {
+                    HitSound(1, Speed / MaxSpeed);
+                    StartFall(true);
+                    return;
+                }
+                if (Speed > 3f) HitSound(0, Speed / MaxSpeed);
+                Speed = 0.01f;
+                VerInp = 0f;
+                if (Grounded && _body != null) _body.Velocity = Transform.Forward * -5f;
+            }
+        }
+
+        Grounded = IsGrounded();
+
+        bool onVert = VertPoint != Vec3.Zero;
+        bool airborneStep;
+        if (onVert)
+        {
+            AddChallenge(4, dt / 60f);
+            MoveOnVert();
+            Grounded = false;
+            airborneStep = true;
+        }
+        else if (Grounded)
+        {
+            if (!GroundLastFrame) Land();
+            if (PointsLabel != null && Manual == 0) EndTrickLine(true, false, 1);
+            if (Speed >= 0f) CheckForJump();
+            GetOrLooseSpeed();
+            Steer(dt);
+            airborneStep = !Grounded;
+        }
+        else
+        {
+            airborneStep = true;
+        }
+
+        if (airborneStep && Trannying == null)
+        {
+            if (!AirStep(dt, now, onVert)) return;
+        }
+
+        CheckForTricks();
+        FlipStep(dt);
+
+        if (Trannying == null)
+        {
+            GroundLastFrame = Grounded;
+            if (Grounded && CurrentTrick != 0 && !IsStateSlide() && !IsManual(CurrentTrick - 1) && CurrentTrick is < 38 or > 41)
+                StartFall(true);
+        }
+        else
+        {
+            CheckForTricks();
+            FlipHorAndFlipVer();
+        }
+    }
+
+    /// <summary>Shows the trick wheel while in the air, with the held slot and the current page.</summary>
+    private void UpdateTrickWheelView()
+    {
+        if (Grounded || Sliding != null || WallRiding)
+        {
+            if (TrickCam != null && TrickCam.ActiveSelf) TrickCam.SetActive(false);
+            return;
+        }
+        if (TrickCam == null) return;
+        if (!(DoingTutorial && TutorialMaster != null && !TutorialMaster.ShowJumpButton))
+        {
+            if (!TrickCam.ActiveSelf) TrickCam.SetActive(true);
+            if (PressingTrick != 0 && TrickCamSelected != null)
+            {
+                TrickCamSelected.SetActive(true);
+                TrickCamSelected.Transform.LocalEulerAngles = new Vec3(0f, -180f, 45f * ((PressingTrick - 1) % 8));
+            }
+        }
+        if (PressingTrick == 0) TrickCamSelected?.SetActive(false);
+        int page = PressingSpecial == 1 || ActiveTrickPage == 2 ? 2 : PressingSpecial == 2 || ActiveTrickPage == 3 ? 3 : 1;
+        TrickCamPage1?.SetActive(page == 1);
+        TrickCamPage2?.SetActive(page == 2);
+        TrickCamPage3?.SetActive(page == 3);
+    }
+
+    private float ModelRotationParameter()
+    {
+        float yaw = Model?.Transform.LocalEulerAngles.Y ?? 0f;
+        if (VertPoint != Vec3.Zero && !Grounded)
+        {
+            yaw += 180f;
+            if (yaw > 360f) yaw -= 360f;
+        }
+        return yaw;
+    }
+
+    private void WriteRideParameters()
+    {
+        if (Anim == null) return;
+        Anim.SetFloat("Turn", HorInp);
+        Anim.SetFloat("Speed", VerInp);
+        Anim.SetFloat("Crouch", JumpCharge);
+        Anim.SetFloat("WheelSpeed", RunningFakie ? -Speed * 0.125f : Speed * 0.125f);
+        Anim.SetFloat("ActSpeed", MathF.Min(Speed / 17f, 1f));
+    }
+
+    /// <summary>Rolling on a rail or coping; always ends the frame.</summary>
+    private void GrindStep(float dt)
+    {
+        CheckForSlideChange();
+        // Slide sound volume Speed / TopSpeed × 0.6 goes to the sounds once they are wired.
+        if (Sliding == null) return;
+        SlidePos.Y = Transform.Position.Y;
+        if (Vec3.Distance(Transform.Position, SlidePos) > SlideDist) ForceStopSlide();
+        if (Sliding != null && Sliding.Layer == 12)
+        {
+            bool drop = OnPC ? Input.GetKeyDown(Key.J) : TouchBeganIn(1);
+            if (drop)
+            {
+                DropDown();
+                return;
+            }
+        }
+        SpeedFromAngle();
+        CheckForJump();
+        Transform.Position += Transform.Forward * (Speed * dt);
+        if (Balance == 1f || Balance == -1f) FallOffSlide(Balance);
+        if (!IsSlopeVert())
+        {
+            ForceStopSlide();
+            StartFall(true);
+        }
+    }
+
+    /// <summary>A manual whose gauge tipped over: to its own side it ends cleanly, to the other it is a bail.</summary>
+    private void ManualGaugeStep()
+    {
+        if (Balance != 1f && Balance != -1f) return;
+        bool clean = RunningFakie
+            ? (Manual == 1 && Balance == 1f) || (Manual == 2 && Balance == -1f)
+            : (Manual == 1 && Balance == -1f) || (Manual == 2 && Balance == 1f);
+        if (!clean)
+        {
+            StartFall(true);
+            return;
+        }
+        StartSequence(StopMan());
+        Manual = 0;
+        Anim?.SetInteger("Manual", 0);
+        Balance = 0f;
+        BalanceSpeed = 0.4f;
+        BalanceMeter?.SetActive(false);
+        ReleaseTrickName();
+        EndTrickLine(true, false, 1);
+        CurrentTrick = 0;
+    }
+
+    private void HideGauge()
+    {
+        if (BalanceMeter != null && BalanceMeter.ActiveSelf) BalanceMeter.SetActive(false);
+    }
+
+    private void Steer(float dt)
+    {
+        float roll = Scalar.SignedAngle(Transform.LocalEulerAngles.Z);
+        float bank = MathF.Abs(roll) > 8f && Speed > 0.5f ? -roll * dt : 0f;
+        float s = Speed >= 0f ? 1f : -1f;
+        float yaw = bank + s * HorInp * dt * Handling;
+        if (yaw != 0f) Transform.Rotate(0f, yaw, 0f, Space.Self);
+    }
+
+    /// <summary>The airborne part of the frame; false ends the frame.</summary>
+    private bool AirStep(float dt, float now, bool onVert)
+    {
+        if (GroundLastFrame)
+        {
+            if (Falling) return false;
+            if (!onVert) StartSequence(CalcLanding());
+            JumpCharge = 1f;
+            BalanceMeter?.SetActive(false);
+            Anim?.SetBool("Fly", true);
+            if (Manual == 0) ReleaseTrickName();
+            InAirSince = now;
+            FlippedThisJump = 0f;
+            FlippedTmp = 0f;
+            Anim?.SetInteger("Manual", 0);
+            Manual = 0;
+        }
+        if (_body != null && !_body.IsKinematic) _body.AngularVelocity = Vec3.Zero;
+        AddChallenge(4, dt / 60f);
+        SpeedWhenFlying();
+
+        Vec3 v = _body?.Velocity ?? Vec3.Zero;
+        if (v.Y > -0.2f && v.Y < 0f && v.Length < 0.1f)
+        {
+            GlitchCount2 += dt;
+            if (GlitchCount2 > 0.6f)
+            {
+                GlitchCount2 = 0f;
+                Transform.Translate(Vec3.Right, Space.Self);
+                StartFall(true);
+                return false;
+            }
+        }
+        else
+        {
+            GlitchCount2 = 0f;
+        }
+
+        if (!onVert) RetOp();
+        if (WallRiding)
+        {
+            WallRideUpkeep();
+            CheckForJump();
+        }
+        else
+        {
+            FlipHorAndFlipVer();
+        }
+        return true;
+    }
+
+    private void FlipStep(float dt)
+    {
+        if (SaltoDir == 0f) return;
+        float factor = MathF.Min(1f + 0.2f * (SaltoTimes - 1), 2f);
+        SaltoRotated += dt * SaltoSpeed * factor;
+        if (SaltoRotated < 360f)
+        {
+            SaltoObj?.Transform.Rotate(Vec3.Right, dt * SaltoSpeed * factor * SaltoDir, Space.Self);
+        }
+        else if (SaltoDouble)
+        {
+            SaltoRotated = 0f;
+            SaltoDouble = false;
+        }
+        else
+        {
+            SaltoDir = 0f;
+        }
+    }
+
+    /// <summary>While frozen, only what a tutorial lesson waits for is read.</summary>
+    private void StoppedUpdate()
+    {
+        if (TutorialMaster == null) return;
+        HandleSound();
+        int tutorial = TutorialMaster.CurrentTutorial, step = TutorialMaster.CurrentStep;
+        if (tutorial is 2 or 3) CheckForJump();
+        if (tutorial is 3 or 4 or 5 or 9) CheckForTricks();
+        if (tutorial is 5 or 7 or 8 && step <= 4) CheckForJump();
+        if (tutorial == 8 && step > 3) CheckForTricks();
+        if (tutorial == 6 && step == 2) GetHorAndVerInp();
+    }
+
+    /// <summary>Freezes (true) or releases (false) the rider, keeping its exact velocity across the freeze.</summary>
+    public void StopPlayer(bool val)
+    {
+        if (val && !Stop)
+        {
+            Stop = true;
+            if (_body != null)
+            {
+                StopVel = _body.Velocity;
+                StopWasKin = _body.IsKinematic;
+                _body.IsKinematic = true;
+            }
+            if (Anim != null)
+            {
+                StopSpeed = Anim.Speed;
+                Anim.Speed = 0f;
+            }
+            if (_follow != null) _follow.Freeze = true;
+            SetGlobalVolume(0f);
+        }
+        else if (!val && Stop)
+        {
+            Stop = false;
+            if (_body != null)
+            {
+                _body.IsKinematic = StopWasKin;
+                _body.Velocity = StopVel;
+            }
+            if (Anim != null) Anim.Speed = StopSpeed;
+            if (_follow != null) _follow.Freeze = false;
+            SetGlobalVolume(World.Prefs.GetInt("Mute") != 0 ? 0f : 1f);
+        }
+    }
+
+    /// <summary>Clears animation and stance, for a rider just placed somewhere new.</summary>
+    public void ResetPlayer()
+    {
+        if (Anim == null) return;
+        RunningFakie = false;
+        if (Model != null) Model.Transform.LocalRotation = Quat.Identity;
+        Anim.SetFloat("Turn", 0f);
+        Anim.SetBool("Switch", false);
+        Anim.SetFloat("Speed", 0f);
+        Anim.SetBool("Fly", false);
+        Anim.SetInteger("Trick", 0);
+        Anim.SetInteger("Slide", 0);
+        Anim.SetInteger("Manual", 0);
+        Anim.SetFloat("Crouch", 1f);
+        Manual = 0;
+        JumpCharge = 1f;
+        Anim.Play("Stopped");
+    }
+
+    public void ChallengeReset()
+    {
+        ChallengeManualedFor = 0f;
+        ChallengeSlidedFor = 0f;
+        ChallengeGrabbedFor = 0f;
+        FlippedThisJump = 0f;
+    }
+
+    /// <summary>Any contact cancels the landing pre-rotation.</summary>
+    public override void OnContact(in ContactEvent contact)
+    {
+        if (LandAngleObj != null) LandAngleObj.Transform.LocalRotation = Quat.Identity;
+    }
+
+    private void AddChallenge(int index, float amount)
+    {
+        var values = _menuToMap?.NewChalVals;
+        if (values != null && index < values.Length) values[index] += amount;
+    }
+
+    private void SetGlobalVolume(float volume)
+    {
+        var audio = World.GetSystem<AudioSystem>();
+        if (audio != null) audio.Listener.Volume = volume;
+    }
+
+    /// <summary>Starts a bail from one of the rider's own rules.</summary>
+    private void StartFall(bool rag)
+    {
+        BailsStarted++;
+        StartSequence(Fall(rag));
+    }
+}

@@ -1,0 +1,152 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Rider;
+
+public sealed partial class PlayerScript
+{
+    /// <summary>The root rides this high above the ground under its wheels, metres along the ray.</summary>
+    internal const float RideHeight = 0.679f;
+
+    /// <summary>Fastest the root tilts to follow the ground, degrees per second.</summary>
+    private const float AlignRate = 120f;
+
+    private const float GroundRayLength = 0.85f;
+    private const float FrontWheelAhead = 0.4f, BackWheelBehind = 0.25f;
+
+    /// <summary>Surfaces on this layer never start a wall ride.</summary>
+    private const int NoWallRideLayer = 1;
+
+    /// <summary>
+    /// Is there rideable ground under the wheels? Tilts the root towards the ground normal (at most
+    /// <see cref="AlignRate"/> degrees per second), keeps it <see cref="RideHeight"/> above the ground and
+    /// measures the slope under the front wheel.
+    /// </summary>
+    public bool IsGrounded()
+    {
+        var frame = (LandAngleObj ?? Object).Transform;
+        Vec3 down = -frame.Up;
+        Vec3 origin = frame.Position;
+        RaycastHit hit;
+        if (Ray(origin + frame.Forward * FrontWheelAhead, down, GroundRayLength, out hit))
+        {
+            if (!GroundLastFrame && IsVerticalWall(hit.Normal)) return false;
+            MeasureSlope();
+            TiltTowards(hit.Normal);
+        }
+        else
+        {
+            if (!Ray(origin - frame.Forward * BackWheelBehind, down, GroundRayLength, out hit)) return false;
+            if (!GroundLastFrame && IsVerticalWall(hit.Normal)) return false;
+            TiltTowards(hit.Normal);
+        }
+        if (hit.Distance < RideHeight) Transform.Position += Vec3.Up * (RideHeight - hit.Distance);
+        return true;
+    }
+
+    private static bool IsVerticalWall(Vec3 normal) => normal.Y > -0.001f && normal.Y < 0.001f;
+
+    /// <summary>
+    /// The slope under the rider with roll taken out: the angle between world up and the up of a frame that
+    /// keeps the rider's heading and pitch; positive when the nose points downhill.
+    /// </summary>
+    private void MeasureSlope()
+    {
+        Vec3 forward = Transform.Forward;
+        Quat level = Quat.LookRotation(forward, Vec3.Up);
+        float e = Vec3.Angle(level * Vec3.Up, Vec3.Up);
+        LastNormalAngle = forward.Y < 0f ? e : -e;
+    }
+
+    private void TiltTowards(Vec3 normal)
+    {
+        Quat current = Transform.Rotation;
+        Quat target = Quat.FromToRotation(Transform.Up, normal) * current;
+        Transform.Rotation = Quat.RotateTowards(current, target, AlignRate * Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// Can the way ahead be ridden? False when the rider runs head-on into a wall; at a glancing angle it
+    /// swings along the wall, losing speed, and in the air it may start a wall ride or a bail.
+    /// </summary>
+    public bool IsSlope()
+    {
+        var probe = (SlopeObj ?? Object).Transform;
+        Vec3 origin = probe.Position + probe.Right * SlopeOffset - Transform.Up * 0.2f;
+        SlopeOffset = -SlopeOffset;
+        Vec3 forward = Transform.Forward;
+        if (!Ray(origin, forward, 1.5f, out var hit)) return true;
+        Vec3 up = Transform.Up;
+        Vec3 normal = hit.Normal;
+        if (MathF.Abs(up.Y - normal.Y) < 0.8f) return true;
+
+        var flat = new Vec3(normal.X, 0f, normal.Z);
+        Vec3 n = flat.Length < 0.00001f ? Vec3.Zero : flat.Normalized;
+        if (normal.Y > 0.9f && up.Y < 0.1f)
+        {
+            // Lying on its side on flat ground: stand the rider up.
+            Transform.Rotation = Quat.Identity;
+            return false;
+        }
+        float a = Vec3.Angle(n, forward);
+        if (a >= 145f) return false;
+        if (a > 110f && Speed > 3f) HitSound(0, Speed / MaxSpeed);
+
+        float g = a - 90f;
+        if (n.Z * forward.X - n.X * forward.Z < 0f) g = -g;
+        Transform.Rotate(0f, -g * Time.DeltaTime * 10f, 0f, Space.Self);
+        Speed *= 0.9f;
+
+        if (!Grounded && !Falling && !WallRiding && MathF.Abs(g) > 15f
+            && (SaltoRotated == 0f || SaltoRotated > 330f) && hit.Collider.Object.Layer != NoWallRideLayer)
+        {
+            if (!IsState(FlyState) && !IsState(JumpState) && !IsState(WallRideRightState) && !IsState(WallRideLeftState)
+                && !IsState(FakieWallRideRightState) && !IsState(FakieWallRideLeftState))
+            {
+                // Hitting a wall mid-trick.
+                StartFall(true);
+                return true;
+            }
+            StartWallRide(g > 0f ? 1 : -1);
+        }
+        return true;
+    }
+
+    /// <summary>Is the wall or rail ahead still there? Used on a grind and on the way down from vert air.</summary>
+    public bool IsSlopeVert()
+    {
+        var probe = (SlopeObj ?? Object).Transform;
+        Vec3 origin = probe.Position + probe.Right * SlopeOffset - probe.Up * 0.5f;
+        if (Sliding != null) origin += probe.Up * 0.3f;
+        SlopeOffset = -SlopeOffset;
+        if (!Ray(origin, probe.Forward, 1.3f, out var hit)) return true;
+        return MathF.Abs(Transform.Up.Y - hit.Normal.Y) < 0.7f;
+    }
+
+    /// <summary>Snaps the root onto the ground straight below it.</summary>
+    public void AllignWithGround()
+    {
+        if (!Ray(Transform.Position + Vec3.Up, Vec3.Down, 2f, out var hit)) return;
+        Transform.Rotation = Quat.FromToRotation(Transform.Up, hit.Normal) * Transform.Rotation;
+    }
+
+    /// <summary>Snaps the root onto the ground below the front of the scooter, pulling it down when it floats.</summary>
+    public void SuperAllignWithGround()
+    {
+        Vec3 up = Transform.Up;
+        if (!Ray(Transform.Position + up * 0.5f + Transform.Forward * 0.4f, -up, 2.5f, out var hit)) return;
+        Transform.Rotation = Quat.FromToRotation(up, hit.Normal) * Transform.Rotation;
+        if (hit.Distance > 1.2f) Transform.Position -= Transform.Up * (hit.Distance - 1.2f);
+    }
+
+    private bool Ray(Vec3 origin, Vec3 direction, float length, out RaycastHit hit)
+    {
+        _physics ??= PhysicsWorld.For(World);
+        RaysCast++;
+        return _physics.Raycast(origin, direction, length, GroundMask, out hit);
+    }
+
+    /// <summary>Ground, slope and wall rays cast so far (the benchmark checks the budget per frame).</summary>
+    internal long RaysCast { get; private set; }
+}
