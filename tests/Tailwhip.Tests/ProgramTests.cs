@@ -1,6 +1,6 @@
 namespace Tailwhip.Tests;
 
-[Collection("Program")]
+[Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tailwhip-program-" + Guid.NewGuid().ToString("N"));
