@@ -33,6 +33,12 @@ public sealed class MenuToMap : Component
     /// <summary>The rider's root object.</summary>
     public SceneObject? player;
 
+    /// <summary>Rag-doll bails this visit; the score flow reacts to them once it is written.</summary>
+    public int Falls { get; private set; }
+
+    /// <summary>The rider went down as a rag doll.</summary>
+    public void Fallen() => Falls++;
+
     public override void OnStart() => StartSequence(SetUp());
 
     private IEnumerator<Wait> SetUp()

@@ -1,4 +1,8 @@
+using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Rendering;
+using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
 
 namespace Tailwhip.Rider;
@@ -8,13 +12,26 @@ public sealed partial class PlayerScript
     /// <summary>Seconds the rider stays down after a bail with the rag doll.</summary>
     private const float RagDollDownTime = 1.5f;
 
+    /// <summary>Name the rag doll goes by once thrown, so the rider can clear it away again.</summary>
+    public const string RagDollName = "RagDollNew(Clone)";
+
+    /// <summary>Most renderers the rider hides and shows as one.</summary>
+    private const int MaxPlayerRenderers = 15;
+
+    /// <summary>The rider's visible parts, hidden while the rag doll takes its place and while blinking.</summary>
+    public List<MeshRenderer> ActivePlayerRenderers = new(MaxPlayerRenderers);
+
+    /// <summary>Bail grunts, by <see cref="Gender"/>.</summary>
+    public AudioClip? MaleUgh, FemaleUgh;
+
     /// <summary>
     /// The bail: the rider loses its line and its speed where it is, goes down (thrown as a rag doll, or
-    /// blinking for a lighter knock), and stands up again on the spot.
+    /// blinking for a lighter knock), and stands up again on the spot. A second bail while down does nothing.
     /// </summary>
     public IEnumerator<Wait> Fall(bool rag)
     {
         if (Falling) yield break;
+        if (DoingTutorial) TutorialMaster?.Fallen();
         if (LandAngleObj != null) LandAngleObj.Transform.LocalRotation = Quat.Identity;
         if (Anim != null)
         {
@@ -46,6 +63,7 @@ public sealed partial class PlayerScript
         Anim?.SetInteger("WallRide", 0);
         Doubler = 0;
         SideJump = false;
+        IsCalcLandingRunning = false;
         VertPoint = Vec3.Zero;
         ResetSalto();
         if (Model != null) Model.Transform.LocalRotation = Quat.Identity;
@@ -54,11 +72,15 @@ public sealed partial class PlayerScript
 
         if (rag)
         {
+            var voice = Sounds?.GetComponent<AudioSource>() ?? GetComponent<AudioSource>();
+            if (Gender == 1) voice?.PlayOneShot(MaleUgh, 0.08f);
+            else voice?.PlayOneShot(FemaleUgh, 0.06f);
+            _menuToMap?.Fallen();
             yield return Wait.ForSeconds(RagDollDownTime);
             SetActivePlayerRenderers(true);
             Falling = false;
             if (_follow != null && CamFollowObj != null) _follow.target = CamFollowObj;
-            var doll = World.Find("RagDollNew(Clone)");
+            var doll = World.Find(RagDollName);
             if (doll != null) World.Destroy(doll);
         }
         else
@@ -81,5 +103,106 @@ public sealed partial class PlayerScript
         }
         SetActivePlayerRenderers(true);
         Falling = false;
+    }
+
+    /// <summary>
+    /// Throws the rag doll in the rider's place: same pose bone for bone, same clothes, pushed on by the
+    /// rider's speed, with the camera following its hips. Without a rag-doll template the rider stays in view.
+    /// </summary>
+    private void DoRagDoll()
+    {
+        if (Model == null || RagDollPfb == null || !World.Templates.Contains(RagDollPfb)) return;
+        var rig = Model.Find("rig/root");
+        if (rig == null) return;
+        var bones = new List<Transform>();
+        Walk(rig.Transform, bones);
+
+        var rag = World.Instantiate(RagDollPfb, Model.Transform.Position, Model.Transform.Rotation);
+        rag.Name = RagDollName;
+        var modelTransform = Model.Transform;
+        for (int i = 0; i < modelTransform.ChildCount; i++)
+        {
+            var child = modelTransform.GetChild(i).Object;
+            if (!child.ActiveSelf || child.Name == "rig") continue;
+            rag.Find(child.Name)?.SetActive(true);
+        }
+        SetActivePlayerRenderers(false);
+
+        var ragRig = rag.Find("rig/root");
+        if (ragRig != null)
+        {
+            var ragBones = new List<Transform>(bones.Count);
+            Walk(ragRig.Transform, ragBones);
+            Vec3 push = Transform.Forward * (Speed * 150f);
+            for (int i = 0; i < bones.Count && i < ragBones.Count; i++)
+            {
+                if (bones[i].Object.Name.StartsWith("Collider", StringComparison.Ordinal)) continue;
+                ragBones[i].SetPositionAndRotation(bones[i].Position, bones[i].Rotation);
+                ragBones[i].Object.GetComponent<RigidBody>()?.AddForce(push);
+            }
+        }
+
+        var deck = rag.Find("rig/root/scooter/scooterDeck");
+        var steer = rag.Find("rig/root/scooter/scooterSteer");
+        if (deck != null)
+        {
+            AttachScooterPiece(BodyCollider, deck, deck);
+            AttachScooterPiece(SteerCollider, deck, steer ?? deck);
+        }
+        rag.Find("rig/root/scooter")?.GetComponent<RigidBody>()?.AddForce(Transform.Forward * (Speed * 40f));
+        var hips = rag.Find("rig/root/ORG-hips");
+        if (_follow != null && hips != null) _follow.target = hips;
+    }
+
+    private void AttachScooterPiece(string? template, SceneObject at, SceneObject parent)
+    {
+        if (template == null || !World.Templates.Contains(template)) return;
+        var piece = World.Instantiate(template, at.Transform.Position, at.Transform.Rotation);
+        piece.Transform.SetParent(parent.Transform);
+        piece.Transform.LocalScale = new Vec3(0.01f, 0.01f, 0.01f);
+        piece.Transform.LocalRotation = Quat.Identity;
+    }
+
+    /// <summary>Depth-first, parent before children: the order that pairs the rider's bones with the rag doll's.</summary>
+    private static void Walk(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), into);
+    }
+
+    /// <summary>Shows or hides the rider's visible parts.</summary>
+    private void SetActivePlayerRenderers(bool enabled)
+    {
+        for (int i = 0; i < ActivePlayerRenderers.Count; i++)
+        {
+            var r = ActivePlayerRenderers[i];
+            if (r != null) r.Enabled = enabled;
+        }
+    }
+
+    /// <summary>
+    /// The renderers of the model's active direct children, at most <see cref="MaxPlayerRenderers"/>. The plain
+    /// figure draws its parts on the skeleton's bones instead; then those are the rider's visible parts.
+    /// </summary>
+    private void GatherPlayerRenderers()
+    {
+        ActivePlayerRenderers.Clear();
+        if (Model == null) return;
+        var t = Model.Transform;
+        for (int i = 0; i < t.ChildCount && ActivePlayerRenderers.Count < MaxPlayerRenderers; i++)
+        {
+            var child = t.GetChild(i).Object;
+            if (!child.ActiveSelf) continue;
+            var r = child.GetComponent<MeshRenderer>();
+            if (r != null) ActivePlayerRenderers.Add(r);
+        }
+        if (ActivePlayerRenderers.Count > 0) return;
+        var all = new List<Transform>();
+        Walk(t, all);
+        foreach (var bone in all)
+        {
+            var r = bone.Object.GetComponent<MeshRenderer>();
+            if (r != null) ActivePlayerRenderers.Add(r);
+        }
     }
 }

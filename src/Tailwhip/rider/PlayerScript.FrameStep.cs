@@ -33,6 +33,7 @@ public sealed partial class PlayerScript
         _ScreenWidth = World.Screen.Width;
         _ScreenHeight = World.Screen.Height;
         SaltoObj = Object.Find("LandAngleObj/SaltoObj");
+        GatherPlayerRenderers();
 
         for (int i = 0; i < TrickStateNames.Length && i < TrickStates.Length; i++)
             TrickStates[i] = AnimationHash.FullPath(TrickStateNames[i]);

@@ -4,28 +4,19 @@ using Tailwhip.Engine.Time;
 namespace Tailwhip.Rider;
 
 /// <summary>
-/// The mechanics the frame step already calls at their place but that are not written yet: jumps and flips,
-/// landing and the rag doll, tricks and scoring, grinds, manuals, vert and wall rides, the rider's sounds and the
-/// touch-control drawing. Each does nothing until its own file takes it over.
+/// The mechanics the frame step already calls at their place but that are not written yet: tricks
+/// and scoring, grinds, manuals, vert and wall rides, the rider's sounds and the touch-control drawing. Each does nothing until its own file takes it over.
 /// </summary>
 public sealed partial class PlayerScript
 {
-    // Jumping, air time and flips.
-    private void CheckForJump() { }
-    private void RetOp() { }
-    private void FlipHorAndFlipVer() { }
-    private void ResetSalto() { }
-
-    // Landing and the rag doll.
-    private void Land() { }
-    private IEnumerator<Wait> CalcLanding() { yield break; }
-    private void DoRagDoll() { }
-    private void SetActivePlayerRenderers(bool enabled) { }
-
     // Tricks, trick lines and scoring.
     private void HandleTrickMix() { }
     private void PointsForTrick() { }
-    private void CheckForTricks() { }
+    private void ShowTrickName(string prefix) { }
+    private void PointsLabelUpdate() { }
+
+    /// <summary>The trick buttons come with the tricks; the flip buttons, read here in the air, are already in.</summary>
+    private void CheckForTricks() => FlipButtons();
     private void ReleaseTrickName() { }
     private void ResetVariety() { }
     private void EndTrickLine(bool landed, bool sketchy, int multiplier) { }
@@ -51,4 +42,5 @@ public sealed partial class PlayerScript
     // Sounds.
     private void HandleSound() { }
     private void HitSound(int size, float volume) { }
+    private void OneSound(int index) { }
 }

@@ -1,4 +1,5 @@
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Time;
 
 namespace Tailwhip.Tutorial;
 
@@ -25,4 +26,45 @@ public sealed class TutorialPlayer : Component
     public void PlayerPressingForwOrBack() => ForwOrBackReports++;
 
     public void PlayerTurning() => TurningReports++;
+
+    /// <summary>Frames in which the player held the jump button, and the charge last reported.</summary>
+    public int JumpHeldReports { get; private set; }
+    public float LastJumpCharge { get; private set; } = 1f;
+
+    public int JumpReports { get; private set; }
+    public int FlipHeldReports { get; private set; }
+    public int FlipFreeReports { get; private set; }
+    public int FallReports { get; private set; }
+
+    /// <summary>A lesson may hold the rider on the ground until it has explained the jump.</summary>
+    public bool JumpAllowed = true;
+
+    public void PressingJump(float charge)
+    {
+        JumpHeldReports++;
+        LastJumpCharge = charge;
+    }
+
+    public bool AllowedToJump() => JumpAllowed;
+
+    public IEnumerator<Wait> DidJump(float charge)
+    {
+        JumpReports++;
+        LastJumpCharge = charge;
+        yield break;
+    }
+
+    public IEnumerator<Wait> PressingFlip()
+    {
+        FlipHeldReports++;
+        yield break;
+    }
+
+    public IEnumerator<Wait> NotPressingFlip()
+    {
+        FlipFreeReports++;
+        yield break;
+    }
+
+    public void Fallen() => FallReports++;
 }
