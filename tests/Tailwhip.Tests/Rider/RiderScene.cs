@@ -45,6 +45,23 @@ internal sealed class RiderScene
     public RigidBody Body => Root.GetComponent<RigidBody>()!;
     public InputFrame Raw => World.Input.Raw;
 
+    /// <summary>Presses and releases seen as such by the next frame.</summary>
+    public QueuedInput Queued { get; } = new();
+
+    public void Key(Key key, bool held) => Queued.Key(key, held);
+
+    /// <summary>Puts finger 0 on touch control <paramref name="control"/> (or lifts it with -1) as of the next frame.</summary>
+    public void Press(int control, Vec2 offsetPixels = default)
+    {
+        if (control < 0)
+        {
+            Queued.Finger(false);
+            return;
+        }
+        Vec2 p = Rider.GUIPositions[control], s = Rider.GUISizes[control];
+        Queued.Finger(true, new Vec2(Width * p.X + Width * s.X / 2f, Height * p.Y + Width * s.Y / 2f) + offsetPixels);
+    }
+
     /// <summary>Runs the two start-up frames, so skills and the camera target are in place.</summary>
     public RiderScene Started()
     {
@@ -54,7 +71,7 @@ internal sealed class RiderScene
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(Dt);
+        for (int i = 0; i < frames; i++) World.Step(Dt, Queued);
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Dt));

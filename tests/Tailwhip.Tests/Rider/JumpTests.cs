@@ -1,0 +1,88 @@
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Math;
+
+namespace Tailwhip.Tests.Rider;
+
+public class JumpTests
+{
+    private const int Jump = 0;
+
+    /// <summary>The fastest the body rises in the half second after letting go of the jump.</summary>
+    private static float TakeOffSpeed(RiderScene scene)
+    {
+        float best = float.MinValue;
+        for (int i = 0; i < 30; i++)
+        {
+            scene.Step();
+            best = MathF.Max(best, scene.Body.Velocity.Y);
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(1, 1f - RiderScene.Dt)] // a one-frame tap jumps at (almost exactly) half power
+    [InlineData(18, 0.7f)]
+    [InlineData(33, 0.45f)] // held 0.55 s: the full charge, 1.05 × JumpPower
+    [InlineData(120, 0.45f)] // and never more
+    public void Holding_space_charges_and_letting_go_jumps_with_power_by_the_charge(int heldFrames, float charge)
+    {
+        var scene = new RiderScene().Started();
+        scene.Step(60); // settled on the floor
+        scene.Key(Key.Space, true);
+        scene.Step(heldFrames);
+        Assert.Equal(charge, scene.Rider.JumpCharge, 3);
+        float v0 = scene.Body.Velocity.Y;
+        scene.Key(Key.Space, false);
+        float v = TakeOffSpeed(scene) - v0;
+        float fixedStep = Engine.Time.Clock.FixedDeltaTime;
+        float expected = scene.Rider.JumpPower * (1.5f - charge) * fixedStep;
+        // One fixed step of gravity goes with the push.
+        Assert.InRange(v, expected - 9.81f * fixedStep - 0.05f, expected + 0.05f);
+        Assert.Equal(0, scene.Rider.JumpFrom);
+    }
+
+    [Fact]
+    public void The_touch_jump_fires_on_release_inside_the_circle_and_a_finger_slid_off_loses_the_charge()
+    {
+        var scene = new RiderScene().Started();
+        scene.UseControls(2);
+        scene.Press(Jump);
+        scene.Step(18);
+        Assert.Equal(0.7f, scene.Rider.JumpCharge, 3);
+        scene.Press(-1);
+        Assert.True(TakeOffSpeed(scene) > 2f);
+
+        scene = new RiderScene().Started();
+        scene.UseControls(2);
+        scene.Press(Jump);
+        scene.Step(18);
+        // Slide the finger well away from the button, then lift it there.
+        scene.Press(Jump, new Vec2(0.2f * RiderScene.Width, 0f));
+        scene.Step();
+        Assert.Equal(1f, scene.Rider.JumpCharge);
+        scene.Press(-1);
+        Assert.True(TakeOffSpeed(scene) < 0.5f);
+        Assert.True(scene.Rider.Grounded);
+    }
+
+    [Fact]
+    public void Almost_still_facing_up_a_steep_bank_the_jump_hops_back_off_it()
+    {
+        var scene = SpeedTests.OnBank(40f, speed: 3f);
+        scene.Key(Key.Space, true);
+        scene.Step();
+        scene.Key(Key.Space, false);
+        Vec3 before = scene.Root.Transform.Position;
+        scene.Step();
+        Assert.Equal(1f, scene.Rider.JumpCharge);
+        Assert.False(scene.Rider.Grounded);
+        // The body is stopped, then pushed by the bank hop (JumpPower / 4.5) on top of the tap's jump.
+        scene.Step(2);
+        float push = (scene.Rider.JumpPower / 4.5f + scene.Rider.JumpPower * (1.5f - 1f)) * Engine.Time.Clock.FixedDeltaTime;
+        Assert.InRange(scene.Body.Velocity.Y, push - 0.25f, push + 0.25f);
+        Assert.True(scene.Rider.Speed <= 1f);
+        // Moved back down the bank (towards -z) and up.
+        Vec3 moved = scene.Root.Transform.Position - before;
+        Assert.True(moved.Z < -0.1f, $"moved {moved}");
+    }
+}

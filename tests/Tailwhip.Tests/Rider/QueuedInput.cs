@@ -1,0 +1,27 @@
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Math;
+
+namespace Tailwhip.Tests.Rider;
+
+/// <summary>
+/// Input changes handed to the world at the start of the next frame, after it has remembered the last one,
+/// so presses and releases are seen as such (a write straight into the raw frame never is).
+/// </summary>
+internal sealed class QueuedInput : IInputSource
+{
+    private readonly List<Action<InputFrame>> _pending = new();
+
+    public void Key(Key key, bool held) => _pending.Add(f => f.KeysHeld[(int)key] = held);
+
+    public void Finger(bool down, Vec2 position = default) => _pending.Add(f =>
+    {
+        f.FingerDown[0] = down;
+        if (down) f.FingerPositions[0] = position;
+    });
+
+    public void Poll(InputFrame frame, float time, long frameIndex)
+    {
+        foreach (var change in _pending) change(frame);
+        _pending.Clear();
+    }
+}
