@@ -11,15 +11,23 @@ using Camera = Tailwhip.Engine.Rendering.Camera;
 
 /// <summary>
 /// The first map: a walled training park with banks of four steepnesses, wedges up to a deck, kickers,
-/// boxes, stairs and a free wall to ride along. The rider starts at the south end facing north (+z).
+/// boxes, stairs and a free wall to ride along; north of those, the air yard: kickers of three sizes, a gap
+/// between two decks, a spine and a bank up to a wall, with flat floor to land on after each. The rider starts
+/// at the south end facing north (+z).
 /// </summary>
 public static class TrainingPark
 {
     public const int BuildIndex = 1;
     public const string SceneName = "TrainingPark";
 
-    /// <summary>Half the park's side, metres.</summary>
+    /// <summary>Half the park's width (x), and how far its south wall lies behind the middle, metres.</summary>
     public const float HalfSize = 30f;
+
+    /// <summary>The north wall, behind the air yard.</summary>
+    public const float NorthEnd = 80f;
+
+    /// <summary>Where the air yard begins: its lines run north from here.</summary>
+    public const float AirYardStart = 32f;
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
 
@@ -31,11 +39,12 @@ public static class TrainingPark
         sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>();
 
-        LevelPieces.Floor(world, "Floor", Vec3.Zero, 2f * HalfSize + 20f, 2f * HalfSize + 20f);
-        LevelPieces.Wall(world, "WallNorth", new Vec3(0f, 0f, HalfSize), 0f, 2f * HalfSize, 3f);
+        float length = NorthEnd + HalfSize, middle = (NorthEnd - HalfSize) / 2f;
+        LevelPieces.Floor(world, "Floor", new Vec3(0f, 0f, middle), 2f * HalfSize + 20f, length + 20f);
+        LevelPieces.Wall(world, "WallNorth", new Vec3(0f, 0f, NorthEnd), 0f, 2f * HalfSize, 3f);
         LevelPieces.Wall(world, "WallSouth", new Vec3(0f, 0f, -HalfSize), 180f, 2f * HalfSize, 3f);
-        LevelPieces.Wall(world, "WallEast", new Vec3(HalfSize, 0f, 0f), 90f, 2f * HalfSize, 3f);
-        LevelPieces.Wall(world, "WallWest", new Vec3(-HalfSize, 0f, 0f), -90f, 2f * HalfSize, 3f);
+        LevelPieces.Wall(world, "WallEast", new Vec3(HalfSize, 0f, middle), 90f, length, 3f);
+        LevelPieces.Wall(world, "WallWest", new Vec3(-HalfSize, 0f, middle), -90f, length, 3f);
 
         // West side: banks from gentle to steep, all facing the middle.
         float[] bankAngles = { 15f, 25f, 35f, 45f };
@@ -56,6 +65,8 @@ public static class TrainingPark
         LevelPieces.Wall(world, "RideWall", new Vec3(22f, 0f, 14f), 90f, 10f, 2.5f);
         LevelPieces.Bank(world, "WedgeSide", new Vec3(8f, 0f, 20f), 0f, 30f, 1.2f, 3f);
 
+        BuildAirYard(world);
+
         var spawn = world.CreateObject("SpawnPos");
         spawn.Transform.SetPositionAndRotation(SpawnPosition, Quat.Identity);
 
@@ -74,6 +85,43 @@ public static class TrainingPark
             menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
             menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
         }
+    }
+
+    /// <summary>
+    /// Four lines running north, each with a long flat run-up from the middle of the park and flat floor
+    /// after it to land on: kickers small to big (west), the deck gap (middle), the spine and the bank-to-wall
+    /// (east).
+    /// </summary>
+    private static void BuildAirYard(World world)
+    {
+        float z = AirYardStart;
+
+        // Kickers from a hop to a launch, 14 m apart so each has its landing before the next.
+        LevelPieces.Kicker(world, "KickerSmall", new Vec3(-18f, 0f, z), 0f, 0.45f, 1.4f, 28f, 2.5f);
+        LevelPieces.Kicker(world, "KickerMedium", new Vec3(-18f, 0f, z + 14f), 0f, 0.9f, 2.2f, 40f, 3f);
+        LevelPieces.Kicker(world, "KickerBig", new Vec3(-18f, 0f, z + 28f), 0f, 1.5f, 3.2f, 52f, 3.5f);
+
+        // The gap: up a wedge onto a deck, 4 m of nothing, a landing deck and a wedge back down.
+        const float deckHeight = 1.2f, wedge = 25f, gap = 4f;
+        float wedgeLength = deckHeight / MathF.Tan(wedge * Scalar.Deg2Rad);
+        LevelPieces.Bank(world, "GapWedgeUp", new Vec3(0f, 0f, z), 0f, wedge, deckHeight, 4f);
+        float takeOff = z + wedgeLength;
+        LevelPieces.Box(world, "GapTakeOff", new Vec3(0f, 0f, takeOff), 0f, new Vec3(4f, deckHeight, 3f));
+        float landing = takeOff + 3f + gap;
+        LevelPieces.Box(world, "GapLanding", new Vec3(0f, 0f, landing), 0f, new Vec3(4f, deckHeight, 4f));
+        LevelPieces.Bank(world, "GapWedgeDown", new Vec3(0f, 0f, landing + 4f + wedgeLength), 180f, wedge, deckHeight, 4f);
+
+        // The spine: two steep banks back to back, over the top from one into the other.
+        const float spineHeight = 1.5f, spine = 35f;
+        float spineLength = spineHeight / MathF.Tan(spine * Scalar.Deg2Rad);
+        LevelPieces.Bank(world, "SpineUp", new Vec3(16f, 0f, z), 0f, spine, spineHeight, 5f);
+        LevelPieces.Bank(world, "SpineDown", new Vec3(16f, 0f, z + 2f * spineLength), 180f, spine, spineHeight, 5f);
+
+        // Bank to wall: a bank whose top meets a wall, to launch up into a wall ride.
+        const float bankHeight = 1f, bank = 30f;
+        float bankLength = bankHeight / MathF.Tan(bank * Scalar.Deg2Rad);
+        LevelPieces.Bank(world, "BankToWall", new Vec3(16f, 0f, z + 22f), 0f, bank, bankHeight, 6f);
+        LevelPieces.Wall(world, "BankWall", new Vec3(16f, 0f, z + 22f + bankLength), 0f, 6f, 3.5f, 0.4f);
     }
 
     /// <summary>
