@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using Tailwhip.Content;
+using Tailwhip.Content.Level;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Storage;
+using Tailwhip.Rider;
+
+namespace Tailwhip.Bench;
+
+/// <summary>
+/// The landing predictor's simulated flight on the training park: the rider is put in the air over the park
+/// at many places, headings, heights and speeds, and each take-off's prediction is timed on its own.
+/// </summary>
+public sealed class RiderAirBenchmark : IBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int Takeoffs = 4000;
+    private const double WarmupSeconds = 1.0;
+    private const double TargetMicroseconds = 100;
+
+    public string Name => "riderair";
+    public string Description => "landing prediction per take-off over the training park";
+
+    public bool Run(TextWriter output)
+    {
+        var world = new World(Prefs.InMemory(), randomSeed: 5);
+        GameScenes.Register(world);
+        world.LoadSceneNow(TrainingPark.BuildIndex);
+        for (int i = 0; i < 3; i++) world.Step(Dt);
+        var rider = world.FindComponent<PlayerScript>() ?? throw new InvalidOperationException("the park made no rider");
+        // Only the prediction is timed; the rider's own frame step stays out of it.
+        rider.Enabled = false;
+        var body = rider.Body!;
+
+        var random = new Random(11);
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds) Predict(rider, body, random);
+
+        var samples = new double[Takeoffs];
+        var sw = new Stopwatch();
+        int found = rider.LandingsFound;
+        long bytes = 0;
+        for (int i = 0; i < Takeoffs; i++)
+        {
+            Place(rider, body, random);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            rider.PredictLanding();
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            samples[i] = sw.Elapsed.TotalMicroseconds;
+            rider.IsCalcLandingRunning = false;
+            world.Sequences.StopAll(rider);
+        }
+        found = rider.LandingsFound - found;
+        Array.Sort(samples);
+        double median = samples[Takeoffs / 2], p95 = samples[(int)(Takeoffs * 0.95)], max = samples[^1];
+        bool ok = p95 <= TargetMicroseconds;
+        output.WriteLine($"landing prediction per take-off: median {median:F2} us, p95 {p95:F2} us, max {max:F2} us (target <= {TargetMicroseconds} us)");
+        output.WriteLine($"landings found in {100.0 * found / Takeoffs:F0} % of take-offs; {bytes} bytes allocated in all (the landing turn is a sequence)");
+        output.WriteLine(ok ? "riderair: PASS" : "riderair: MISS");
+        return ok;
+    }
+
+    private static void Predict(PlayerScript rider, Engine.Physics.RigidBody body, Random random)
+    {
+        Place(rider, body, random);
+        rider.PredictLanding();
+        rider.IsCalcLandingRunning = false;
+        rider.World.Sequences.StopAll(rider);
+    }
+
+    /// <summary>Somewhere over the park, rising or falling, heading anywhere, at riding speeds.</summary>
+    private static void Place(PlayerScript rider, Engine.Physics.RigidBody body, Random random)
+    {
+        float x = (float)(random.NextDouble() * 56.0 - 28.0);
+        float z = (float)(random.NextDouble() * (TrainingPark.NorthEnd + TrainingPark.HalfSize - 4.0) - TrainingPark.HalfSize + 2.0);
+        float y = 1.5f + (float)random.NextDouble() * 3f;
+        float heading = (float)random.NextDouble() * 360f;
+        float pitch = (float)(random.NextDouble() * 40.0 - 20.0);
+        rider.Transform.SetPositionAndRotation(new Vec3(x, y, z), Quat.Euler(pitch, heading, 0f));
+        rider.Speed = 2f + (float)random.NextDouble() * 16f;
+        body.Velocity = new Vec3(0f, (float)(random.NextDouble() * 8.0 - 3.0), 0f);
+    }
+}
