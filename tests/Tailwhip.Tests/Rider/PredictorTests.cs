@@ -70,4 +70,29 @@ public class PredictorTests
         // Whichever stance, the root now points down the bank.
         Assert.True(scene.Root.Transform.Forward.Z < -0.5f, $"forward {scene.Root.Transform.Forward}");
     }
+
+    [Theory]
+    [InlineData(45f, true)]   // flying at a wall 45° off square: the landing frame turns along it and leans in
+    [InlineData(100f, false)] // within 15° of parallel: no turn
+    [InlineData(170f, false)] // head-on: levelled, no turn
+    public void Flying_at_a_wall_the_landing_frame_turns_along_it_and_leans_into_it(float wallYaw, bool turns)
+    {
+        // Hung in the air with no floor (the predicted flight still falls), and only the wall to meet.
+        var scene = new RiderScene(new Vec3(0f, 8f, 0f), floor: false);
+        LevelPieces.Wall(scene.World, "Wall", new Vec3(0f, 0f, 6f), wallYaw, 20f, 12f);
+        scene.Started();
+        scene.Body.UseGravity = false;
+        scene.Body.Velocity = Vec3.Zero;
+        var rider = scene.Rider;
+        rider.Speed = 10f;
+        scene.Step(4);
+        Assert.Equal(1, rider.LandingsFound);
+        Assert.Equal(turns, rider.IsCalcLandingRunning);
+        // The turn is done 0.2 s before the predicted contact.
+        for (int i = 0; i < 30 && rider.IsCalcLandingRunning; i++) scene.Step();
+        Assert.False(rider.IsCalcLandingRunning);
+        float lean = Vec3.Angle(rider.LandAngleObj!.Transform.Up, scene.Root.Transform.Up);
+        if (turns) Assert.InRange(lean, 40f, 50f);
+        else Assert.InRange(lean, 0f, 2f);
+    }
 }
