@@ -10,6 +10,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(Menu, "Menu", BuildMenu);
+        world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
     }
 
     private static void BuildMenu(World world)

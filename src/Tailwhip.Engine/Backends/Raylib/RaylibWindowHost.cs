@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using static Raylib_cs.Raylib;
 
@@ -41,6 +42,7 @@ public sealed class RaylibWindowHost : IDisposable
         if (_options.Fullscreen) ToggleBorderlessWindowed();
         _open = true;
         _world.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Renderer.Of(_world).Backend = new RaylibRenderBackend();
         return true;
     }
 
@@ -55,20 +57,11 @@ public sealed class RaylibWindowHost : IDisposable
         int frames = 0;
         while (!WindowShouldClose())
         {
-            SetTargetFPS(_options.FixedDt != null ? 0 : _world.Screen.TargetFrameRate);
-            int w = GetScreenWidth(), h = GetScreenHeight();
-            if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
             double now = clock.Elapsed.TotalSeconds;
             float dt = _options.FixedDt ?? (float)(now - last);
             last = now;
-
             bool lastFrame = _options.Frames != null && frames + 1 >= _options.Frames;
-            BeginDrawing();
-            ClearBackground(ClearColor);
-            _world.Step(dt, input);
-            DrawSplash();
-            if (lastFrame && _options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath);
-            EndDrawing();
+            RunFrame(dt, input, lastFrame ? _options.ScreenshotPath : null);
             frames++;
             if (lastFrame || _world.QuitRequested || (script?.QuitRequested ?? false)) break;
         }
@@ -76,9 +69,28 @@ public sealed class RaylibWindowHost : IDisposable
         return frames;
     }
 
+    /// <summary>Runs and draws one frame; saves a screenshot of it when a path is given (or the game asked for one).</summary>
+    public void RunFrame(float dt, IInputSource input, string? screenshotPath = null)
+    {
+        if (!_open) throw new InvalidOperationException("open the window first");
+        SetTargetFPS(_options.FixedDt != null ? 0 : _world.Screen.TargetFrameRate);
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
+        BeginDrawing();
+        ClearBackground(ClearColor);
+        _world.Step(dt, input);
+        DrawSplash();
+        var renderer = Renderer.Of(_world);
+        string? asked = renderer.TakeScreenshotRequest();
+        if (asked != null) SaveScreenshot(asked);
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        EndDrawing();
+    }
+
     private void DrawSplash()
     {
-        if (string.IsNullOrEmpty(SplashText)) return;
+        // Only while no camera shows anything.
+        if (string.IsNullOrEmpty(SplashText) || Renderer.Of(_world).Cameras.Count > 0) return;
         int size = System.Math.Max(24, GetScreenHeight() / 8);
         int width = MeasureText(SplashText, size);
         DrawText(SplashText, (GetScreenWidth() - width) / 2, (GetScreenHeight() - size) / 2, size, new Raylib_cs.Color(245, 245, 245, 255));
@@ -99,6 +111,9 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!_open) return;
         _open = false;
+        var renderer = Renderer.Of(_world);
+        renderer.Backend.Dispose();
+        renderer.Backend = NullRenderBackend.Instance;
         TextureCache.Clear();
         CloseWindow();
     }

@@ -1,0 +1,94 @@
+namespace Tailwhip.Engine.Backends.Raylib;
+
+/// <summary>The renderer's shaders. Attribute and uniform names are the ones raylib binds by itself.</summary>
+internal static class RaylibShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
+        uniform float shadowNormalOffset; uniform vec2 uvScale;
+        out vec3 fragPos; out vec3 fragNormal; out vec4 fragPosLight; out vec4 fragColor; out vec2 fragTexCoord;
+        void main() {
+            fragColor = vertexColor;
+            fragTexCoord = vertexTexCoord * uvScale;
+            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            fragPos = wp.xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            // Pushing the lookup point out along the normal keeps grazing faces from shadowing themselves.
+            fragPosLight = lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPos; in vec3 fragNormal; in vec4 fragPosLight; in vec4 fragColor; in vec2 fragTexCoord;
+        uniform sampler2D texture0; uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform float shadowTexel; uniform float shadowStrength; uniform int shadowsOn; uniform int softShadows;
+        out vec4 finalColor;
+        float lightFactor() {
+            vec3 p = fragPosLight.xyz / fragPosLight.w * 0.5 + 0.5;
+            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
+            float z = p.z - 0.0003;
+            if (softShadows == 0) return z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += z > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+        void main() {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec3 n = normalize(fragNormal);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            float sh = (shadowsOn == 1 && ndl > 0.0) ? mix(1.0, lightFactor(), shadowStrength) : 1.0;
+            vec3 col = colDiffuse.rgb * fragColor.rgb * tex.rgb * (ambient + lightColor * ndl * sh);
+            float f = length(viewPos - fragPos) * fogDensity;
+            finalColor = vec4(mix(col, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0)), colDiffuse.a * fragColor.a * tex.a);
+        }
+        """;
+
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform vec2 uvScale;
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos; uniform float fogDensity;
+        out vec4 fragColor; out vec2 fragTexCoord; out float fogAmount;
+        void main() {
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * (ambient + lightColor * ndl), vertexColor.a);
+            fragTexCoord = vertexTexCoord * uvScale;
+            float f = length(viewPos - (matModel * vec4(vertexPosition, 1.0)).xyz) * fogDensity;
+            fogAmount = clamp(1.0 - exp(-f * f), 0.0, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec4 fragColor; in vec2 fragTexCoord; in float fogAmount;
+        uniform sampler2D texture0; uniform vec4 colDiffuse; uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main() {
+            vec4 tex = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(colDiffuse.rgb * fragColor.rgb * tex.rgb, fogColor, fogAmount), colDiffuse.a * fragColor.a * tex.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,34 @@
+using Tailwhip.Engine.Math;
+
+namespace Tailwhip.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a colour and an optional main picture. Renderers share materials, so changing one
+/// recolours every renderer that uses it; <see cref="Clone"/> gives a renderer a look of its own.
+/// </summary>
+public sealed class Material
+{
+    public Material(string name, Color color, Picture? mainPicture = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Name = name;
+        Color = color;
+        MainPicture = mainPicture;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>Multiplies the picture; an alpha below 1 draws the surface see-through.</summary>
+    public Color Color { get; set; }
+
+    public Picture? MainPicture { get; set; }
+
+    /// <summary>Repeats of the main picture per unit of UV (the builders' UVs are in metres).</summary>
+    public Vec2 TextureScale { get; set; } = Vec2.One;
+
+    public bool IsTransparent => Color.A < 0.999f;
+
+    public Material Clone(string? name = null) => new(name ?? Name, Color, MainPicture) { TextureScale = TextureScale };
+
+    public override string ToString() => $"Material '{Name}'";
+}

@@ -1,0 +1,313 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Engine.Rendering;
+
+/// <summary>
+/// The world's renderer: keeps the enabled cameras, mesh renderers and lights, merges static pieces, and in
+/// the render phase of each frame has every enabled camera drawn, lowest depth first. With no window it does
+/// nothing but its bookkeeping; the GUI runs after it and draws on top.
+/// </summary>
+public sealed class Renderer : IFrameSystem
+{
+    /// <summary>Levels 0..3; the game's quality choice picks 3 for high, 2 for medium and 0 for low.</summary>
+    public static readonly IReadOnlyList<QualityLevel> QualityLevels = new[]
+    {
+        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false),
+        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false),
+        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false),
+        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true),
+    };
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<MeshRenderer> _static = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly List<long> _staticStamps = new();
+    private bool _staticDirty;
+    private bool _camerasDirty;
+    private int _qualityLevel = 3;
+    private string? _screenshotRequest;
+
+    private Renderer() { }
+
+    /// <summary>The world's renderer, added to it on first use.</summary>
+    public static Renderer Of(World world)
+    {
+        var r = world.GetSystem<Renderer>();
+        if (r != null) return r;
+        r = new Renderer();
+        world.AddSystem(r);
+        return r;
+    }
+
+    public int Order => 0;
+
+    public RenderSettings Settings { get; } = new();
+
+    /// <summary>One of <see cref="QualityLevels"/>.</summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set
+        {
+            if ((uint)value >= (uint)QualityLevels.Count)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"quality levels are 0..{QualityLevels.Count - 1}");
+            _qualityLevel = value;
+        }
+    }
+
+    public QualityLevel Quality => QualityLevels[_qualityLevel];
+
+    /// <summary>Enabled cameras; after each frame's preparation in the order they draw.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Whether a window is there to draw into.</summary>
+    public bool CanDraw => Backend.IsAvailable;
+
+    internal IRenderBackend Backend { get; set; } = NullRenderBackend.Instance;
+
+    internal List<MeshRenderer> DynamicRenderers => _dynamic;
+    internal List<MeshRenderer> StaticRenderers => _static;
+    internal List<StaticBatch> StaticBatches => _batches;
+
+    /// <summary>Grows each time the merged static meshes are rebuilt, so cached static shadows know to redraw.</summary>
+    internal int StaticVersion { get; private set; }
+
+    /// <summary>The light the shadows come from: the strongest enabled directional light, or null.</summary>
+    internal Light? Sun { get; private set; }
+
+    public void Run(FramePhase phase, World world)
+    {
+        if (phase != FramePhase.Render || !Backend.IsAvailable) return;
+        Prepare();
+        Backend.RenderFrame(this);
+    }
+
+    /// <summary>Draws one camera into a picture now (for map pictures and thumbnails); false with no window.</summary>
+    public bool RenderToPicture(Camera camera, Picture target)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Backend.IsAvailable) return false;
+        Prepare();
+        return Backend.RenderToPicture(this, camera, target);
+    }
+
+    /// <summary>Asks the window to save a PNG of this frame, GUI included, once it is drawn.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _screenshotRequest = path;
+    }
+
+    /// <summary>The path of a screenshot asked for this frame, once; the window host saves it.</summary>
+    internal string? TakeScreenshotRequest()
+    {
+        string? p = _screenshotRequest;
+        _screenshotRequest = null;
+        return p;
+    }
+
+    /// <summary>Sorts the cameras, picks the sun and rebuilds the merged static meshes when a static piece changed or moved.</summary>
+    internal void Prepare()
+    {
+        if (_camerasDirty)
+        {
+            SortCamerasByDepth();
+            _camerasDirty = false;
+        }
+        Sun = null;
+        foreach (var l in _lights)
+            if (l.Type == LightType.Directional && (Sun == null || l.Intensity > Sun.Intensity)) Sun = l;
+        if (!_staticDirty)
+            for (int i = 0; i < _static.Count; i++)
+                if (_staticStamps[i] != PoseStamp(_static[i]))
+                {
+                    _staticDirty = true;
+                    break;
+                }
+        if (_staticDirty) RebuildStaticBatches();
+    }
+
+    // ---- registration (from the components' enable and disable hooks) ---------------------------
+
+    internal void AddCamera(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        _cameras.Add(c);
+        _camerasDirty = true;
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>Call after changing a camera's depth so the draw order follows.</summary>
+    public void MarkCameraOrderChanged() => _camerasDirty = true;
+
+    internal void AddLight(Light l)
+    {
+        if (!_lights.Contains(l)) _lights.Add(l);
+    }
+
+    internal void RemoveLight(Light l) => _lights.Remove(l);
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        if (r.Static)
+        {
+            _static.Add(r);
+            _staticStamps.Add(0);
+            _staticDirty = true;
+        }
+        else
+        {
+            _dynamic.Add(r);
+        }
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        int i = _static.IndexOf(r);
+        if (i >= 0)
+        {
+            _static.RemoveAt(i);
+            _staticStamps.RemoveAt(i);
+            _staticDirty = true;
+            return;
+        }
+        _dynamic.Remove(r);
+    }
+
+    internal void MarkStaticChanged() => _staticDirty = true;
+
+    private void SortCamerasByDepth()
+    {
+        // Stable, so cameras of equal depth keep the order they were enabled in.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var item = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > item.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = item;
+        }
+    }
+
+    /// <summary>Changes whenever the piece or any of its parents moves, or its layer changes.</summary>
+    private static long PoseStamp(MeshRenderer r)
+    {
+        long stamp = r.Object.Layer;
+        int depth = 1;
+        for (var t = r.Transform; t != null; t = t.Parent, depth++)
+            stamp = stamp * 31 + t.Version + depth * 7919L + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t);
+        return stamp;
+    }
+
+    // ---- static batching ------------------------------------------------------------------------
+
+    private void RebuildStaticBatches()
+    {
+        _staticDirty = false;
+        _batches.Clear();
+        var groups = new Dictionary<(Material, ShadowMode, int), List<(MeshRenderer Renderer, int SubMesh)>>();
+        var order = new List<(Material, ShadowMode, int)>();
+        for (int i = 0; i < _static.Count; i++)
+        {
+            var r = _static[i];
+            _staticStamps[i] = PoseStamp(r);
+            var mesh = r.Mesh;
+            if (mesh == null) continue;
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var mat = r.MaterialFor(s);
+                if (mat == null || mesh.SubMeshes[s].IndexCount == 0) continue;
+                var key = (mat, r.ShadowMode, r.Layer);
+                if (!groups.TryGetValue(key, out var list))
+                {
+                    list = new List<(MeshRenderer, int)>();
+                    groups[key] = list;
+                    order.Add(key);
+                }
+                list.Add((r, s));
+            }
+        }
+        foreach (var key in order) MergeGroup(key.Item1, key.Item2, key.Item3, groups[key]);
+        StaticVersion++;
+    }
+
+    private void MergeGroup(Material material, ShadowMode shadowMode, int layer, List<(MeshRenderer Renderer, int SubMesh)> pieces)
+    {
+        var pos = new List<Vec3>();
+        var nrm = new List<Vec3>();
+        var uv = new List<Vec2>();
+        var col = new List<Color>();
+        var idx = new List<int>();
+        bool anyColor = false;
+        int count = 0;
+        void Flush()
+        {
+            if (idx.Count == 0) return;
+            var mesh = new Mesh($"static {material.Name} #{_batches.Count}", pos.ToArray(), nrm.ToArray(), uv.ToArray(), idx.ToArray(), anyColor ? col.ToArray() : null);
+            _batches.Add(new StaticBatch(material, shadowMode, layer, mesh, count));
+            pos.Clear();
+            nrm.Clear();
+            uv.Clear();
+            col.Clear();
+            idx.Clear();
+            anyColor = false;
+            count = 0;
+        }
+        var used = new Dictionary<int, int>();
+        foreach (var (r, s) in pieces)
+        {
+            var mesh = r.Mesh!;
+            var range = mesh.SubMeshes[s];
+            var t = r.Transform;
+            Vec3 o = t.TransformPoint(Vec3.Zero);
+            Vec3 cx = t.TransformPoint(Vec3.Right) - o, cy = t.TransformPoint(Vec3.Up) - o, cz = t.TransformPoint(Vec3.Forward) - o;
+            // Normals go through the inverse transpose; a mirroring pose turns the triangles inside out, so rewind them.
+            Vec3 ix = Vec3.Cross(cy, cz), iy = Vec3.Cross(cz, cx), iz = Vec3.Cross(cx, cy);
+            bool mirrored = Vec3.Dot(cx, ix) < 0f;
+            used.Clear();
+            for (int k = range.IndexStart; k < range.IndexStart + range.IndexCount; k++) used[mesh.Indices[k]] = -1;
+            if (pos.Count + used.Count > Mesh.MaxVerticesPer16BitIndex) Flush();
+            if (used.Count > Mesh.MaxVerticesPer16BitIndex)
+                throw new InvalidOperationException($"static piece '{r.Object.Name}' has {used.Count} vertices in one sub-mesh; split its mesh");
+            for (int k = range.IndexStart; k < range.IndexStart + range.IndexCount; k += 3)
+            {
+                for (int c = 0; c < 3; c++)
+                {
+                    int src = mesh.Indices[k + (mirrored ? 2 - c : c)];
+                    int dst = used[src];
+                    if (dst < 0)
+                    {
+                        dst = pos.Count;
+                        used[src] = dst;
+                        Vec3 p = mesh.Positions[src], n = mesh.Normals[src];
+                        pos.Add(o + cx * p.X + cy * p.Y + cz * p.Z);
+                        Vec3 wn = ix * n.X + iy * n.Y + iz * n.Z;
+                        if (mirrored) wn = -wn;
+                        nrm.Add(wn.LengthSquared > 1e-20f ? wn.Normalized : Vec3.Up);
+                        uv.Add(mesh.Uvs[src]);
+                        if (mesh.Colors != null)
+                        {
+                            col.Add(mesh.Colors[src]);
+                            anyColor = true;
+                        }
+                        else
+                        {
+                            col.Add(Color.White);
+                        }
+                    }
+                    idx.Add(dst);
+                }
+            }
+            count++;
+        }
+        Flush();
+    }
+}
