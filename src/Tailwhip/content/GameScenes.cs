@@ -1,3 +1,4 @@
+using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Content;
@@ -11,6 +12,8 @@ public static class GameScenes
     {
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
+        world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);
+        RiderTemplates.Register(world);
     }
 
     private static void BuildMenu(World world)
