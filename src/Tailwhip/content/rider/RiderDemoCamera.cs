@@ -3,7 +3,7 @@ using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Content.Rider;
 
-/// <summary>A plain chase view for the demo: behind and above the rider, easing after its heading.</summary>
+/// <summary>A plain chase view for the demo: behind, a little to the side and above the rider, easing after its heading.</summary>
 public sealed class RiderDemoCamera : Component
 {
     public Transform? Target;
@@ -11,13 +11,16 @@ public sealed class RiderDemoCamera : Component
     public float Height = 1.5f;
     public float LookHeight = 0.5f;
 
+    /// <summary>Degrees the view stands off to the right of straight behind, so the scooter shows its side.</summary>
+    public float SideAngle = 40f;
+
     private bool _placed;
 
     public override void OnLateUpdate()
     {
         if (Target == null) return;
         Vec3 flatForward = new Vec3(Target.Forward.X, 0f, Target.Forward.Z).Normalized;
-        Vec3 wanted = Target.Position - flatForward * Distance + Vec3.Up * Height;
+        Vec3 wanted = Target.Position - Quat.Euler(0f, -SideAngle, 0f) * flatForward * Distance + Vec3.Up * Height;
         float ease = _placed ? 1f - MathF.Exp(-4f * Time.DeltaTime) : 1f;
         _placed = true;
         Transform.Position = Vec3.Lerp(Transform.Position, wanted, ease);
