@@ -214,10 +214,15 @@ public static class RiderOutfit
         if (female) s.Piece(Head, 2, b => b.AddBox(new Vec3(0f, 0.045f, 0.102f), new Vec3(0.04f, 0.012f, 0.012f)));
     }
 
+    /// <summary>A tapering trunk: a waist over the spine, a chest over the ribs and a bar of shoulders across the top.</summary>
     private static void Torso(Wear.Skin s, int material, float bulk = 1f)
     {
-        s.Piece(Spine, material, b => b.SetPlacement(new Vec3(0f, 0.08f, 0f), Quat.Identity, new Vec3(1.12f, 1f, 0.74f) * bulk).AddCapsule(Vec3.Zero, 0.14f, 0.34f, 14, 4));
-        s.Piece(Chest, material, b => b.SetPlacement(new Vec3(0f, 0.1f, 0f), Quat.Identity, new Vec3(1.3f, 1f, 0.72f) * bulk).AddCapsule(Vec3.Zero, 0.15f, 0.36f, 14, 4));
+        s.Piece(Spine, material, b => b.SetPlacement(new Vec3(0f, 0.07f, 0f), Quat.Identity, new Vec3(1.08f, 1f, 0.72f) * bulk).AddCapsule(Vec3.Zero, 0.13f, 0.3f, 14, 4));
+        s.Piece(Chest, material, b =>
+        {
+            b.SetPlacement(new Vec3(0f, 0.07f, 0f), Quat.Identity, new Vec3(1.18f, 1f, 0.7f) * bulk).AddCapsule(Vec3.Zero, 0.14f, 0.3f, 14, 4);
+            b.SetPlacement(new Vec3(0f, 0.175f, -0.005f), Quat.Euler(0f, 0f, 90f), new Vec3(1f, 1f, 0.95f) * bulk).AddCapsule(Vec3.Zero, 0.085f, 0.4f, 12, 4);
+        });
     }
 
     private static Mesh SharedMesh(string key, Action<MeshBuilder> shape)
