@@ -1,5 +1,6 @@
 using Tailwhip.Content;
 using Tailwhip.Content.Rider;
+using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
@@ -20,9 +21,14 @@ public class RiderBodyRagDollTests
         var rider = world.Instantiate(RiderTemplates.PlayerPfb, new Vec3(0f, RiderTemplates.RideHeight, 0f), Quat.Identity);
         rider.GetComponent<RigidBody>()!.IsKinematic = true;
         var model = rider.Find(RiderTemplates.ModelPath)!.Transform;
-        var bones = new Transform[RiderSkeleton.Bones.Length];
-        for (int i = 0; i < bones.Length; i++) bones[i] = model.Find(RiderSkeleton.PathOf(i))!;
-        new RiderPose(bones) { Crouch = 0.4f, Turn = 0.3f }.Apply();
+        // Rolling along crouched and turning, as a rider is when it bails.
+        var anim = model.Object.GetComponent<AnimationPlayer>()!;
+        anim.SetFloat("ActSpeed", 0.4f);
+        anim.SetFloat("WheelSpeed", 1f);
+        anim.SetFloat("Crouch", 0.6f);
+        anim.SetFloat("Turn", 0.5f);
+        for (int i = 0; i < 30; i++) world.Step(Dt);
+        Assert.Equal(RiderAnimations.Ride, anim.CurrentState.Name);
         return (world, model);
     }
 

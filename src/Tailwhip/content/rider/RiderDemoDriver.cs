@@ -1,120 +1,113 @@
+using Tailwhip.Engine.Animation;
+using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Content.Rider;
 
 /// <summary>
-/// Drives the demo rider through its stances on a loop: standing with a foot down, pushing off, a crouch
-/// and release, a lap of a wide left-hand circle with the body leaning in and pumping, and rolling to a stop.
-/// At the start of every loop a fresh rag doll is thrown beside the start.
+/// Drives the demo rider through the rider's animation controller, setting its parameters the way the
+/// rider's own code does: standing, rolling off, a crouch and release, carving, then every wheel trick
+/// (from "Fly" by "Trick"), the four manuals, every grind (by "Slide") and the four wall rides in turn,
+/// about a second and a half each, while the rider keeps rolling round a wide circle. Each step is logged
+/// with the state the controller is in. Every <see cref="DropEverySeconds"/> a fresh rag doll in the
+/// rider's clothes is thrown beside the circle.
 /// </summary>
 public sealed class RiderDemoDriver : Component
 {
-    public const float LoopSeconds = 14f;
-    private const float CircleRadius = 5f; // metres
-    private const float CruiseSpeed = 4f; // metres per second
+    public const float StepSeconds = 1.5f;
+    public const float DropEverySeconds = 14f;
+    private const float CircleRadius = 6f; // metres
+    private const float CruiseSpeed = 3f; // metres per second
+    private const float AirLift = 0.7f; // metres the root rises while the rider shows an air trick
 
     public RiderDemoCamera? Camera;
 
-    private RiderPose? _pose;
+    private readonly record struct Step(string Label, float Speed, float Turn, float Crouch, bool Fly, int Trick, int Manual, bool Switch, int Slide, int WallRide);
+
+    private readonly List<Step> _steps = new();
+    private AnimationPlayer? _anim;
     private Transform? _model;
     private SceneObject? _doll;
-    private float _loopTime;
-    private float _wheelAngle;
-    private bool _droppedThisLoop;
+    private int _step = -1;
+    private float _stepTime;
+    private float _sinceDrop = DropEverySeconds - 0.3f;
+    private float _lift;
 
-    /// <summary>What the rider is doing now, for a reader of the demo.</summary>
-    public string Phase { get; private set; } = "Idle";
+    /// <summary>What the rider is showing now.</summary>
+    public string Phase => _step < 0 ? "" : _steps[_step].Label;
 
     public override void OnStart()
     {
         _model = Transform.Find(RiderTemplates.ModelPath)!;
-        var bones = new Transform[RiderSkeleton.Bones.Length];
-        for (int i = 0; i < bones.Length; i++) bones[i] = _model.Find(RiderSkeleton.PathOf(i))!;
-        _pose = new RiderPose(bones);
-        Pose(0f, 0f, 1f, 0f);
+        _anim = _model.Object.GetComponent<AnimationPlayer>()!;
+
+        _steps.Add(new("Stopped", 0f, 0f, 1f, false, 0, 0, false, 0, 0));
+        _steps.Add(new("Ride", CruiseSpeed, 0f, 1f, false, 0, 0, false, 0, 0));
+        _steps.Add(new("Crouch", CruiseSpeed, 0f, 0.45f, false, 0, 0, false, 0, 0));
+        _steps.Add(new("Carve", CruiseSpeed, -0.7f, 0.9f, false, 0, 0, false, 0, 0));
+        _steps.Add(new("Fly", CruiseSpeed, 0f, 1f, true, 0, 0, false, 0, 0));
+        for (int id = 1; id <= TrickTable.WheelTrickCount; id++)
+            _steps.Add(new(TrickTable.TrickStateNames[TrickTable.WheelTrickStates[id - 1]], CruiseSpeed, 0f, 1f, true, id, 0, false, 0, 0));
+        _steps.Add(new("Land", CruiseSpeed, 0f, 1f, false, 0, 0, false, 0, 0));
+        foreach (var (manual, fakie) in new[] { (1, false), (2, false), (1, true), (2, true) })
+            _steps.Add(new("Manual " + manual + (fakie ? " fakie" : ""), CruiseSpeed, 0f, 1f, false, 0, manual, fakie, 0, 0));
+        for (int slide = 1; slide <= RiderAnimations.FakieLipslideSlide; slide++)
+            _steps.Add(new(TrickTable.TrickStateNames[TrickTable.GrindState(slide)], CruiseSpeed, 0f, 1f, false, 0, 0, false, slide, 0));
+        foreach (int side in new[] { -1, 1, -2, 2 })
+            _steps.Add(new("WallRide " + side, CruiseSpeed, 0f, 1f, true, 0, 0, false, 0, side));
+        NextStep();
     }
 
     public override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        _loopTime += dt;
-        if (_loopTime >= LoopSeconds)
-        {
-            _loopTime -= LoopSeconds;
-            _droppedThisLoop = false;
-        }
-        float t = _loopTime;
-        if (!_droppedThisLoop && t > 0.3f) DropDoll();
+        _stepTime += dt;
+        if (_stepTime >= StepSeconds) NextStep();
+        _sinceDrop += dt;
+        if (_sinceDrop >= DropEverySeconds) DropDoll();
 
-        float speed, turn = 0f, crouch, footDown;
-        if (t < 2.5f)
-        {
-            Phase = "Idle";
-            speed = 0f;
-            footDown = 1f;
-            crouch = 0.1f + 0.05f * MathF.Sin(t * 2f);
-        }
-        else if (t < 3.5f)
-        {
-            Phase = "Push";
-            float k = t - 2.5f;
-            speed = CruiseSpeed * k;
-            footDown = 1f - Scalar.Clamp01(k * 1.5f);
-            crouch = 0.3f * MathF.Sin(k * MathF.PI);
-        }
-        else if (t < 4.6f)
-        {
-            Phase = "Crouch";
-            float k = (t - 3.5f) / 1.1f;
-            speed = CruiseSpeed;
-            footDown = 0f;
-            crouch = k < 0.75f ? Scalar.Clamp01(k / 0.5f) : 1f - (k - 0.75f) * 4f;
-        }
-        else if (t < 4.6f + 2f * MathF.PI * CircleRadius / CruiseSpeed)
-        {
-            Phase = "Ride";
-            float k = t - 4.6f;
-            speed = CruiseSpeed;
-            footDown = 0f;
-            turn = -0.6f * Scalar.Clamp01(k * 2f);
-            crouch = 0.25f + 0.2f * MathF.Sin(k * 2.2f);
-        }
-        else
-        {
-            Phase = "Stop";
-            float k = Scalar.Clamp01((LoopSeconds - t) / 1.2f);
-            speed = CruiseSpeed * k;
-            footDown = 1f - k;
-            crouch = 0.15f;
-        }
+        var step = _steps[_step];
+        float k = Scalar.Clamp01(_stepTime / 0.5f);
+        float speed = step.Label == "Stopped" ? CruiseSpeed * (1f - k) : step.Speed;
+        var a = _anim!;
+        a.SetFloat("Speed", speed > 0f ? 1f : 0f);
+        a.SetFloat("Turn", step.Turn);
+        a.SetFloat("Crouch", step.Label == "Crouch" ? Scalar.Lerp(1f, 0.45f, Scalar.Clamp01(MathF.Sin(_stepTime / StepSeconds * MathF.PI) * 1.6f)) : step.Crouch);
+        a.SetFloat("WheelSpeed", speed * 0.125f);
+        a.SetFloat("ActSpeed", MathF.Min(speed / 17f, 1f));
+        a.SetBool("Fly", step.Fly);
+        a.SetInteger("Trick", step.Trick);
+        a.SetInteger("Manual", step.Manual);
+        a.SetBool("Switch", step.Switch);
+        a.SetInteger("Slide", step.Slide);
+        a.SetInteger("WallRide", step.WallRide);
 
-        if (speed > 0f)
-        {
-            // A left turn of this radius at this speed: yaw rate = v / r.
-            float yawRate = Phase == "Ride" ? -turn / 0.6f * speed / CircleRadius * (180f / MathF.PI) : 0f;
-            Transform.Rotate(0f, -yawRate * dt, 0f);
-            Transform.Position += Transform.Forward * (speed * dt);
-        }
-        _wheelAngle = (_wheelAngle + speed / RiderSkeleton.WheelRadius * (180f / MathF.PI) * dt) % 360f;
-        Pose(crouch, turn, footDown, _wheelAngle);
+        // Round the circle to the left; lifted while an air trick is shown so the scooter clears the ground.
+        float yawRate = speed / CircleRadius * (180f / MathF.PI);
+        Transform.Rotate(0f, -yawRate * dt, 0f);
+        Vec3 p = Transform.Position + Transform.Forward * (speed * dt);
+        float wantLift = step.Fly && step.WallRide == 0 ? AirLift : 0f;
+        _lift = Scalar.MoveTowards(_lift, wantLift, 3f * dt);
+        p.Y = RiderTemplates.RideHeight + _lift;
+        Transform.Position = p;
     }
 
-    private void Pose(float crouch, float turn, float footDown, float wheelAngle)
+    private void NextStep()
     {
-        _pose!.Crouch = crouch;
-        _pose.Turn = turn;
-        _pose.FootDown = footDown;
-        _pose.WheelAngle = wheelAngle;
-        _pose.Apply();
+        if (_step >= 0) Log.Info($"rider demo: {_steps[_step].Label} showed as \"{_anim!.CurrentState.Name}\"");
+        _step = (_step + 1) % _steps.Count;
+        _stepTime = 0f;
     }
 
     private void DropDoll()
     {
-        _droppedThisLoop = true;
+        _sinceDrop = 0f;
         if (_doll != null && _doll.IsAlive) World.Destroy(_doll);
-        // Beside the start, to the right and a little ahead, falling from a metre up with a push sideways.
-        var at = new Vec3(1.6f, 1.0f, 2.6f);
-        _doll = RagDollDrop.Drop(World, _model!, at, Quat.Euler(0f, -75f, 0f), new Vec3(0.8f, 0.5f, 2.5f));
+        // Beside the rider, out of the circle, falling from a metre up with a push away from it.
+        Vec3 at = Transform.Position + Transform.Right * 1.6f + Transform.Forward * 2.5f;
+        at.Y = 1f;
+        Vec3 push = Transform.Right * 0.8f + Transform.Forward * 2.5f + Vec3.Up * 0.5f;
+        _doll = RagDollDrop.Drop(World, _model!, at, Transform.Rotation * Quat.Euler(0f, -75f, 0f), push);
     }
 }

@@ -6,9 +6,9 @@ using Tailwhip.Engine.Scenes;
 namespace Tailwhip.Content.Rider;
 
 /// <summary>
-/// A look at the rider: standing with a foot down, rolling off, crouching to charge a jump, carving a wide
-/// circle leaning into it with the wheels turning, all seen from behind like the chase camera sees it; and
-/// every lap a rag doll in the rider's clothes is thrown beside the start and left to settle.
+/// A look at the rider from a chase view: standing, rolling, crouching, carving a wide circle with the wheels
+/// turning, then every trick, manual, grind and wall ride of its animation controller in turn; and every so
+/// often a rag doll in the rider's clothes is thrown beside it and left to settle.
 /// </summary>
 public static class RiderDemoScene
 {

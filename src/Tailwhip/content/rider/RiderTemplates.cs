@@ -1,4 +1,5 @@
 using Tailwhip.Content.Audio;
+using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -57,6 +58,7 @@ public static class RiderTemplates
         var model = Child(world, RiderModel.Name, salto, layer);
         model.Transform.LocalPosition = new Vec3(0f, -RideHeight, 0f);
         RiderModel.Build(world, model, layer);
+        model.AddComponent<AnimationPlayer>().Controller = RiderAnimations.CreateController();
 
         // The head-hit sensor sits on the head, in the slot the doll keeps its head shape in.
         var head = model.Transform.Find(RiderSkeleton.PathOf(RiderSkeleton.Head) + "/" + RagDollParts.Colliders[RagDollParts.HeadCollider].Name)!;
