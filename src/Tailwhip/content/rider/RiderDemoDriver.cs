@@ -23,7 +23,7 @@ public sealed class RiderDemoDriver : Component
 
     public RiderDemoCamera? Camera;
 
-    private readonly record struct Step(string Label, float Speed, float Turn, float Crouch, bool Fly, int Trick, int Manual, bool Switch, int Slide, int WallRide);
+    private readonly record struct Step(string Label, float Speed, float Turn, float Crouch, bool Fly, int Trick, int Manual, bool Switch, int Slide, int WallRide, bool Play = false);
 
     private readonly List<Step> _steps = new();
     private AnimationPlayer? _anim;
@@ -54,8 +54,9 @@ public sealed class RiderDemoDriver : Component
             _steps.Add(new("Manual " + manual + (fakie ? " fakie" : ""), CruiseSpeed, 0f, 1f, false, 0, manual, fakie, 0, 0));
         for (int slide = 1; slide <= RiderAnimations.FakieLipslideSlide; slide++)
             _steps.Add(new(TrickTable.TrickStateNames[TrickTable.GrindState(slide)], CruiseSpeed, 0f, 1f, false, 0, 0, false, slide, 0));
-        foreach (int side in new[] { -1, 1, -2, 2 })
-            _steps.Add(new("WallRide " + side, CruiseSpeed, 0f, 1f, true, 0, 0, false, 0, side));
+        // Wall rides are played by name, as the rider does when it meets a wall.
+        foreach (var (side, state) in new[] { (-1, "WallRideLeft"), (1, "WallRideRight"), (-2, "FakieWallRideLeft"), (2, "FakieWallRideRight") })
+            _steps.Add(new(state, CruiseSpeed, 0f, 1f, true, 0, 0, side == 2 || side == -2, 0, side, Play: true));
         NextStep();
     }
 
@@ -98,6 +99,7 @@ public sealed class RiderDemoDriver : Component
         if (_step >= 0) Log.Info($"rider demo: {_steps[_step].Label} showed as \"{_anim!.CurrentState.Name}\"");
         _step = (_step + 1) % _steps.Count;
         _stepTime = 0f;
+        if (_steps[_step].Play) _anim!.Play(_steps[_step].Label);
     }
 
     private void DropDoll()
