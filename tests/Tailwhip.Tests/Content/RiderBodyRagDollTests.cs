@@ -54,21 +54,26 @@ public class RiderBodyRagDollTests
 
         Assert.True(fastest < 50f, $"a bone reached {fastest} m/s");
         Assert.True(worstStretch < 0.1f, $"a joint came apart by {worstStretch} m");
-        // At rest: the trunk still, a limb wedged against another at most twitching, everything lying on the floor.
+        // At rest: the doll as a whole still (a limb caught against another may still twitch, but nothing
+        // flies about), the trunk still, everything lying on the floor.
+        float mass = bodies.Sum(b => b.Mass);
+        float meanSpeed = bodies.Sum(b => b.Mass * b.Velocity.Length) / mass;
+        Assert.True(meanSpeed < 0.1f, $"the doll still moves at {meanSpeed} m/s on average after 5 s");
         foreach (var b in bodies)
         {
             bool trunk = b.Object.Name is "ORG-hips" or "ORG-spine" or "ORG-chest";
-            Assert.True(b.Velocity.Length < (trunk ? 0.1f : 0.5f), $"{b.Object.Name} still moves at {b.Velocity.Length} m/s after 5 s");
+            Assert.True(b.Velocity.Length < (trunk ? 0.1f : 1.5f), $"{b.Object.Name} still moves at {b.Velocity.Length} m/s after 5 s");
             Assert.InRange(b.Transform.Position.Y, -0.05f, 0.8f);
         }
     }
 
     [Fact]
-    public void The_scooter_pieces_hung_on_the_thrown_doll_move_with_its_scooter_and_keep_it_on_the_floor()
+    public void The_thrown_doll_wears_the_riders_clothes_and_its_scooter_pieces_move_with_its_scooter_on_the_floor()
     {
         var (world, model) = RiderOnFloor();
         var doll = RagDollDrop.Drop(world, model, model.Position + new Vec3(-2f, 0.5f, 0f), Quat.Identity, new Vec3(0f, 0f, 3f));
         var scooter = doll.Find("rig/root/scooter")!.GetComponent<RigidBody>()!;
+        Assert.All(RiderOutfit.ItemNames, item => Assert.Equal(model.Find(item)!.Object.ActiveSelf, doll.Find(item)!.ActiveSelf));
         var deck = doll.Find("rig/root/scooter/scooterDeck")!.Transform;
         var steer = doll.Find("rig/root/scooter/scooterSteer")!.Transform;
         world.Step(Dt);

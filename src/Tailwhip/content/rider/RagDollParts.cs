@@ -8,13 +8,14 @@ namespace Tailwhip.Content.Rider;
 /// the body above), and the collision shapes, each on a child object named "Collider…" under a bone. A bone
 /// without a body (shoulders, neck, hands, feet) rides on the body above it, and so do its shapes. The scooter
 /// is one body of its own; it gets its shapes from the two scooter collision pieces when the doll is thrown.
+/// Drag is per second, heavy enough that a thrown doll comes to rest within a few seconds.
 /// Sizes in metres, in the bone's own frame at rest (bones start unrotated, so x right, y up, z forward).
 /// </summary>
 public static class RagDollParts
 {
     public enum Shape { Box, Sphere, Capsule }
 
-    public readonly record struct BodyPart(int Bone, float Mass, Vec3 JointAxis, float Swing, float Twist, Vec3 JointAnchor);
+    public readonly record struct BodyPart(int Bone, float Mass, Vec3 JointAxis, float Swing, float Twist, Vec3 JointAnchor, float Drag = 0.2f, float AngularDrag = 2f);
 
     public readonly record struct ColliderPart(int Bone, string Name, Shape Shape, Vec3 Center, Vec3 Size, int Direction = 1)
     {
@@ -30,14 +31,15 @@ public static class RagDollParts
         new(Chest, 12f, Vec3.Up, 30f, 20f, Vec3.Zero),
         new(Head, 5f, Vec3.Up, 40f, 45f, new Vec3(0f, -0.09f, 0f)),
         new(UpperArmL, 2.5f, Vec3.Down, 75f, 35f, Vec3.Zero),
-        new(ForearmL, 2f, Vec3.Down, 65f, 10f, Vec3.Zero),
+        new(ForearmL, 2f, Vec3.Down, 65f, 20f, Vec3.Zero),
         new(UpperArmR, 2.5f, Vec3.Down, 75f, 35f, Vec3.Zero),
-        new(ForearmR, 2f, Vec3.Down, 65f, 10f, Vec3.Zero),
+        new(ForearmR, 2f, Vec3.Down, 65f, 20f, Vec3.Zero),
         new(ThighL, 7f, Vec3.Down, 60f, 20f, Vec3.Zero),
-        new(ShinL, 4f, Vec3.Down, 55f, 8f, Vec3.Zero),
+        new(ShinL, 4f, Vec3.Down, 55f, 15f, Vec3.Zero),
         new(ThighR, 7f, Vec3.Down, 60f, 20f, Vec3.Zero),
-        new(ShinR, 4f, Vec3.Down, 55f, 8f, Vec3.Zero),
-        new(Scooter, 4f, Vec3.Zero, 0f, 0f, Vec3.Zero),
+        new(ShinR, 4f, Vec3.Down, 55f, 15f, Vec3.Zero),
+        // Its wheels would roll on for ever on smooth ground; the drag stands in for bearings and a scraping deck.
+        new(Scooter, 4f, Vec3.Zero, 0f, 0f, Vec3.Zero, Drag: 1f, AngularDrag: 8f),
     };
 
     /// <summary>The shapes, in the order their objects are made (bone by bone).</summary>

@@ -93,8 +93,8 @@ public static class RiderTemplates
             var o = bones[part.Bone].Object;
             var body = o.AddComponent<RigidBody>();
             body.Mass = part.Mass;
-            body.Drag = 0.2f;
-            body.AngularDrag = 4f;
+            body.Drag = part.Drag;
+            body.AngularDrag = part.AngularDrag;
             bodies[part.Bone] = body;
             var audio = o.AddComponent<AudioSource>();
             audio.Clip = clips.Get(part.Mass >= 8f ? RiderSounds.HitBig : RiderSounds.HitSmall);
