@@ -39,13 +39,17 @@ public sealed class Camera : Component
     /// <summary>Whether this camera draws objects on <paramref name="layer"/>.</summary>
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    /// <summary>The viewport in pixels of a screen of this size, origin at the top left like the GUI's.</summary>
+    /// <summary>
+    /// The viewport in pixels of a screen of this size, origin at the top left like the GUI's. A viewport that
+    /// reaches past the screen keeps its shape: the picture is cut at the screen's edge, not squeezed.
+    /// </summary>
     public Rect PixelRect(int screenWidth, int screenHeight)
     {
-        Rect v = ClampedViewport();
+        Rect v = Viewport;
         return new Rect(v.X * screenWidth, (1f - v.Y - v.Height) * screenHeight, v.Width * screenWidth, v.Height * screenHeight);
     }
 
+    /// <summary>The part of the viewport that is on the screen.</summary>
     internal Rect ClampedViewport()
     {
         float x0 = Scalar.Clamp01(Viewport.X), y0 = Scalar.Clamp01(Viewport.Y);
@@ -88,6 +92,26 @@ public sealed class Camera : Component
         var rot = Transform.Rotation;
         direction = (rot * new Vec3(nx * t * aspect, ny * t, 1f)).Normalized;
         origin = Transform.Position + direction * NearClip;
+    }
+
+    /// <summary>
+    /// False when a sphere lies wholly outside this camera's view (before its near plane, past its far plane or
+    /// beside the picture) for a viewport of this aspect; true when it may show.
+    /// </summary>
+    public bool MightSee(Vec3 center, float radius, float aspect)
+    {
+        var t = Transform;
+        Vec3 v = center - t.Position;
+        float z = Vec3.Dot(v, t.Forward);
+        if (z < NearClip - radius || z > FarClip + radius) return false;
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        // Distance from the sphere's centre to each side plane of the view, along that plane's normal.
+        float x = MathF.Abs(Vec3.Dot(v, t.Right));
+        if ((x - z * tanX) / MathF.Sqrt(1f + tanX * tanX) > radius) return false;
+        float y = MathF.Abs(Vec3.Dot(v, t.Up));
+        if ((y - z * tanY) / MathF.Sqrt(1f + tanY * tanY) > radius) return false;
+        return true;
     }
 
     /// <summary>The enabled camera on an active object tagged "MainCamera", or null.</summary>

@@ -19,6 +19,9 @@ public sealed class Renderer : IFrameSystem
         new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true),
     };
 
+    /// <summary>Metres along each side of the ground cells static pieces are merged by, so a camera can skip far cells.</summary>
+    public const float StaticCellSize = 32f;
+
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _dynamic = new();
     private readonly List<MeshRenderer> _static = new();
@@ -26,7 +29,6 @@ public sealed class Renderer : IFrameSystem
     private readonly List<StaticBatch> _batches = new();
     private readonly List<long> _staticStamps = new();
     private bool _staticDirty;
-    private bool _camerasDirty;
     private int _qualityLevel = 3;
     private string? _screenshotRequest;
 
@@ -113,11 +115,7 @@ public sealed class Renderer : IFrameSystem
     /// <summary>Sorts the cameras, picks the sun and rebuilds the merged static meshes when a static piece changed or moved.</summary>
     internal void Prepare()
     {
-        if (_camerasDirty)
-        {
-            SortCamerasByDepth();
-            _camerasDirty = false;
-        }
+        SortCamerasByDepth();
         Sun = null;
         foreach (var l in _lights)
             if (l.Type == LightType.Directional && (Sun == null || l.Intensity > Sun.Intensity)) Sun = l;
@@ -137,13 +135,9 @@ public sealed class Renderer : IFrameSystem
     {
         if (_cameras.Contains(c)) return;
         _cameras.Add(c);
-        _camerasDirty = true;
     }
 
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
-
-    /// <summary>Call after changing a camera's depth so the draw order follows.</summary>
-    public void MarkCameraOrderChanged() => _camerasDirty = true;
 
     internal void AddLight(Light l)
     {
@@ -213,19 +207,22 @@ public sealed class Renderer : IFrameSystem
     {
         _staticDirty = false;
         _batches.Clear();
-        var groups = new Dictionary<(Material, ShadowMode, int), List<(MeshRenderer Renderer, int SubMesh)>>();
-        var order = new List<(Material, ShadowMode, int)>();
+        var groups = new Dictionary<(Material, ShadowMode, int, int, int), List<(MeshRenderer Renderer, int SubMesh)>>();
+        var order = new List<(Material, ShadowMode, int, int, int)>();
         for (int i = 0; i < _static.Count; i++)
         {
             var r = _static[i];
             _staticStamps[i] = PoseStamp(r);
             var mesh = r.Mesh;
             if (mesh == null) continue;
+            // A piece belongs to the cell its middle stands in; large pieces simply make their cell's sphere larger.
+            Vec3 middle = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+            int cellX = (int)MathF.Floor(middle.X / StaticCellSize), cellZ = (int)MathF.Floor(middle.Z / StaticCellSize);
             for (int s = 0; s < mesh.SubMeshes.Count; s++)
             {
                 var mat = r.MaterialFor(s);
                 if (mat == null || mesh.SubMeshes[s].IndexCount == 0) continue;
-                var key = (mat, r.ShadowMode, r.Layer);
+                var key = (mat, r.ShadowMode, r.Layer, cellX, cellZ);
                 if (!groups.TryGetValue(key, out var list))
                 {
                     list = new List<(MeshRenderer, int)>();

@@ -7,12 +7,14 @@ namespace Tailwhip.Content;
 /// <summary>
 /// A small skate-park corner to look at the renderer with: a funbox, quarter pipes (straight and round a
 /// corner), stairs with a handrail, a ledge, manual pads and a standing rider figure under a low sun.
-/// The red pad stands to the right of the camera and the blue one to its left.
+/// The red pad stands to the right of the camera and the blue one to its left. A square view in the bottom
+/// right corner shows only the figure's layer, the way the trick wheel's view shows only its model.
 /// </summary>
 public static class RenderDemoScene
 {
     public const int BuildIndex = 90;
     public const string Name = "RenderDemo";
+    public const int FigureLayer = 8;
 
     public static void Build(World world)
     {
@@ -81,6 +83,18 @@ public static class RenderDemoScene
         Piece(world, "Ball", MeshBuilder.Sphere(0.5f, 20, 14), paint, new Vec3(-2.5f, 0.5f, -2f));
 
         BuildFigure(world, new Vec3(0.8f, 0f, -3f));
+
+        var trickView = world.CreateObject("Trick View");
+        trickView.Transform.Position = new Vec3(0.8f, 1.1f, -5.2f);
+        trickView.Transform.LookAt(new Vec3(0.8f, 0.95f, -3f));
+        var tv = trickView.AddComponent<Camera>();
+        tv.Depth = 1f;
+        tv.FieldOfView = 50f;
+        tv.ClearFlags = CameraClearFlags.SolidColor;
+        tv.BackgroundColor = new Color(0.10f, 0.14f, 0.24f);
+        tv.CullingMask = 1 << FigureLayer;
+        float aspect = (float)world.Screen.Width / world.Screen.Height;
+        tv.Viewport = new Rect(0.78f, 0.04f, 0.2f, 0.2f * aspect);
     }
 
     private static void Piece(World world, string name, Mesh mesh, Material material, Vec3? position = null)
@@ -109,6 +123,7 @@ public static class RenderDemoScene
         b.ResetPlacement().BeginSubMesh();
         b.AddSphere(new Vec3(0f, 1.68f, 0f), 0.12f, 16, 10);
         var figure = world.CreateObject("Rider figure");
+        figure.Layer = FigureLayer;
         figure.Transform.Position = at;
         var r = figure.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("Figure");

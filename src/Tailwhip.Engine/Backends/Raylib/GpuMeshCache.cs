@@ -79,14 +79,14 @@ internal sealed class GpuMeshCache : IDisposable
         if (m.Colors != null) g.AllocColors();
         for (int i = 0; i < m.VertexCount; i++)
         {
-            var p = m.Positions[i];
-            var n = m.Normals[i];
+            var p = RaylibSpace.ToRl(m.Positions[i]);
+            var n = RaylibSpace.ToRl(m.Normals[i]);
             g.Vertices[i * 3] = p.X;
             g.Vertices[i * 3 + 1] = p.Y;
-            g.Vertices[i * 3 + 2] = -p.Z;
+            g.Vertices[i * 3 + 2] = p.Z;
             g.Normals[i * 3] = n.X;
             g.Normals[i * 3 + 1] = n.Y;
-            g.Normals[i * 3 + 2] = -n.Z;
+            g.Normals[i * 3 + 2] = n.Z;
             // Picture rows run from the top; our v runs up.
             g.TexCoords[i * 2] = m.Uvs[i].X;
             g.TexCoords[i * 2 + 1] = 1f - m.Uvs[i].Y;
@@ -99,14 +99,7 @@ internal sealed class GpuMeshCache : IDisposable
                 g.Colors[i * 4 + 3] = ToByte(c.A);
             }
         }
-        var idx = m.Indices;
-        for (int t = 0; t < idx.Length; t += 3)
-        {
-            // Negating z mirrors the solid, so the same winding would face inwards: swap two corners.
-            g.Indices[t] = (ushort)idx[t];
-            g.Indices[t + 1] = (ushort)idx[t + 2];
-            g.Indices[t + 2] = (ushort)idx[t + 1];
-        }
+        RaylibSpace.RewindForUpload(m.Indices, new Span<ushort>(g.Indices, m.Indices.Length));
         UploadMesh(ref g, false);
         return g;
     }

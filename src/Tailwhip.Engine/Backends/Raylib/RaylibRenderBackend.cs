@@ -16,14 +16,15 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// Draws the renderer's cameras with raylib: a lit shader with sun, ambient, fog and a shadow map, or a
 /// vertex-lit one for the cheapest path. Our world is left-handed with z forward; raylib's is right-handed,
 /// so every position, direction and matrix handed over here has its z negated, and meshes are rewound on
-/// upload. The shadow map of the static pieces is drawn only when they or the sun's view change; each
-/// frame copies it and adds the moving casters on top.
+/// upload. The shadow map of the static pieces is drawn only when they or the sun's view change; moving
+/// pieces are drawn each frame into a small map of their own that covers just their part of the big one.
 /// </summary>
 internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 {
     private const float LightBackOff = 100f;     // metres from the shadow focus back towards the sun
     private const float LightRange = 200f;       // metres of depth the shadow map holds
     private const int SkyBands = 8;
+    private const int MovingMapSize = 512;       // texels of the moving casters' own shadow map
 
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
@@ -33,15 +34,16 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Texture2D _white;
     private ShaderLocations _litLocs, _vertexLitLocs;
     private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
+    private int _locMovingOn, _locMovingRect, _locMovingTexel;
 
-    private ShadowMap? _staticShadow, _frameShadow;
+    private ShadowMap? _staticShadow, _movingShadow;
     private int _staticVersionDrawn = -1;
     private Vec3 _staticFocus, _staticSunDir;
-    private Matrix4x4 _lightView, _lightProjection;
+    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection, _movingProjection;
 
     public bool IsAvailable => IsWindowReady();
 
-    /// <summary>Static casters were drawn into the shadow map this many times (for tests of the cache).</summary>
+    /// <summary>Static casters were drawn into the shadow map this many times; the benchmark checks it stays put.</summary>
     public int StaticShadowRedraws { get; private set; }
 
     private struct ShaderLocations
@@ -54,6 +56,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         EnsureReady();
         int fbW = GetRenderWidth(), fbH = GetRenderHeight();
         if (fbW <= 0 || fbH <= 0) return;
+        GlMultisample.Set(renderer.Quality.AntiAliasing);
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
@@ -61,7 +64,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            DrawCamera(renderer, cam, fbW, fbH, cam.ClampedViewport(), shadows && cam == shadowCamera);
+            DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
         }
         _meshes.EndFrame();
     }
@@ -103,7 +106,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
         _lit.Locs[(int)ShaderLocationIndex.MapBrdf] = GetShaderLocation(_lit, "shadowMap");
-        _litMat.Shader = _lit;
         _litLocs = Locate(_lit);
         _vertexLitLocs = Locate(_vertexLit);
         _locLightVP = GetShaderLocation(_lit, "lightVP");
@@ -112,6 +114,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
         _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
         _locSoft = GetShaderLocation(_lit, "softShadows");
+        _locMovingOn = GetShaderLocation(_lit, "movingOn");
+        _locMovingRect = GetShaderLocation(_lit, "movingRect");
+        _locMovingTexel = GetShaderLocation(_lit, "movingTexel");
+        _lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMapMoving");
+        _litMat.Shader = _lit;
         _ready = true;
     }
 
@@ -136,7 +143,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- shadows --------------------------------------------------------------------------------
 
-    /// <summary>Shadows follow the camera that fills most of the screen; small views such as the trick wheel go without.</summary>
+    /// <summary>Shadows follow the lit camera that fills most of the screen (at least half); small views such as the trick wheel go without.</summary>
     private static OurCamera? PickShadowCamera(Renderer renderer)
     {
         OurCamera? best = null;
@@ -148,7 +155,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             if (!c.IsActiveAndEnabled || c.RenderingPath != RenderingPath.Forward) continue;
             var v = c.ClampedViewport();
             float area = v.Width * v.Height;
-            if (area >= bestArea && area > 0f)
+            if (area >= bestArea && area >= 0.5f)
             {
                 best = c;
                 bestArea = area;
@@ -167,10 +174,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_staticShadow == null || _staticShadow.Size != size)
         {
             _staticShadow?.Dispose();
-            _frameShadow?.Dispose();
             _staticShadow = new ShadowMap(size);
-            _frameShadow = new ShadowMap(size);
             _staticVersionDrawn = -1;
+            _movingShadow ??= new ShadowMap(MovingMapSize);
         }
 
         float reach = quality.ShadowDistance;
@@ -190,18 +196,22 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             _staticSunDir = sunDir;
             StaticShadowRedraws++;
         }
+        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _staticShadow.Depth;
+        _litMat.Maps[(int)MaterialMapIndex.Occlusion].Texture = _movingShadow!.Depth;
 
-        var shadowTexture = _staticShadow.Depth;
-        if (HasMovingCasters(renderer, camera))
+        bool moving = MovingCasterArea(renderer, camera, out float u0, out float v0, out float span);
+        if (moving)
         {
-            _frameShadow!.CopyFrom(_staticShadow);
-            DrawCasters(renderer, _frameShadow, camera, statics: false);
-            shadowTexture = _frameShadow.Depth;
+            // Same sun view and depth range as the big map, narrowed to the casters' square.
+            _movingProjection = Raymath.MatrixOrtho(-reach + u0 * 2f * reach, -reach + (u0 + span) * 2f * reach,
+                -reach + v0 * 2f * reach, -reach + (v0 + span) * 2f * reach, 1.0, LightRange);
+            DrawCasters(renderer, _movingShadow, camera, statics: false);
+            SetShaderValue(_lit, _locMovingRect, new Vector4(u0, v0, span, span), ShaderUniformDataType.Vec4);
+            SetShaderValue(_lit, _locMovingTexel, 1f / MovingMapSize, ShaderUniformDataType.Float);
         }
-        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = shadowTexture;
+        SetShaderValue(_lit, _locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
 
-        Matrix4x4 lightVP = Raymath.MatrixMultiply(_lightView, _lightProjection);
-        SetShaderValueMatrix(_lit, _locLightVP, lightVP);
+        SetShaderValueMatrix(_lit, _locLightVP, _lightViewProjection);
         SetShaderValue(_lit, _locNormalOffset, 1.5f * 2f * reach / size, ShaderUniformDataType.Float);
         SetShaderValue(_lit, _locShadowTexel, 1f / size, ShaderUniformDataType.Float);
         SetShaderValue(_lit, _locShadowStrength, Scalar.Clamp01(sun.ShadowStrength), ShaderUniformDataType.Float);
@@ -215,25 +225,55 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Vec3 eye = focus - sunDir * LightBackOff;
         _lightView = Raymath.MatrixLookAt(ToRl(eye), ToRl(focus), ToRl(up));
         _lightProjection = Raymath.MatrixOrtho(-reach, reach, -reach, reach, 1.0, LightRange);
+        _lightViewProjection = Raymath.MatrixMultiply(_lightView, _lightProjection);
     }
 
-    private static bool HasMovingCasters(Renderer renderer, OurCamera camera)
+    /// <summary>
+    /// Whether any moving piece casts a shadow, and the square of the big map (in its 0..1 coordinates) that
+    /// their bounds cover: at least the moving map's size in big-map texels, so those shadows are as sharp.
+    /// </summary>
+    private bool MovingCasterArea(Renderer renderer, OurCamera camera, out float u0, out float v0, out float span)
     {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool any = false;
         var list = renderer.DynamicRenderers;
+        var m = _lightViewProjection;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            if (r.ShadowMode != ShadowMode.Off && r.Mesh != null && camera.Sees(r.Layer)) return true;
+            var mesh = r.Mesh;
+            if (r.ShadowMode == ShadowMode.Off || mesh == null || !camera.Sees(r.Layer)) continue;
+            any = true;
+            Vec3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+            for (int c = 0; c < 8; c++)
+            {
+                Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
+                float cx = clip.X * 0.5f + 0.5f;
+                float cy = clip.Y * 0.5f + 0.5f;
+                minX = MathF.Min(minX, cx);
+                maxX = MathF.Max(maxX, cx);
+                minY = MathF.Min(minY, cy);
+                maxY = MathF.Max(maxY, cy);
+            }
         }
-        return false;
+        u0 = v0 = 0f;
+        span = 1f;
+        if (!any || maxX < 0f || maxY < 0f || minX > 1f || minY > 1f) return false;
+        float texel = 1f / _staticShadow!.Size;
+        span = MathF.Max(MovingMapSize * texel, MathF.Max(maxX - minX, maxY - minY) + 8f * texel);
+        // Whole big-map texels keep the two maps' texels lined up, so the edge between them does not show.
+        u0 = MathF.Floor(((minX + maxX) * 0.5f - span * 0.5f) / texel) * texel;
+        v0 = MathF.Floor(((minY + maxY) * 0.5f - span * 0.5f) / texel) * texel;
+        return true;
     }
 
     private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics)
     {
         BeginTextureMode(map.Target);
-        if (statics) ClearBackground(new RlColor(255, 255, 255, 255));
+        ClearBackground(new RlColor(255, 255, 255, 255));
         BeginMode3D(default);
-        Rlgl.SetMatrixProjection(_lightProjection);
+        Rlgl.SetMatrixProjection(statics ? _lightProjection : _movingProjection);
         Rlgl.SetMatrixModelView(_lightView);
         // Open and single-sided pieces must cast too, whichever side faces the sun.
         Rlgl.DisableBackfaceCulling();
@@ -272,10 +312,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         int x = (int)MathF.Round(viewport.X * targetW), y = (int)MathF.Round(viewport.Y * targetH);
         int w = (int)MathF.Round(viewport.Width * targetW), h = (int)MathF.Round(viewport.Height * targetH);
         if (w <= 0 || h <= 0) return;
+        // The projection keeps the whole viewport's shape; drawing stops at the target's edges.
+        int sx0 = System.Math.Clamp(x, 0, targetW), sy0 = System.Math.Clamp(y, 0, targetH);
+        int sx1 = System.Math.Clamp(x + w, 0, targetW), sy1 = System.Math.Clamp(y + h, 0, targetH);
+        if (sx1 <= sx0 || sy1 <= sy0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
         Clear(renderer.Settings, cam);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit;
@@ -285,28 +329,28 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetSceneUniforms(renderer, cam, shader, locs);
         if (!vertexLit) SetShaderValue(_lit, _locShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
 
-        var t = cam.Transform;
-        Vec3 eye = t.Position;
-        Matrix4x4 view = Raymath.MatrixLookAt(ToRl(eye), ToRl(eye + t.Forward), ToRl(t.Up));
+        Matrix4x4 view = RaylibSpace.ViewMatrix(cam.Transform);
         Matrix4x4 projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, (double)w / h, cam.NearClip, cam.FarClip);
         BeginMode3D(default);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
-        DrawScene(renderer, cam, material, shader, locs.UvScale, transparent: false);
-        DrawScene(renderer, cam, material, shader, locs.UvScale, transparent: true);
+        float aspect = (float)w / h;
+        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: false);
+        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: true);
         EndMode3D();
 
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private void DrawScene(Renderer renderer, OurCamera cam, RlMaterial material, Shader shader, int uvLoc, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, int uvLoc, bool transparent)
     {
         var batches = renderer.StaticBatches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(b.Layer) || b.Material.IsTransparent != transparent) continue;
+            if (!cam.MightSee(b.Center, b.Radius, aspect)) continue;
             SetSurface(material, shader, uvLoc, b.Material);
             DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
         }
@@ -316,6 +360,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             var r = list[i];
             var mesh = r.Mesh;
             if (mesh == null || r.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(r.Layer)) continue;
+            if (!MightSee(cam, aspect, r, mesh)) continue;
             Matrix4x4 m = default;
             bool haveMatrix = false;
             for (int s = 0; s < mesh.SubMeshes.Count; s++)
@@ -331,6 +376,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 DrawPieces(mesh, s, material, m);
             }
         }
+    }
+
+    private static bool MightSee(OurCamera cam, float aspect, MeshRenderer r, OurMesh mesh)
+    {
+        // The largest stretch of each level, multiplied: never smaller than the true stretch, whatever the turns.
+        float grow = 1f;
+        for (var t = r.Transform; t != null; t = t.Parent)
+        {
+            Vec3 s = t.LocalScale;
+            grow *= MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+        Vec3 center = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+        return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
     }
 
     private void SetSurface(RlMaterial material, Shader shader, int uvLoc, OurMaterial mat)
@@ -430,7 +488,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- conversions: our left-handed world to raylib's right-handed one ------------------------
 
-    private static Vector3 ToRl(Vec3 v) => new(v.X, v.Y, -v.Z);
+    private static Vector3 ToRl(Vec3 v) => RaylibSpace.ToRl(v);
+
+    private static Matrix4x4 ModelMatrix(Scenes.Transform t) => RaylibSpace.ModelMatrix(t);
 
     private static Vector3 ToVector(OurColor c) => new(c.R, c.G, c.B);
 
@@ -438,24 +498,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private static byte ToByte(float v) => (byte)System.Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    /// <summary>The object's world matrix, mirrored in z on both sides (F·M·F), in raylib's row/column layout.</summary>
-    private static Matrix4x4 ModelMatrix(Scenes.Transform t)
-    {
-        Vec3 o = t.TransformPoint(Vec3.Zero);
-        Vec3 cx = t.TransformPoint(Vec3.Right) - o, cy = t.TransformPoint(Vec3.Up) - o, cz = t.TransformPoint(Vec3.Forward) - o;
-        return new Matrix4x4(
-            cx.X, cy.X, -cz.X, o.X,
-            cx.Y, cy.Y, -cz.Y, o.Y,
-            -cx.Z, -cy.Z, cz.Z, -o.Z,
-            0f, 0f, 0f, 1f);
-    }
-
     public void Dispose()
     {
         _meshes.Dispose();
         _staticShadow?.Dispose();
-        _frameShadow?.Dispose();
-        _staticShadow = _frameShadow = null;
+        _movingShadow?.Dispose();
+        _staticShadow = _movingShadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
@@ -463,6 +511,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             m.Maps[(int)MaterialMapIndex.Brdf].Texture = default;
+            m.Maps[(int)MaterialMapIndex.Occlusion].Texture = default;
             UnloadMaterial(m);
         }
     }

@@ -24,21 +24,31 @@ internal static class RaylibShaders
     public const string LitFragment = """
         #version 330
         in vec3 fragPos; in vec3 fragNormal; in vec4 fragPosLight; in vec4 fragColor; in vec2 fragTexCoord;
-        uniform sampler2D texture0; uniform sampler2D shadowMap;
+        uniform sampler2D texture0; uniform sampler2D shadowMap; uniform sampler2D shadowMapMoving;
         uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
         uniform float shadowTexel; uniform float shadowStrength; uniform int shadowsOn; uniform int softShadows;
+        uniform int movingOn; uniform vec4 movingRect; uniform float movingTexel;
         out vec4 finalColor;
+        float depthTest(sampler2D map, vec2 uv, float z, float texel) {
+            if (softShadows == 0) return z > texture(map, uv).r ? 0.0 : 1.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += z > texture(map, uv + vec2(x, y) * texel).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
         float lightFactor() {
             vec3 p = fragPosLight.xyz / fragPosLight.w * 0.5 + 0.5;
             if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
             float z = p.z - 0.0003;
-            if (softShadows == 0) return z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += z > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            float lit = depthTest(shadowMap, p.xy, z, shadowTexel);
+            // Moving pieces have a small map of their own over the part of the big one they cover.
+            if (movingOn == 1) {
+                vec2 q = (p.xy - movingRect.xy) / movingRect.zw;
+                if (q.x > 0.0 && q.x < 1.0 && q.y > 0.0 && q.y < 1.0) lit = min(lit, depthTest(shadowMapMoving, q, z, movingTexel));
+            }
+            return lit;
         }
         void main() {
             vec4 tex = texture(texture0, fragTexCoord);
