@@ -204,7 +204,8 @@ public static class RiderAnimations
                 l.ScooterOffset = new Vec3(0f, 0.08f * pull, 0f);
                 return l;
             }));
-            Add(Fly, Still("fly", Airborne()), loop: true);
+            // Wheels keep turning in the air at the speed they left the ground with.
+            Add(Fly, Rolling("fly", Airborne()), loop: true, wheels: true);
             Add(Land, Sampled("land", 0.35f, 5, p => Crouched(Riding(), 0.8f * (1f - Ramp(p, 0f, 1f)))));
             Add(LandFakie, Sampled("land fakie", 0.35f, 5, p => LookingBack(Crouched(Riding(), 0.8f * (1f - Ramp(p, 0f, 1f))))));
 
@@ -225,8 +226,9 @@ public static class RiderAnimations
                 // Bars turned with the steering, the body leaning into the turn.
                 float t = 2f * p - 1f;
                 var l = Riding();
-                l.SteerTurn = 25f * t;
-                l.HipsEuler = new Vec3(0f, 8f * t, -9f * t);
+                l.SteerTurn = 22f * t;
+                l.HipsEuler = new Vec3(0f, 8f * t, -8f * t);
+                l.ChestEuler += new Vec3(0f, 10f * t, 0f);
                 l.HipsSide = 0.04f * t;
                 return l;
             });
@@ -324,8 +326,8 @@ public static class RiderAnimations
                 {
                     var l = Airborne();
                     l.TurnScooter(new Vec3(0f, 0f, 70f), new Vec3(0f, 0.8f, 0f));
-                    l.HipsEuler = new Vec3(0f, 0f, 35f);
-                    l.HipsSide = -0.1f;
+                    l.BodyTilt = Quat.Euler(0f, 0f, 30f);
+                    l.BodyPivot = new Vec3(0f, 0.8f, 0f);
                     return l;
                 }),
                 "Superman" => Held(name, () =>
@@ -358,8 +360,9 @@ public static class RiderAnimations
                     var l = Airborne();
                     l.TurnScooter(new Vec3(0f, 0f, -40f), new Vec3(0f, 0.8f, 0f));
                     l.SteerTurn = -90f;
-                    l.HipsEuler = new Vec3(0f, -25f, -15f);
-                    l.ChestEuler += new Vec3(0f, 25f, 0f);
+                    l.BodyTilt = Quat.Euler(0f, -20f, -15f);
+                    l.BodyPivot = new Vec3(0f, 0.8f, 0f);
+                    l.ChestEuler += new Vec3(0f, -30f, 0f);
                     return l;
                 }),
                 "TuckNoHander" => Held(name, () =>

@@ -91,9 +91,9 @@ internal static class RiderClips
     public static RiderLook Standing(float breath)
     {
         var l = Riding();
-        l.HipsDrop = 0.04f;
-        l.HipsSide = 0.04f;
-        l.HipsEuler = new Vec3(0f, 0f, -4f);
+        l.HipsDrop = 0.11f;
+        l.HipsSide = 0.05f;
+        l.HipsEuler = new Vec3(0f, 0f, -8f);
         l.SpineEuler = new Vec3(4f + breath, 0f, 0f);
         l.ChestEuler = new Vec3(10f - breath, 0f, 0f);
         l.HeadEuler = new Vec3(-12f, 0f, 0f);
@@ -183,14 +183,18 @@ internal static class RiderClips
     public static RiderLook BriFlip(float phase)
     {
         var l = FeetUp(Airborne());
-        l.LeftFoot = new Vec3(-0.16f, 0.62f, -0.22f);
-        l.RightFoot = new Vec3(0.16f, 0.62f, -0.3f);
+        // Heels up behind, knees high: the deck comes back round under them at the height of the bars.
+        l.LeftFoot = new Vec3(-0.16f, 0.9f, -0.3f);
+        l.RightFoot = new Vec3(0.16f, 0.9f, -0.36f);
+        l.FreeFootPitch = 60f;
         float push = Arch(phase);
-        l.HipsDrop = 0.1f - 0.1f * push;
-        l.SpineEuler = new Vec3(8f + 6f * push, 0f, 0f);
+        l.HipsDrop = 0.1f - 0.16f * push;
+        l.SpineEuler = new Vec3(8f + 14f * push, 0f, 0f);
+        l.ChestEuler = new Vec3(14f + 14f * push, 0f, 0f);
         var bars = Riding().Compose().ModelPoint(Bars, Vec3.Zero) + l.ScooterOffset;
         l.TurnScooter(new Vec3(-360f * phase, 0f, 0f), bars);
-        l.ScooterOffset += new Vec3(0f, -0.06f * push, 0.12f * push);
+        // The scooter is thrown out in front at arm's length while it turns over.
+        l.ScooterOffset += new Vec3(0f, -0.04f * push, 0.22f * push);
         return l;
     }
 
@@ -280,8 +284,9 @@ internal static class RiderClips
 
     // ---- manuals, grinds, walls ----------------------------------------------------------------
 
-    private static readonly Vec3 RearContact = new(0f, 0f, Bones[RearWheel].Offset.Z + Bones[Deck].Offset.Z);
-    private static readonly Vec3 FrontContact = new(0f, 0f, Bones[Steer].Offset.Z);
+    // A scooter tips up about the axle of the wheel it stays on, so that wheel keeps touching.
+    private static readonly Vec3 RearContact = new(0f, WheelRadius, Bones[RearWheel].Offset.Z + Bones[Deck].Offset.Z);
+    private static readonly Vec3 FrontContact = new(0f, WheelRadius, Bones[Steer].Offset.Z);
 
     /// <summary>Up on the back wheel: the nose raised, the weight back.</summary>
     public static RiderLook OnBackWheel(float nose = 22f)
@@ -382,12 +387,12 @@ internal static class RiderClips
     {
         var l = Riding();
         float w = Smooth(phase);
-        l.HipsForward = -0.08f * w;
-        l.HipsDrop = 0.07f + 0.04f * w;
-        l.SpineEuler = new Vec3(8f - 14f * w, 0f, 0f);
-        l.ChestEuler = new Vec3(14f - 6f * w, 20f * side * w, 0f);
-        l.HeadEuler = new Vec3(10f * w, 25f * side * w, 0f);
-        l.SteerTurn = 20f * side * w;
+        l.HipsForward = -0.04f * w;
+        l.HipsDrop = 0.07f + 0.06f * w;
+        l.SpineEuler = new Vec3(8f - 8f * w, 0f, 0f);
+        l.ChestEuler = new Vec3(14f - 4f * w, 18f * side * w, 0f);
+        l.HeadEuler = new Vec3(10f * w, 30f * side * w, 0f);
+        l.SteerTurn = 10f * side * w;
         return l;
     }
 }
