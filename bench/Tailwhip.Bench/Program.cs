@@ -27,6 +27,10 @@ public static class Program
             Console.Error.WriteLine($"unknown benchmark(s): {string.Join(", ", unknown)}; known: {string.Join(", ", all.Select(b => b.Name))}");
             return 2;
         }
+        // Each benchmark gets a fresh process when several run: the windowed ones cannot share one window
+        // library session, and no benchmark should inherit another's heap or JIT state.
+        if (chosen.Count > 1) return RunEachInOwnProcess(chosen);
+
         Console.WriteLine($"cores: {Environment.ProcessorCount}, runtime: {RuntimeInformation()}");
         bool ok = true;
         foreach (var b in chosen)
@@ -35,6 +39,25 @@ public static class Program
             ok &= b.Run(Console.Out);
         }
         return ok ? 0 : 1;
+    }
+
+    private static int RunEachInOwnProcess(List<IBenchmark> chosen)
+    {
+        string self = typeof(Program).Assembly.Location;
+        string host = Environment.ProcessPath ?? "dotnet";
+        // Started as "dotnet Tailwhip.Bench.dll" the host needs the assembly; the app's own launcher does not.
+        bool viaHost = Path.GetFileName(host) is "dotnet" or "dotnet.exe";
+        int worst = 0;
+        foreach (var b in chosen)
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false };
+            if (viaHost) start.ArgumentList.Add(self);
+            start.ArgumentList.Add(b.Name);
+            using var child = System.Diagnostics.Process.Start(start)!;
+            child.WaitForExit();
+            worst = System.Math.Max(worst, child.ExitCode);
+        }
+        return worst;
     }
 
     private static string RuntimeInformation() =>

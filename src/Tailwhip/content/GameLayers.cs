@@ -11,8 +11,11 @@ public static class GameLayers
     /// <summary>Rideable surfaces that never start a wall ride and count as flat for landings: the floor, deck tops.</summary>
     public const int FlatGround = 1;
 
+    /// <summary>The rider's rag doll, which never touches the (hidden) rider it was thrown from.</summary>
+    public const int RagDoll = 8;
+
     /// <summary>The rider's own body.</summary>
-    public const int Player = 8;
+    public const int Player = 9;
 
     /// <summary>Everything the rider's ground and wall rays test.</summary>
     public static LayerMask GroundMask => LayerMask.FromLayers(Ground, FlatGround);

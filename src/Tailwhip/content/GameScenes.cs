@@ -19,11 +19,14 @@ public static class GameScenes
     /// <param name="keyboardControl">The rider is steered with keys and gamepad (the desktop's way) rather than touch controls.</param>
     public static void Register(World world, bool keyboardControl = true)
     {
+        RiderTemplates.Register(world);
+        // The playable rider replaces the bare rider tree under the same template name.
         PlayerTemplate.Register(world, keyboardControl);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
+        world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);
     }
 
     private static void BuildMenu(World world)
