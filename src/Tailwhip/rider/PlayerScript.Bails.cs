@@ -1,3 +1,4 @@
+using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -18,8 +19,11 @@ public sealed partial class PlayerScript
     /// <summary>Most renderers the rider hides and shows as one.</summary>
     private const int MaxPlayerRenderers = 15;
 
-    /// <summary>The rider's visible parts, hidden while the rag doll takes its place and while blinking.</summary>
-    public List<MeshRenderer> ActivePlayerRenderers = new(MaxPlayerRenderers);
+    /// <summary>
+    /// The renderers of the rider's visible parts (each worn part's skin), hidden while the rag doll takes its
+    /// place and while blinking. Disabling one hides its part without taking it off.
+    /// </summary>
+    public List<Component> ActivePlayerRenderers = new(MaxPlayerRenderers);
 
     /// <summary>Bail grunts, by <see cref="Gender"/>.</summary>
     public AudioClip? MaleUgh, FemaleUgh;
@@ -180,10 +184,7 @@ public sealed partial class PlayerScript
         }
     }
 
-    /// <summary>
-    /// The renderers of the model's active direct children, at most <see cref="MaxPlayerRenderers"/>. The plain
-    /// figure draws its parts on the skeleton's bones instead; then those are the rider's visible parts.
-    /// </summary>
+    /// <summary>The renderers of the model's active direct children (its worn parts), at most <see cref="MaxPlayerRenderers"/>.</summary>
     private void GatherPlayerRenderers()
     {
         ActivePlayerRenderers.Clear();
@@ -193,15 +194,8 @@ public sealed partial class PlayerScript
         {
             var child = t.GetChild(i).Object;
             if (!child.ActiveSelf) continue;
-            var r = child.GetComponent<MeshRenderer>();
-            if (r != null) ActivePlayerRenderers.Add(r);
-        }
-        if (ActivePlayerRenderers.Count > 0) return;
-        var all = new List<Transform>();
-        Walk(t, all);
-        foreach (var bone in all)
-        {
-            var r = bone.Object.GetComponent<MeshRenderer>();
+            Component? r = child.GetComponent<RiderSkin>();
+            r ??= child.GetComponent<MeshRenderer>();
             if (r != null) ActivePlayerRenderers.Add(r);
         }
     }

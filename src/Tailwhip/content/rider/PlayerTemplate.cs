@@ -1,3 +1,4 @@
+using Tailwhip.Content.Audio;
 using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -36,6 +37,11 @@ public static class PlayerTemplate
         rider.TrickNames = TrickTable.TrickNames;
         rider.TrickPoints = TrickTable.TrickPoints;
         rider.IsGrab = TrickTable.IsGrab;
+        rider.RagDollPfb = RiderTemplates.RagDollPfb;
+        rider.BodyCollider = RiderTemplates.BodyCollider;
+        rider.SteerCollider = RiderTemplates.SteerCollider;
+        rider.MaleUgh = RiderSounds.Shared.Get(RiderSounds.GruntMale);
+        rider.FemaleUgh = RiderSounds.Shared.Get(RiderSounds.GruntFemale);
         return root;
     }
 }
