@@ -132,6 +132,16 @@ public sealed partial class PlayerScript
         }
         SetActivePlayerRenderers(false);
 
+        // The scooter's collision pieces go on before the pose is copied: hung on afterwards, the doll's steer
+        // came out away from the rider's (the bail test checks every bone lines up).
+        var deck = rag.Find("rig/root/scooter/scooterDeck");
+        var steer = rag.Find("rig/root/scooter/scooterSteer");
+        if (deck != null)
+        {
+            AttachScooterPiece(BodyCollider, deck, deck);
+            AttachScooterPiece(SteerCollider, deck, steer ?? deck);
+        }
+
         var ragRig = rag.Find("rig/root");
         if (ragRig != null)
         {
@@ -146,13 +156,6 @@ public sealed partial class PlayerScript
             }
         }
 
-        var deck = rag.Find("rig/root/scooter/scooterDeck");
-        var steer = rag.Find("rig/root/scooter/scooterSteer");
-        if (deck != null)
-        {
-            AttachScooterPiece(BodyCollider, deck, deck);
-            AttachScooterPiece(SteerCollider, deck, steer ?? deck);
-        }
         rag.Find("rig/root/scooter")?.GetComponent<RigidBody>()?.AddForce(Transform.Forward * (Speed * 40f));
         var hips = rag.Find("rig/root/ORG-hips");
         if (_follow != null && hips != null) _follow.target = hips;

@@ -148,4 +148,43 @@ public class LandingTests
         Assert.True(Vec3.Angle(scene.Root.Transform.Up, Vec3.Up) < 1f);
         Assert.Equal(0.5f, lift, 1);
     }
+
+    [Fact]
+    public void A_rag_doll_bail_throws_the_doll_in_the_riders_pose_follows_its_hips_and_clears_it_after_1_5_s()
+    {
+        var scene = new RiderScene(ragDoll: true).Started();
+        var rider = scene.Rider;
+        scene.StepSeconds(0.5f);
+        rider.Speed = 8f;
+        var riderBones = Tailwhip.Content.Rider.RiderModel.WalkRig(rider.Model!.Transform);
+        var poses = riderBones.Select(b => b.Position).ToList();
+        Vec3 spot = scene.Root.Transform.Position;
+
+        rider.StartSequence(rider.Fall(true));
+        var doll = scene.World.Find(PlayerScript.RagDollName);
+        Assert.NotNull(doll);
+        var dollBones = Tailwhip.Content.Rider.RiderModel.WalkRig(doll.Transform);
+        for (int i = 0; i < poses.Count; i++)
+        {
+            if (riderBones[i].Object.Name.StartsWith("Collider", StringComparison.Ordinal)) continue;
+            Assert.True(Vec3.Distance(poses[i], dollBones[i].Position) < 1e-3f, $"bone {riderBones[i].Object.Name}: {poses[i]} vs {dollBones[i].Position}");
+        }
+        Assert.Same(doll.Find("rig/root/ORG-hips"), scene.Follow.target);
+        Assert.All(rider.ActivePlayerRenderers, r => Assert.False(r.Enabled));
+        Assert.Equal(0f, rider.Speed);
+
+        // The doll is pushed on the way the rider went.
+        var hips = doll.Find("rig/root/ORG-hips")!.Transform;
+        float startZ = hips.Position.Z;
+        scene.StepSeconds(0.5f);
+        Assert.True(hips.Position.Z > startZ + 0.3f, $"hips from {startZ} to {hips.Position.Z}");
+
+        scene.StepSeconds(1.05f);
+        Assert.False(rider.Falling);
+        Assert.Null(scene.World.Find(PlayerScript.RagDollName));
+        Assert.Same(rider.CamFollowObj, scene.Follow.target);
+        Assert.All(rider.ActivePlayerRenderers, r => Assert.True(r.Enabled));
+        // The rider stands again where it bailed.
+        Assert.True(Vec3.Distance(spot, scene.Root.Transform.Position) < 0.3f);
+    }
 }

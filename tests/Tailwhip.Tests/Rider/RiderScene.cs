@@ -18,10 +18,12 @@ internal sealed class RiderScene
     public const float Dt = 1f / 60f;
     public const int Width = 1280, Height = 720;
 
-    public RiderScene(Vec3? position = null, Quat? rotation = null, bool floor = true)
+    /// <param name="ragDoll">Registers the rider's templates, so a bail throws the real rag doll.</param>
+    public RiderScene(Vec3? position = null, Quat? rotation = null, bool floor = true, bool ragDoll = false)
     {
         World = new Engine.Scenes.World(Prefs.InMemory());
         World.Screen.SetSize(Width, Height);
+        if (ragDoll) RiderTemplates.Register(World);
         if (floor) LevelPieces.Floor(World, "Floor", Vec3.Zero, 400f, 400f);
 
         var camera = World.CreateObject("Main Camera");
