@@ -18,6 +18,8 @@ public sealed class RiderAirBenchmark : IBenchmark
     private const int Takeoffs = 4000;
     private const double WarmupSeconds = 1.0;
     private const double TargetMicroseconds = 100;
+    private const double BailFrameTargetMicroseconds = 700;
+    private const int Bails = 20;
 
     public string Name => "riderair";
     public string Description => "landing prediction per take-off over the training park";
@@ -56,11 +58,40 @@ public sealed class RiderAirBenchmark : IBenchmark
         found = rider.LandingsFound - found;
         Array.Sort(samples);
         double median = samples[Takeoffs / 2], p95 = samples[(int)(Takeoffs * 0.95)], max = samples[^1];
-        bool ok = p95 <= TargetMicroseconds;
+        var (bailMedian, bailP95, dolls) = TimeBails(world, rider);
+        bool ok = p95 <= TargetMicroseconds && bailP95 <= BailFrameTargetMicroseconds;
         output.WriteLine($"landing prediction per take-off: median {median:F2} us, p95 {p95:F2} us, max {max:F2} us (target <= {TargetMicroseconds} us)");
         output.WriteLine($"landings found in {100.0 * found / Takeoffs:F0} % of take-offs; {bytes} bytes allocated in all (the landing turn is a sequence)");
+        output.WriteLine($"frame during a rag-doll bail (whole world step: physics, rider, doll): median {bailMedian:F1} us, p95 {bailP95:F1} us over {dolls} bails (target <= {BailFrameTargetMicroseconds} us)");
         output.WriteLine(ok ? "riderair: PASS" : "riderair: MISS");
         return ok;
+    }
+
+    /// <summary>Rag-doll bails at riding speed on the park's open floor, each frame of the 1.5 s down timed whole.</summary>
+    private static (double Median, double P95, int Dolls) TimeBails(World world, PlayerScript rider)
+    {
+        rider.Enabled = true;
+        var samples = new List<double>();
+        var sw = new Stopwatch();
+        int dolls = 0;
+        for (int b = 0; b < Bails; b++)
+        {
+            rider.Transform.SetPositionAndRotation(TrainingPark.SpawnPosition, Quat.AngleAxis(-60f + 6f * b, Vec3.Up));
+            for (int i = 0; i < 30; i++) world.Step(Dt);
+            rider.Speed = 8f + 0.3f * b;
+            rider.StartSequence(rider.Fall(true));
+            if (world.Find(PlayerScript.RagDollName) != null) dolls++;
+            for (int i = 0; i < 88; i++)
+            {
+                sw.Restart();
+                world.Step(Dt);
+                sw.Stop();
+                samples.Add(sw.Elapsed.TotalMicroseconds);
+            }
+            for (int i = 0; i < 10; i++) world.Step(Dt);
+        }
+        samples.Sort();
+        return (samples[samples.Count / 2], samples[(int)(samples.Count * 0.95)], dolls);
     }
 
     private static void Predict(PlayerScript rider, Engine.Physics.RigidBody body, Random random)
