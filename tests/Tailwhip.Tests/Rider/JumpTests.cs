@@ -85,4 +85,56 @@ public class JumpTests
         Vec3 moved = scene.Root.Transform.Position - before;
         Assert.True(moved.Z < -0.1f, $"moved {moved}");
     }
+
+    /// <summary>A rider put on a rail (a plain object standing in for it), steering by <paramref name="steer"/>, who then lets go of a tap jump.</summary>
+    private static RiderScene JumpOffRail(float speed, Key steer, int railLayer, float railYaw)
+    {
+        var scene = new RiderScene().Started();
+        var rail = scene.World.CreateObject("Rail");
+        rail.Layer = railLayer;
+        rail.Transform.Rotation = Quat.Euler(0f, railYaw, 0f);
+        if (steer != Key.None) scene.Key(steer, true);
+        scene.Rider.Sliding = rail;
+        scene.Step(40); // steering eases in to full
+        scene.Rider.Speed = speed;
+        scene.Key(Key.Space, true);
+        scene.Step();
+        scene.Key(Key.Space, false);
+        scene.Step();
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 3f)]
+    [InlineData(6f, 7f)]
+    public void Jumping_off_a_grind_leaves_with_at_least_3_m_per_s(float speed, float leaves)
+    {
+        var scene = JumpOffRail(speed, Key.None, 0, 0f);
+        Assert.Equal(1, scene.Rider.JumpFrom);
+        // Leaving speed less two frames of the grind's own drag.
+        Assert.InRange(scene.Rider.Speed, leaves - 0.1f, leaves);
+        Assert.False(scene.Rider.SideJump);
+    }
+
+    [Fact]
+    public void Steering_off_a_grind_hops_to_that_side()
+    {
+        var scene = JumpOffRail(5f, Key.Right, 0, 0f);
+        Assert.True(scene.Rider.SideJump);
+        Assert.True(scene.Rider.SideJumpDir.X > 0.99f, $"hop {scene.Rider.SideJumpDir}");
+        scene.StepSeconds(0.6f);
+        Assert.False(scene.Rider.SideJump);
+    }
+
+    [Fact]
+    public void Steering_off_a_ledge_towards_its_front_turns_the_root_50_degrees_instead_of_hopping()
+    {
+        // The ledge faces +x, the side the rider steers to.
+        var scene = JumpOffRail(5f, Key.Right, 12, 90f);
+        Assert.False(scene.Rider.SideJump);
+        float yaw = scene.Root.Transform.EulerAngles.Y;
+        Assert.InRange(yaw, 50f + 15f * 0.9f, 50f + 15f);
+        // The model keeps its facing: it turned back by the same 50°.
+        Assert.Equal(310f, scene.Rider.Model!.Transform.LocalEulerAngles.Y, 0);
+    }
 }
