@@ -41,28 +41,26 @@ public class JumpTests
         Assert.Equal(0, scene.Rider.JumpFrom);
     }
 
-    [Fact]
-    public void The_touch_jump_fires_on_release_inside_the_circle_and_a_finger_slid_off_loses_the_charge()
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0.1f, 0f, true)]    // off centre but inside the circle
+    [InlineData(0.13f, 0.13f, false)] // in the button's corner, outside the circle (0.18 W out)
+    [InlineData(0.2f, 0f, false)]   // off the button altogether
+    public void The_touch_jump_fires_on_release_inside_the_circle_and_a_finger_slid_out_of_it_loses_the_charge(float dx, float dy, bool jumps)
     {
         var scene = new RiderScene().Started();
         scene.UseControls(2);
         scene.Press(Jump);
         scene.Step(18);
         Assert.Equal(0.7f, scene.Rider.JumpCharge, 3);
-        scene.Press(-1);
-        Assert.True(TakeOffSpeed(scene) > 2f);
-
-        scene = new RiderScene().Started();
-        scene.UseControls(2);
-        scene.Press(Jump);
-        scene.Step(18);
-        // Slide the finger well away from the button, then lift it there.
-        scene.Press(Jump, new Vec2(0.2f * RiderScene.Width, 0f));
+        // Slide the finger (fractions of the width), then lift it there.
+        scene.Press(Jump, new Vec2(dx * RiderScene.Width, dy * RiderScene.Width));
         scene.Step();
-        Assert.Equal(1f, scene.Rider.JumpCharge);
+        Assert.Equal(jumps ? 0.7f - RiderScene.Dt : 1f, scene.Rider.JumpCharge, 3);
         scene.Press(-1);
-        Assert.True(TakeOffSpeed(scene) < 0.5f);
-        Assert.True(scene.Rider.Grounded);
+        float v = TakeOffSpeed(scene);
+        if (jumps) Assert.True(v > 2f, $"took off at {v}");
+        else Assert.True(v < 0.5f, $"took off at {v}");
     }
 
     [Fact]
