@@ -28,6 +28,7 @@ public sealed partial class PlayerScript
     /// </summary>
     private IEnumerator<Wait> StartUp()
     {
+        GuiDepth = 1;
         Anim = Model?.GetComponent<AnimationPlayer>();
         FirstPerson = World.Prefs.GetInt("FirstPersonCameraEnabled");
         _ScreenWidth = World.Screen.Width;
@@ -87,6 +88,7 @@ public sealed partial class PlayerScript
             TrickCamPage2?.SetActive(false);
             TrickCamPage3?.SetActive(false);
             TrickCam.SetActive(false);
+            PlaceTrickView();
         }
 
         HandleTrickMix();
