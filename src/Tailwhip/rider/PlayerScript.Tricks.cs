@@ -216,7 +216,9 @@ public sealed partial class PlayerScript
     /// <summary>Takes the player's trick order from the save and moves the wheel's icons to match.</summary>
     private void HandleTrickMix()
     {
-        var saved = SaveScript.Singleton?.TempData.SavedTrickMix;
+        // Only this world's save: another world's (a second game in the same run) is not this player's order.
+        var save = SaveScript.Singleton;
+        var saved = save != null && save.IsAlive && save.World == World ? save.TempData.SavedTrickMix : null;
         bool usable = IsTrickOrder(saved);
         for (int k = 0; k < TrickMix.Length; k++) TrickMix[k] = usable ? saved![k] : k + 1;
 
