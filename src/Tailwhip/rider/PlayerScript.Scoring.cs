@@ -340,7 +340,7 @@ public sealed partial class PlayerScript
     public static string GetStringForDouble(int val) => val >= 0 && val < RepeatWords.Length ? RepeatWords[val] : "";
 
     /// <summary>Lets the current name label drift away; the move it named is over.</summary>
-    private void ReleaseTrickName()
+    public void ReleaseTrickName()
     {
         var label = CurrentPtsPrefab?.GetComponent<GuiTextScript>();
         if (label != null)
