@@ -219,7 +219,12 @@ public sealed partial class PlayerScript
         }
         else if (Grounded)
         {
-            if (!GroundLastFrame) Land();
+            if (!GroundLastFrame)
+            {
+                // The sound board keeps landings 0.4 s apart, so a bounce on touch-down thuds once.
+                SoundBoard?.OneSound(1);
+                Land();
+            }
             if (PointsLabel != null && Manual == 0) EndTrickLine(true, false, 1);
             if (Speed >= 0f) CheckForJump();
             GetOrLooseSpeed();

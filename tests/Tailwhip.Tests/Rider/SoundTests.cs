@@ -100,4 +100,16 @@ public class SoundTests
         air.Step();
         Assert.Equal(0f, air.Rider.SoundBoard!.ClickSound!.Volume);
     }
+
+    [Fact]
+    public void Touching_down_plays_the_landing_sound_by_the_speed_of_the_fall()
+    {
+        var audio = new RecordingAudio();
+        var scene = new RiderScene(new Vec3(0f, 3f, 0f), audio: audio).Started();
+        for (int i = 0; i < 120 && !scene.Rider.Grounded; i++) scene.Step();
+        Assert.True(scene.Rider.Grounded);
+        scene.Step(30);
+        Assert.Equal(1, audio.Count(RiderSounds.Land));
+        Assert.True(audio.Plays.Single(p => p.Clip == RiderSounds.Land).Gain > 0.32f); // a fall of over 2 m comes down faster than 3.2 m/s
+    }
 }
