@@ -5,8 +5,7 @@ namespace Tailwhip.Rider;
 
 /// <summary>
 /// The mechanics the frame step already calls at their place but that are not written yet: jumps and flips,
-/// landing and the rag doll, tricks and scoring, grinds, manuals, vert and wall rides, the rider's sounds and the
-/// touch-control drawing. Each does nothing until its own file takes it over.
+/// landing and the rag doll, grinds, manuals, vert and wall rides. Each does nothing until its own file takes it over.
 /// </summary>
 public sealed partial class PlayerScript
 {
@@ -21,14 +20,6 @@ public sealed partial class PlayerScript
     private IEnumerator<Wait> CalcLanding() { yield break; }
     private void DoRagDoll() { }
     private void SetActivePlayerRenderers(bool enabled) { }
-
-    // Tricks, trick lines and scoring.
-    private void HandleTrickMix() { }
-    private void PointsForTrick() { }
-    private void CheckForTricks() { }
-    private void ReleaseTrickName() { }
-    private void ResetVariety() { }
-    private void EndTrickLine(bool landed, bool sketchy, int multiplier) { }
 
     // Grinds.
     private void CheckForSlideChange() { }
@@ -47,8 +38,4 @@ public sealed partial class PlayerScript
     private void DropDown() { }
     private void StartWallRide(int side) { }
     private void WallRideUpkeep() { }
-
-    // Sounds.
-    private void HandleSound() { }
-    private void HitSound(int size, float volume) { }
 }

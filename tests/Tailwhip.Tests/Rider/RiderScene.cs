@@ -2,6 +2,7 @@ using Tailwhip.Camera;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Content.Rider;
+using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -18,9 +19,10 @@ internal sealed class RiderScene
     public const float Dt = 1f / 60f;
     public const int Width = 1280, Height = 720;
 
-    public RiderScene(Vec3? position = null, Quat? rotation = null, bool floor = true)
+    public RiderScene(Vec3? position = null, Quat? rotation = null, bool floor = true, IAudioBackend? audio = null)
     {
         World = new Engine.Scenes.World(Prefs.InMemory());
+        if (audio != null) World.AddSystem(new AudioSystem(audio));
         World.Screen.SetSize(Width, Height);
         if (floor) LevelPieces.Floor(World, "Floor", Vec3.Zero, 400f, 400f);
 

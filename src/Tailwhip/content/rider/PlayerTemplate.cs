@@ -20,6 +20,8 @@ public static class PlayerTemplate
     public static void Register(World world, bool keyboardControl = true)
     {
         world.Templates.Register(Name, w => Build(w, keyboardControl));
+        GuiTextScript.Register(world);
+        TrickViewTemplate.Register(world);
     }
 
     public static SceneObject Build(World world, bool keyboardControl = true)
@@ -36,6 +38,9 @@ public static class PlayerTemplate
         rider.TrickNames = TrickTable.TrickNames;
         rider.TrickPoints = TrickTable.TrickPoints;
         rider.IsGrab = TrickTable.IsGrab;
+        rider.ptsPrefab = GuiTextScript.TemplateName;
+        rider.TrickCamPfb = TrickViewTemplate.Name;
+        root.Find("Sounds")!.AddComponent<SoundScript>();
         return root;
     }
 }
