@@ -300,8 +300,13 @@ public sealed class World
     {
         // Components that were added while inactive get their start the first frame they are active.
         if (!active) return;
-        foreach (var c in o.Components)
+        // By index: a foreach over the read-only list would box its enumerator on every activation.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (!c.Started && !c.Destroyed && !_toStart.Contains(c)) _toStart.Add(c);
+        }
     }
 
     private void FlushDestroys()

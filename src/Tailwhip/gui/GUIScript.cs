@@ -12,6 +12,10 @@ namespace Tailwhip.Gui;
 public sealed class GUIScript : Component
 {
     private static readonly Lazy<GUIScript.Resources> Shared = new(() => new Resources());
+    private static readonly Lazy<TouchControlPictures> SharedTouch = new(() => new TouchControlPictures());
+
+    /// <summary>The in-play touch controls' pictures; the rider draws them with or without a GUI object in the level.</summary>
+    public static TouchControlPictures TouchPictures => SharedTouch.Value;
 
     /// <summary>The live instance; a later one never replaces it while it lives.</summary>
     public static GUIScript? Singleton;

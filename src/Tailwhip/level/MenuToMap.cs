@@ -33,6 +33,37 @@ public sealed class MenuToMap : Component
     /// <summary>The rider's root object.</summary>
     public SceneObject? player;
 
+    /// <summary>Points banked from trick lines this visit.</summary>
+    public int Score;
+
+    /// <summary>Trick lines banked this visit, and the tricks they held.</summary>
+    public int LinesBanked, TricksBanked;
+
+    /// <summary>Seconds of grabs, grinds and manuals in banked lines.</summary>
+    public float GrabbedFor, SlidedFor, ManualedFor;
+
+    /// <summary>The last trick name the rider let go of (letters game).</summary>
+    public string LastTrickName = "";
+
+    /// <summary>A line is about to be banked: <paramref name="count"/> lines with their held-trick seconds.</summary>
+    public void NewTrick(int count, float grabbedFor, float slidedFor, float manualedFor)
+    {
+        LinesBanked += count;
+        GrabbedFor += grabbedFor;
+        SlidedFor += slidedFor;
+        ManualedFor += manualedFor;
+    }
+
+    /// <summary>A banked line: its points and the number of tricks in it.</summary>
+    public void AddPoints(int val, int trickline)
+    {
+        Score += val;
+        TricksBanked += trickline;
+    }
+
+    /// <summary>The text of a finished trick-name label, for the letters game.</summary>
+    public void TrickNameReleased(string txt) => LastTrickName = txt;
+
     /// <summary>Rag-doll bails this visit; the score flow reacts to them once it is written.</summary>
     public int Falls { get; private set; }
 

@@ -1,4 +1,3 @@
-using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
@@ -6,15 +5,10 @@ namespace Tailwhip.Rider;
 
 public sealed partial class PlayerScript
 {
-    private const int ControlFlipForward = 2, ControlFlipBack = 3;
-
     /// <summary>More spin than this in one jump (five and a half turns) throws the rider off.</summary>
     private const float MaxSpinPerJump = 2000f;
 
-    /// <summary>A second flip can only be queued this far into the first.</summary>
-    private const float QueueFlipFrom = 315f;
-
-    private const int PointsPerHalfTurn = 100, PointsPerFlip = 250;
+    private const int PointsPerHalfTurn = 100;
 
     /// <summary>
     /// The spin about the up axis in the air: steering turns the model, faster with every half turn done;
@@ -63,67 +57,6 @@ public sealed partial class PlayerScript
     {
         Model!.Transform.Rotate(0f, degrees, 0f, Space.Self);
         FlippedThisJump += degrees;
-    }
-
-    /// <summary>
-    /// The flip buttons in the air: the first press starts a flip, a press late in that flip queues one more.
-    /// Touch holds are tested only off the wall; the keys are H (back) and J (forward).
-    /// </summary>
-    private void FlipButtons()
-    {
-        if (Grounded || Sliding != null) return;
-        var tutorial = DoingTutorial ? TutorialMaster : null;
-        bool touch = !OnPC;
-        if (OnPC)
-        {
-            PressingFlipBack = Input.GetKey(Key.H);
-            PressingFlipForw = Input.GetKey(Key.J);
-        }
-        else if (!WallRiding)
-        {
-            PressingFlipForw = TouchIn(ControlFlipForward);
-            PressingFlipBack = TouchIn(ControlFlipBack);
-        }
-
-        bool pressed = PressingFlipForw || PressingFlipBack;
-        if (pressed && (tutorial == null || tutorial.ShowFlipButton))
-        {
-            if (tutorial != null) StartSequence(tutorial.PressingFlip());
-            if (SaltoDir == 0f)
-            {
-                SaltoDir = PressingFlipBack ? -1f : 1f;
-                // The keyboard start keeps the pivot's pose; a touch start lines it up with the root.
-                if (touch && SaltoObj != null) SaltoObj.Transform.Rotation = Transform.Rotation;
-                SaltoRotated = 0f;
-                ScoreFlip();
-            }
-            else if (SaltoRotated > QueueFlipFrom && !SaltoDouble)
-            {
-                SaltoDouble = true;
-                ScoreFlip();
-            }
-        }
-        if (tutorial != null && !pressed) StartSequence(tutorial.NotPressingFlip());
-    }
-
-    private void ScoreFlip()
-    {
-        SaltoTimes += 1;
-        ShowTrickName("Salto");
-        TrickPointsThisFly += PointsPerFlip;
-        PointsLabelUpdate();
-    }
-
-    private bool TouchIn(int control)
-    {
-        var rect = ControlRect(control);
-        var touches = Input.Touches;
-        for (int i = 0; i < touches.Length; i++)
-        {
-            var p = touches[i].Position;
-            if (rect.Contains(new Vec2(p.X, _ScreenHeight - p.Y))) return true;
-        }
-        return false;
     }
 
     /// <summary>Ends any flip and clears its state; the model stays exactly where it is on screen.</summary>

@@ -28,6 +28,7 @@ public sealed partial class PlayerScript
     /// </summary>
     private IEnumerator<Wait> StartUp()
     {
+        GuiDepth = 1;
         Anim = Model?.GetComponent<AnimationPlayer>();
         FirstPerson = World.Prefs.GetInt("FirstPersonCameraEnabled");
         _ScreenWidth = World.Screen.Width;
@@ -88,6 +89,7 @@ public sealed partial class PlayerScript
             TrickCamPage2?.SetActive(false);
             TrickCamPage3?.SetActive(false);
             TrickCam.SetActive(false);
+            PlaceTrickView();
         }
 
         HandleTrickMix();
@@ -218,7 +220,12 @@ public sealed partial class PlayerScript
         }
         else if (Grounded)
         {
-            if (!GroundLastFrame) Land();
+            if (!GroundLastFrame)
+            {
+                // The sound board keeps landings 0.4 s apart, so a bounce on touch-down thuds once.
+                SoundBoard?.OneSound(1);
+                Land();
+            }
             if (PointsLabel != null && Manual == 0) EndTrickLine(true, false, 1);
             if (Speed >= 0f) CheckForJump();
             GetOrLooseSpeed();

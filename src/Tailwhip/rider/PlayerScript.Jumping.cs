@@ -7,8 +7,6 @@ namespace Tailwhip.Rider;
 
 public sealed partial class PlayerScript
 {
-    private const int ControlJump = 0;
-
     /// <summary>Layer of drop-in ledges: hopping off one towards its front turns the rider instead of hopping.</summary>
     private const int LedgeLayer = 12;
 
@@ -121,7 +119,7 @@ public sealed partial class PlayerScript
             Anim?.SetBool("Switch", false);
             RunningFakie = false;
             JumpTime = now;
-            OneSound(0);
+            SoundBoard?.OneSound(0);
             InAirSince = now;
             if (OnPC) StartSequence(CalcLanding());
             return;
@@ -130,7 +128,7 @@ public sealed partial class PlayerScript
         if (!OnPC || !SideJump) Transform.Position += Transform.Up * 0.2f;
         if (_body != null) _body.AddForce(Vec3.Up * (_body.Mass * JumpPower * (1.5f - c)));
         JumpTime = now;
-        OneSound(0);
+        SoundBoard?.OneSound(0);
         InAirSince = now;
         Anim?.Play("Jump");
     }

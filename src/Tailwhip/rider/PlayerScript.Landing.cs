@@ -188,7 +188,7 @@ public sealed partial class PlayerScript
             return;
         }
 
-        OneSound(1);
+        SoundBoard?.OneSound(1);
         // The body never keeps physical momentum on the ground.
         StopBody();
         if (LandAngleObj != null)

@@ -8,6 +8,7 @@ namespace Tailwhip.Tests.Persistence;
 /// Kills a process that saves in a loop at random moments, 200 times: after every kill the save on disk must
 /// be the last one it finished or the one it was writing, whole, never a damaged or empty file.
 /// </summary>
+[Collection(SaveCollection.Name)]
 public sealed class SaveKillTests
 {
     private const int Lanes = 4;

@@ -2,6 +2,7 @@ using Tailwhip.Camera;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Content.Rider;
+using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -19,9 +20,10 @@ internal sealed class RiderScene
     public const int Width = 1280, Height = 720;
 
     /// <param name="ragDoll">Registers the rider's templates, so a bail throws the real rag doll.</param>
-    public RiderScene(Vec3? position = null, Quat? rotation = null, bool floor = true, bool ragDoll = false)
+    public RiderScene(Vec3? position = null, Quat? rotation = null, bool floor = true, IAudioBackend? audio = null, bool ragDoll = false)
     {
         World = new Engine.Scenes.World(Prefs.InMemory());
+        if (audio != null) World.AddSystem(new AudioSystem(audio));
         World.Screen.SetSize(Width, Height);
         if (ragDoll) RiderTemplates.Register(World);
         if (floor) LevelPieces.Floor(World, "Floor", Vec3.Zero, 400f, 400f);

@@ -21,6 +21,8 @@ public static class PlayerTemplate
     public static void Register(World world, bool keyboardControl = true)
     {
         world.Templates.Register(Name, w => Build(w, keyboardControl));
+        GuiTextScript.Register(world);
+        TrickViewTemplate.Register(world);
     }
 
     public static SceneObject Build(World world, bool keyboardControl = true)
@@ -42,6 +44,9 @@ public static class PlayerTemplate
         rider.SteerCollider = RiderTemplates.SteerCollider;
         rider.MaleUgh = RiderSounds.Shared.Get(RiderSounds.GruntMale);
         rider.FemaleUgh = RiderSounds.Shared.Get(RiderSounds.GruntFemale);
+        rider.ptsPrefab = GuiTextScript.TemplateName;
+        rider.TrickCamPfb = TrickViewTemplate.Name;
+        root.Find("Sounds")!.AddComponent<SoundScript>();
         return root;
     }
 }
