@@ -132,16 +132,6 @@ public sealed partial class PlayerScript
         }
         SetActivePlayerRenderers(false);
 
-        // The scooter's collision pieces go on before the pose is copied: hung on afterwards, the doll's steer
-        // came out away from the rider's (the bail test checks every bone lines up).
-        var deck = rag.Find("rig/root/scooter/scooterDeck");
-        var steer = rag.Find("rig/root/scooter/scooterSteer");
-        if (deck != null)
-        {
-            AttachScooterPiece(BodyCollider, deck, deck);
-            AttachScooterPiece(SteerCollider, deck, steer ?? deck);
-        }
-
         var ragRig = rag.Find("rig/root");
         if (ragRig != null)
         {
@@ -156,6 +146,15 @@ public sealed partial class PlayerScript
             }
         }
 
+        // The scooter's collision pieces go on only after the pose is copied: they are children of the bones,
+        // and hung on earlier they would shift the walk order that pairs the bones up.
+        var deck = rag.Find("rig/root/scooter/scooterDeck");
+        var steer = rag.Find("rig/root/scooter/scooterSteer");
+        if (deck != null)
+        {
+            AttachScooterPiece(BodyCollider, deck, deck);
+            AttachScooterPiece(SteerCollider, deck, steer ?? deck);
+        }
         rag.Find("rig/root/scooter")?.GetComponent<RigidBody>()?.AddForce(Transform.Forward * (Speed * 40f));
         var hips = rag.Find("rig/root/ORG-hips");
         if (_follow != null && hips != null) _follow.target = hips;

@@ -163,10 +163,14 @@ public class LandingTests
         rider.StartSequence(rider.Fall(true));
         var doll = scene.World.Find(PlayerScript.RagDollName);
         Assert.NotNull(doll);
-        var dollBones = Tailwhip.Content.Rider.RiderModel.WalkRig(doll.Transform);
+        // The scooter's collision pieces hang under its bones now; they are no bones of the doll.
+        var dollBones = Tailwhip.Content.Rider.RiderModel.WalkRig(doll.Transform)
+            .Where(t => !t.Object.Name.EndsWith("(Clone)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(riderBones.Count, dollBones.Count);
         for (int i = 0; i < poses.Count; i++)
         {
             if (riderBones[i].Object.Name.StartsWith("Collider", StringComparison.Ordinal)) continue;
+            Assert.Equal(riderBones[i].Object.Name, dollBones[i].Object.Name);
             Assert.True(Vec3.Distance(poses[i], dollBones[i].Position) < 1e-3f, $"bone {riderBones[i].Object.Name}: {poses[i]} vs {dollBones[i].Position}");
         }
         Assert.Same(doll.Find("rig/root/ORG-hips"), scene.Follow.target);
