@@ -25,7 +25,7 @@ public sealed class GuiBenchmark : IBenchmark
     public bool Run(TextWriter output)
     {
         var world = new World(randomSeed: 1);
-        int frames = WarmupFrames + 3 * MeasuredFrames * FrameMeter.BlockFrames / (FrameMeter.BlockFrames - 2);
+        int frames = WarmupFrames + FrameMeter.KindCount * MeasuredFrames * FrameMeter.BlockFrames / (FrameMeter.BlockFrames - 2);
         var options = HostOptions.Parse(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--fixed-dt", "0.0166667"]);
         using var host = new RaylibWindowHost(world, options);
         if (!host.TryOpen("gui bench", out string reason))
@@ -43,7 +43,9 @@ public sealed class GuiBenchmark : IBenchmark
         world.Scenes.Register(0, "bench", w =>
         {
             w.CreateObject("GUI").AddComponent<GUIScript>();
-            w.CreateObject("Screen").AddComponent<BenchScreen>().Meter = meter;
+            var screen = w.CreateObject("Screen").AddComponent<BenchScreen>();
+            screen.Meter = meter;
+            screen.Backend = backend;
         });
         world.LoadSceneNow(0);
         host.Run(null);
@@ -55,6 +57,10 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"cores: {Environment.ProcessorCount}");
         output.WriteLine($"median frame without GUI {empty:F2} ms, with 40 pictures + 30 labels {full:F2} ms: adds {added:F2} ms (target <= {TargetAddedMilliseconds} ms)");
         output.WriteLine($"the same with a 40th icon in place of the full-screen cover: {Median(meter.NoCover):F2} ms, adds {Median(meter.NoCover) - empty:F2} ms");
+        output.WriteLine($"the full screen drawn as before (every picture textured, all window samples): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
+        output.WriteLine($"the full screen with flat pictures as quads but all window samples: {Median(meter.Multisampled):F2} ms, adds {Median(meter.Multisampled) - empty:F2} ms");
+        output.WriteLine($"the full screen with one picture for all 39 icons (the cost of switching textures): {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
+        output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
         output.WriteLine($"allocated by the GUI per frame in steady state: {bytesPerFrame:F1} bytes (target 0); whole frame: {(double)meter.FrameBytes / meter.FullFrames:F1} bytes");
@@ -86,6 +92,10 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _empty = new(4096);
         private readonly List<double> _full = new(4096);
         private readonly List<double> _noCover = new(4096);
+        private readonly List<double> _unoptimised = new(4096);
+        private readonly List<double> _multisampled = new(4096);
+        private readonly List<double> _oneTexture = new(4096);
+        private readonly List<double> _floor = new(4096);
         private double _last = -1;
         private int _frame;
         private long _frameAllocStart;
@@ -96,13 +106,23 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] Empty => _empty.ToArray();
         public double[] Full => _full.ToArray();
         public double[] NoCover => _noCover.ToArray();
+        public double[] Unoptimised => _unoptimised.ToArray();
+        public double[] Multisampled => _multisampled.ToArray();
+        public double[] OneTexture => _oneTexture.ToArray();
+        public double[] Floor => _floor.ToArray();
         public long GuiBytes;
         public long FrameBytes;
         public int FullFrames => _full.Count;
         public readonly List<double> GuiMilliseconds = new(4096);
 
-        /// <summary>Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover.</summary>
-        public int Kind => (_frame / BlockFrames) % 3;
+        /// <summary>
+        /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
+        /// 3 the full screen drawn without the backend's savings, 4 the full screen with flat quads but multisampled,
+        /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else.
+        /// </summary>
+        public int Kind => (_frame / BlockFrames) % KindCount;
+
+        public const int KindCount = 7;
 
         public bool ShowGui => Kind != 0;
 
@@ -120,7 +140,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind == 0 ? _empty : Kind == 1 ? _full : _noCover).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _multisampled, 5 => _oneTexture, _ => _floor }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -159,6 +179,7 @@ public sealed class GuiBenchmark : IBenchmark
     {
         private static readonly string[] Texts = BuildTexts();
         public FrameMeter Meter = null!;
+        public RaylibGuiBackend Backend = null!;
         private Picture[] _pictures = [];
 
         public override void OnStart()
@@ -171,16 +192,23 @@ public sealed class GuiBenchmark : IBenchmark
         public override void OnGui()
         {
             if (!Meter.ShowGui) return;
+            Backend.FlatPicturesAsQuads = Meter.Kind != 3;
+            Backend.SingleSampled = Meter.Kind is not (3 or 4);
             var g = GUIScript.Singleton!;
             GUI.Skin = g.MyGUISkin;
+            if (Meter.Kind == 6)
+            {
+                GUI.DrawPicture(new Rect(20, 20, 8, 8), g.GrayOverlay);
+                return;
+            }
             // A window's cover over the whole screen, then 39 icons: 40 pictures. The third kind of frame draws
             // a 40th icon instead of the cover, to show what the full-screen blend costs on its own.
-            if (Meter.Kind == 1) GUI.DrawPicture(new Rect(0, 0, 1280, 720), g.GrayOverlay);
+            if (Meter.Kind != 2) GUI.DrawPicture(new Rect(0, 0, 1280, 720), g.GrayOverlay);
             else GUI.DrawPicture(new Rect(20 + 9 * 125, 20 + 3 * 125, 110, 110), _pictures[39], ScaleMode.ScaleToFit);
             for (int i = 0; i < 39; i++)
             {
                 int c = i % 10, r = i / 10;
-                GUI.DrawPicture(new Rect(20 + c * 125, 20 + r * 125, 110, 110), _pictures[i], ScaleMode.ScaleToFit);
+                GUI.DrawPicture(new Rect(20 + c * 125, 20 + r * 125, 110, 110), _pictures[Meter.Kind == 5 ? 2 : i], ScaleMode.ScaleToFit);
             }
             for (int i = 0; i < 30; i++)
             {

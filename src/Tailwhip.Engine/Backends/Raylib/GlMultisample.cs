@@ -18,6 +18,9 @@ internal static partial class GlMultisample
     [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
     private static partial void Disable(uint capability);
 
+    /// <summary>Whether edges are multisampled now; the GL starts with it on.</summary>
+    public static bool IsOn => !_unavailable && _state != 0;
+
     public static void Set(bool on)
     {
         if (_unavailable || _state == (on ? 1 : 0)) return;

@@ -33,6 +33,29 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
 
     public bool CanDraw => IsWindowReady();
 
+    /// <summary>
+    /// Pictures of one colour go out as plain quads (no texture fetch per pixel). On by default; the benchmark
+    /// turns it off to show what it saves.
+    /// </summary>
+    public bool FlatPicturesAsQuads { get; set; } = true;
+
+    /// <summary>
+    /// The GUI draws single-sampled even on a multisampled window: its quads sit on whole pixels, so four samples
+    /// per pixel buy no smoother edges, only four times the fill work on a software rasteriser. The 3D pass turns
+    /// multisampling back on for itself at the start of the next frame. On by default; the benchmark compares.
+    /// </summary>
+    public bool SingleSampled { get; set; } = true;
+
+    private void BeginDraw()
+    {
+        // With the switch off the GUI draws with every sample the window has, as the benchmark's comparison needs.
+        bool want = !SingleSampled;
+        if (GlMultisample.IsOn == want) return;
+        // Whatever was queued before must reach the GL with the samples it was meant for.
+        Rlgl.DrawRenderBatchActive();
+        GlMultisample.Set(want);
+    }
+
     private RaylibGuiFont FontFor(GuiFontStyle style) => style == GuiFontStyle.Bold ? _bold : _regular;
 
     public float MeasureText(ReadOnlySpan<char> text, float size, GuiFontStyle style) => FontFor(style).Measure(text, size);
@@ -40,19 +63,34 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     public void DrawText(ReadOnlySpan<char> text, Vec2 topLeft, float size, GuiFontStyle style, Color color)
     {
         if (!IsWindowReady() || text.Length == 0 || color.A <= 0f) return;
+        BeginDraw();
         FontFor(style).Draw(text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, ToRaylib(color));
     }
 
     public void DrawPicture(Picture picture, Rect screen, Rect source, Color tint)
     {
-        if (tint.A <= 0f || !TextureCache.TryGet(picture, out var texture)) return;
+        if (tint.A <= 0f || !TextureCache.TryGet(picture, out var texture, out uint? flat)) return;
+        BeginDraw();
+        if (flat is uint c && FlatPicturesAsQuads)
+        {
+            // The same colour the textured quad would show: texel times tint.
+            DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Tinted(c, tint));
+            return;
+        }
         DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
             new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public void DrawSliced(Picture picture, Rect screen, GuiPadding border, Color tint)
     {
-        if (tint.A <= 0f || !TextureCache.TryGet(picture, out var texture)) return;
+        if (tint.A <= 0f || !TextureCache.TryGet(picture, out var texture, out uint? flat)) return;
+        BeginDraw();
+        if (flat is uint c && FlatPicturesAsQuads)
+        {
+            // Nine patches of one colour make one rectangle of it.
+            DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Tinted(c, tint));
+            return;
+        }
         var info = new NPatchInfo
         {
             Source = new Rectangle(0, 0, picture.Width, picture.Height),
@@ -69,6 +107,7 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     public void FillRect(Rect screen, Color color)
     {
         if (!IsWindowReady() || color.A <= 0f) return;
+        BeginDraw();
         DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), ToRaylib(color));
     }
 
@@ -97,6 +136,13 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
         var r = _clips[_clipDepth - 1];
         BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
     }
+
+    /// <summary>A packed RGBA colour (red in the low byte) multiplied by a tint, as the GUI shader would.</summary>
+    internal static Raylib_cs.Color Tinted(uint rgba, Color tint) => new(
+        ToByte((rgba & 0xFF) / 255f * tint.R),
+        ToByte(((rgba >> 8) & 0xFF) / 255f * tint.G),
+        ToByte(((rgba >> 16) & 0xFF) / 255f * tint.B),
+        ToByte((rgba >> 24) / 255f * tint.A));
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 

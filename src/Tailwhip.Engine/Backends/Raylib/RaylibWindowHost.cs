@@ -28,7 +28,11 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!DisplayCheck.CanOpenWindow(out reason)) return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // A multisampled surface costs four samples per pixel on every draw, GUI included, and a resolve at every
+        // swap; only the quality level that smooths edges pays for it. Set the saved quality before opening.
+        var flags = ConfigFlags.ResizableWindow;
+        if (Renderer.Of(_world).Quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(_options.Width, _options.Height, title);
         if (!IsWindowReady())
         {
