@@ -57,9 +57,9 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"cores: {Environment.ProcessorCount}");
         output.WriteLine($"median frame without GUI {empty:F2} ms, with 40 pictures + 30 labels {full:F2} ms: adds {added:F2} ms (target <= {TargetAddedMilliseconds} ms)");
         output.WriteLine($"the same with a 40th icon in place of the full-screen cover: {Median(meter.NoCover):F2} ms, adds {Median(meter.NoCover) - empty:F2} ms");
-        output.WriteLine($"the full screen drawn as before (every picture textured, all window samples): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
-        output.WriteLine($"the full screen with flat pictures as quads but all window samples: {Median(meter.Multisampled):F2} ms, adds {Median(meter.Multisampled) - empty:F2} ms");
-        output.WriteLine($"the full screen with one picture for all 39 icons (the cost of switching textures): {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
+        output.WriteLine($"the full screen drawn as before (every picture its own texture, all window samples): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
+        output.WriteLine($"the full screen with flat quads and the atlas but all window samples: {Median(meter.Multisampled):F2} ms, adds {Median(meter.Multisampled) - empty:F2} ms");
+        output.WriteLine($"the full screen with one picture for all 39 icons: {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
@@ -193,6 +193,7 @@ public sealed class GuiBenchmark : IBenchmark
         {
             if (!Meter.ShowGui) return;
             Backend.FlatPicturesAsQuads = Meter.Kind != 3;
+            Backend.SharedAtlas = Meter.Kind != 3;
             Backend.SingleSampled = Meter.Kind is not (3 or 4);
             var g = GUIScript.Singleton!;
             GUI.Skin = g.MyGUISkin;

@@ -46,6 +46,12 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     /// </summary>
     public bool SingleSampled { get; set; } = true;
 
+    /// <summary>
+    /// Small smooth pictures come from one shared atlas, so a screen of icons is one draw rather than one per
+    /// icon. On by default; the benchmark turns it off to show what it saves.
+    /// </summary>
+    public bool SharedAtlas { get; set; } = true;
+
     private void BeginDraw()
     {
         // With the switch off the GUI draws with every sample the window has, as the benchmark's comparison needs.
@@ -77,7 +83,14 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
             DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Tinted(c, tint));
             return;
         }
-        DrawTexturePro(texture, new Rectangle(source.X, source.Y, source.Width, source.Height),
+        float ox = 0f, oy = 0f;
+        if (SharedAtlas && GuiAtlas.TryGet(picture, out var atlas, out int ax, out int ay))
+        {
+            texture = atlas;
+            ox = ax;
+            oy = ay;
+        }
+        DrawTexturePro(texture, new Rectangle(source.X + ox, source.Y + oy, source.Width, source.Height),
             new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Vector2.Zero, 0f, ToRaylib(tint));
     }
 
@@ -91,9 +104,16 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
             DrawRectangleRec(new Rectangle(screen.X, screen.Y, screen.Width, screen.Height), Tinted(c, tint));
             return;
         }
+        int nx = 0, ny = 0;
+        if (SharedAtlas && GuiAtlas.TryGet(picture, out var atlas, out int ax, out int ay))
+        {
+            texture = atlas;
+            nx = ax;
+            ny = ay;
+        }
         var info = new NPatchInfo
         {
-            Source = new Rectangle(0, 0, picture.Width, picture.Height),
+            Source = new Rectangle(nx, ny, picture.Width, picture.Height),
             Left = (int)border.Left,
             Right = (int)border.Right,
             Top = (int)border.Top,

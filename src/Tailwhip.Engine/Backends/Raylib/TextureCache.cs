@@ -74,6 +74,7 @@ internal static class TextureCache
     /// <summary>Frees every texture; call before the window closes.</summary>
     public static void Clear()
     {
+        GuiAtlas.Clear();
         if (IsWindowReady())
             foreach (var e in Textures.Values) UnloadTexture(e.Texture);
         Textures.Clear();

@@ -1,0 +1,118 @@
+using Raylib_cs;
+using Tailwhip.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Tailwhip.Engine.Backends.Raylib;
+
+/// <summary>
+/// One big texture holding the GUI's small smooth pictures side by side. Icons drawn from it share a texture,
+/// so raylib sends a whole screen of them in one draw instead of one per icon. Each picture sits in a border
+/// of copies of its own edge pixels, so bilinear sampling at its rim sees what it would with its own clamped
+/// texture. Pictures that are blocky, large or do not fit any more keep a texture of their own.
+/// </summary>
+internal static class GuiAtlas
+{
+    public const int Size = 2048;
+    public const int MaxPicture = 256;
+    private const int Gutter = 1;
+
+    private struct Slot
+    {
+        public int X, Y, Version;
+    }
+
+    private static readonly Dictionary<Picture, Slot> Slots = new(ReferenceEqualityComparer.Instance);
+    private static Texture2D _texture;
+    private static bool _full;
+    private static int _shelfX, _shelfY, _shelfHeight;
+    private static byte[] _scratch = [];
+
+    /// <summary>The atlas and where the picture's top-left pixel sits in it; false when the picture stays on its own.</summary>
+    public static bool TryGet(Picture picture, out Texture2D texture, out int x, out int y)
+    {
+        texture = default;
+        x = y = 0;
+        if (!picture.Smooth || picture.Width > MaxPicture || picture.Height > MaxPicture) return false;
+        if (Slots.TryGetValue(picture, out var slot))
+        {
+            if (slot.Version != picture.Version)
+            {
+                Upload(picture, slot.X, slot.Y);
+                slot.Version = picture.Version;
+                Slots[picture] = slot;
+            }
+        }
+        else
+        {
+            if (_full || !IsWindowReady() || !Place(picture.Width + 2 * Gutter, picture.Height + 2 * Gutter, out int sx, out int sy)) return false;
+            slot = new Slot { X = sx + Gutter, Y = sy + Gutter, Version = picture.Version };
+            Upload(picture, slot.X, slot.Y);
+            Slots[picture] = slot;
+        }
+        texture = _texture;
+        x = slot.X;
+        y = slot.Y;
+        return true;
+    }
+
+    /// <summary>Shelf packing: left to right along a row, a new row when the picture does not fit.</summary>
+    private static bool Place(int w, int h, out int x, out int y)
+    {
+        x = y = 0;
+        if (_texture.Id == 0) Create();
+        if (_texture.Id == 0) return false;
+        if (_shelfX + w > Size)
+        {
+            _shelfY += _shelfHeight;
+            _shelfX = 0;
+            _shelfHeight = 0;
+        }
+        if (_shelfY + h > Size)
+        {
+            _full = true;
+            return false;
+        }
+        x = _shelfX;
+        y = _shelfY;
+        _shelfX += w;
+        _shelfHeight = System.Math.Max(_shelfHeight, h);
+        return true;
+    }
+
+    private static unsafe void Create()
+    {
+        var blank = GenImageColor(Size, Size, new Raylib_cs.Color(0, 0, 0, 0));
+        _texture = LoadTextureFromImage(blank);
+        UnloadImage(blank);
+        SetTextureFilter(_texture, TextureFilter.Bilinear);
+        SetTextureWrap(_texture, TextureWrap.Clamp);
+    }
+
+    /// <summary>Writes the picture with its border of repeated edge pixels into its place.</summary>
+    private static unsafe void Upload(Picture picture, int x, int y)
+    {
+        int w = picture.Width, h = picture.Height, bw = w + 2 * Gutter, bh = h + 2 * Gutter;
+        // Sized once for the largest picture the atlas takes, so changed pictures re-upload without allocating.
+        if (_scratch.Length < bw * bh * 4) _scratch = new byte[(MaxPicture + 2 * Gutter) * (MaxPicture + 2 * Gutter) * 4];
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(picture.Pixels);
+        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(_scratch.AsSpan(0, bw * bh * 4));
+        for (int by = 0; by < bh; by++)
+        {
+            int sy = System.Math.Clamp(by - Gutter, 0, h - 1);
+            for (int bx = 0; bx < bw; bx++)
+                dst[by * bw + bx] = src[sy * w + System.Math.Clamp(bx - Gutter, 0, w - 1)];
+        }
+        fixed (byte* p = _scratch)
+            UpdateTextureRec(_texture, new Rectangle(x - Gutter, y - Gutter, bw, bh), p);
+    }
+
+    /// <summary>Frees the atlas; call before the window closes.</summary>
+    public static void Clear()
+    {
+        if (_texture.Id != 0 && IsWindowReady()) UnloadTexture(_texture);
+        _texture = default;
+        Slots.Clear();
+        _full = false;
+        _shelfX = _shelfY = _shelfHeight = 0;
+    }
+}
