@@ -61,6 +61,7 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"the full screen with flat quads and the atlas but all window samples: {Median(meter.Multisampled):F2} ms, adds {Median(meter.Multisampled) - empty:F2} ms");
         output.WriteLine($"the full screen with one picture for all 39 icons: {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
+        output.WriteLine($"the full-screen cover alone: {Median(meter.CoverOnly):F2} ms, adds {Median(meter.CoverOnly) - empty:F2} ms");
         output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
         output.WriteLine($"allocated by the GUI per frame in steady state: {bytesPerFrame:F1} bytes (target 0); whole frame: {(double)meter.FrameBytes / meter.FullFrames:F1} bytes");
@@ -96,6 +97,7 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _multisampled = new(4096);
         private readonly List<double> _oneTexture = new(4096);
         private readonly List<double> _floor = new(4096);
+        private readonly List<double> _coverOnly = new(4096);
         private double _last = -1;
         private int _frame;
         private long _frameAllocStart;
@@ -110,6 +112,7 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] Multisampled => _multisampled.ToArray();
         public double[] OneTexture => _oneTexture.ToArray();
         public double[] Floor => _floor.ToArray();
+        public double[] CoverOnly => _coverOnly.ToArray();
         public long GuiBytes;
         public long FrameBytes;
         public int FullFrames => _full.Count;
@@ -118,11 +121,12 @@ public sealed class GuiBenchmark : IBenchmark
         /// <summary>
         /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
         /// 3 the full screen drawn without the backend's savings, 4 the full screen with flat quads but multisampled,
-        /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else.
+        /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else,
+        /// 7 the full-screen cover and nothing else.
         /// </summary>
         public int Kind => (_frame / BlockFrames) % KindCount;
 
-        public const int KindCount = 7;
+        public const int KindCount = 8;
 
         public bool ShowGui => Kind != 0;
 
@@ -140,7 +144,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _multisampled, 5 => _oneTexture, _ => _floor }).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _multisampled, 5 => _oneTexture, 6 => _floor, _ => _coverOnly }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -197,9 +201,9 @@ public sealed class GuiBenchmark : IBenchmark
             Backend.SingleSampled = Meter.Kind is not (3 or 4);
             var g = GUIScript.Singleton!;
             GUI.Skin = g.MyGUISkin;
-            if (Meter.Kind == 6)
+            if (Meter.Kind is 6 or 7)
             {
-                GUI.DrawPicture(new Rect(20, 20, 8, 8), g.GrayOverlay);
+                GUI.DrawPicture(Meter.Kind == 6 ? new Rect(20, 20, 8, 8) : new Rect(0, 0, 1280, 720), g.GrayOverlay);
                 return;
             }
             // A window's cover over the whole screen, then 39 icons: 40 pictures. The third kind of frame draws
