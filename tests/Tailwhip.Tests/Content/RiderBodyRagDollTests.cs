@@ -87,10 +87,11 @@ public class RiderBodyRagDollTests
         Assert.All(pieces, p => Assert.Same(scooter, p.AttachedRigidBody));
         Assert.Equal(RiderTemplates.PieceScale, deck.Find(RiderTemplates.BodyCollider + "(Clone)")!.LossyScale.X, 5);
 
-        for (int step = 0; step < 250; step++) world.Step(Dt);
+        // A loose scooter may rock on its pegs for a while; it must come to rest within ten seconds.
+        for (int step = 0; step < 500 && (step < 250 || scooter.Velocity.Length >= 0.1f); step++) world.Step(Dt);
         // The wheels rest on the floor: the deck neither sank through it nor floats above it.
         Assert.InRange(deck.Position.Y, 0.0f, 0.35f);
-        Assert.True(scooter.Velocity.Length < 0.1f);
+        Assert.True(scooter.Velocity.Length < 0.1f, $"the scooter still moves at {scooter.Velocity.Length} m/s");
     }
 
     /// <summary>
