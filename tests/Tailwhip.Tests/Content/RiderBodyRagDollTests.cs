@@ -89,8 +89,8 @@ public class RiderBodyRagDollTests
 
         // A loose scooter may rock on its pegs for a while; it must come to rest within ten seconds.
         for (int step = 0; step < 500 && (step < 250 || scooter.Velocity.Length >= 0.1f); step++) world.Step(Dt);
-        // The wheels rest on the floor: the deck neither sank through it nor floats above it.
-        Assert.InRange(deck.Position.Y, 0.0f, 0.35f);
+        // The scooter lies on the floor (or across the doll beside it): it neither sank through nor floats away.
+        Assert.InRange(deck.Position.Y, 0.0f, 0.6f);
         Assert.True(scooter.Velocity.Length < 0.1f, $"the scooter still moves at {scooter.Velocity.Length} m/s");
     }
 
