@@ -23,7 +23,7 @@ public static class BalanceMeterModel
 
     private static readonly Material Dial = new("GaugeDial", new Color(0.15f, 0.75f, 0.25f));
     private static readonly Material Ends = new("GaugeEnds", new Color(0.9f, 0.15f, 0.1f));
-    private static readonly Material Needle = new("GaugeNeedle", new Color(0.95f, 0.95f, 0.95f));
+    private static readonly Material Needle = new("GaugeNeedle", new Color(0.08f, 0.08f, 0.08f));
 
     /// <summary>Builds the gauge under <paramref name="camera"/>, hidden.</summary>
     public static SceneObject Attach(World world, SceneObject camera)
@@ -47,7 +47,7 @@ public static class BalanceMeterModel
         Show(endsObject, ends.Build("GaugeEnds"), Ends);
 
         var needle = world.CreateObject(NeedleName, meter.Transform);
-        Show(needle, new MeshBuilder().AddBox(new Vec3(0f, 0.004f, Radius * 0.45f), new Vec3(0.005f, 0.004f, Radius * 0.9f)).Build("GaugeNeedle"), Needle);
+        Show(needle, new MeshBuilder().AddBox(new Vec3(0f, 0.004f, Radius * 0.45f), new Vec3(0.008f, 0.006f, Radius * 0.95f)).Build("GaugeNeedle"), Needle);
         meter.SetActive(false);
         return meter;
     }

@@ -55,6 +55,9 @@ public static class TrainingPark
         for (int i = 0; i < bankAngles.Length; i++)
             LevelPieces.Bank(world, "Bank" + bankAngles[i], new Vec3(-18f, 0f, -15f + 9f * i), -90f, bankAngles[i], 1.5f, 5f);
 
+        // A low rail straight ahead of the start, the first thing to ollie onto.
+        RailPieces.Rail(world, "StartRail", new Vec3(0f, 0.35f, -18f), new Vec3(0f, 0.35f, -13.5f));
+
         // Middle: a kicker in the line from the spawn, a wedge up onto a deck and a wedge down again.
         LevelPieces.Kicker(world, "Kicker", new Vec3(0f, 0f, -10f), 0f, 0.7f, 2f, 35f, 2.5f);
         LevelPieces.Bank(world, "WedgeUp", new Vec3(0f, 0f, 2f), 0f, 20f, 1f, 4f);
