@@ -55,8 +55,9 @@ public static class TrainingPark
         for (int i = 0; i < bankAngles.Length; i++)
             LevelPieces.Bank(world, "Bank" + bankAngles[i], new Vec3(-18f, 0f, -15f + 9f * i), -90f, bankAngles[i], 1.5f, 5f);
 
-        // A low rail straight ahead of the start, the first thing to ollie onto.
-        RailPieces.Rail(world, "StartRail", new Vec3(0f, 0.35f, -18f), new Vec3(0f, 0.35f, -13.5f));
+        // A rail straight ahead of the start, the first thing to ollie onto. Rails stand at least 0.5 m
+        // high, above the grind volume of a rider rolling past, so they are only taken from the air.
+        RailPieces.Rail(world, "StartRail", new Vec3(0f, 0.5f, -18f), new Vec3(0f, 0.5f, -13.5f));
 
         // Middle: a kicker in the line from the spawn, a wedge up onto a deck and a wedge down again.
         LevelPieces.Kicker(world, "Kicker", new Vec3(0f, 0f, -10f), 0f, 0.7f, 2f, 35f, 2.5f);
@@ -105,10 +106,10 @@ public static class TrainingPark
     {
         const float z = PlazaStart;
         RailPieces.Ledge(world, "Ledge", new Vec3(3f, 0f, z + 1f), 0f, 8f, 0.45f);
-        RailPieces.Rail(world, "RailRound", new Vec3(0f, 0.4f, z + 2f), new Vec3(0f, 0.4f, z + 10f));
-        RailPieces.Rail(world, "RailSquare", new Vec3(-4f, 0.45f, z + 2f), new Vec3(-4f, 0.45f, z + 10f), square: true);
-        RailPieces.Rail(world, "RailDown", new Vec3(-8f, 1.0f, z + 2f), new Vec3(-8f, 0.4f, z + 10f));
-        RailPieces.KinkedRail(world, "RailKinked", new Vec3(-12f, 0.8f, z + 1f), new Vec3(-12f, 0.8f, z + 5f), new Vec3(-12f, 0.3f, z + 11f));
+        RailPieces.Rail(world, "RailRound", new Vec3(0f, 0.5f, z + 2f), new Vec3(0f, 0.5f, z + 10f));
+        RailPieces.Rail(world, "RailSquare", new Vec3(-4f, 0.55f, z + 2f), new Vec3(-4f, 0.55f, z + 10f), square: true);
+        RailPieces.Rail(world, "RailDown", new Vec3(-8f, 1.1f, z + 2f), new Vec3(-8f, 0.5f, z + 10f));
+        RailPieces.KinkedRail(world, "RailKinked", new Vec3(-12f, 0.9f, z + 1f), new Vec3(-12f, 0.9f, z + 5f), new Vec3(-12f, 0.5f, z + 11f));
         RailPieces.Curb(world, "Curb", new Vec3(-16f, 0f, z), 0f, 10f);
         RailPieces.Hubba(world, "Hubba", new Vec3(-20f, 0f, z + 1f), 0f, 6f, 1.0f, 0.3f);
         RailPieces.DropInLedge(world, "DropInLedge", new Vec3(-26f, 0f, z + 2f), 0f, 8f, 1.2f);
