@@ -135,6 +135,9 @@ public class GrindTests
         var rider = scene.Rider;
         rider.Slide(first, 0.2f, false);
         Assert.Same(first, rider.Sliding);
+        // The grind is named once its animation plays.
+        for (int i = 0; i < 30 && rider.CurTrickName == ""; i++) scene.Step();
+        Assert.Same(first, rider.Sliding);
         int kind = rider.Anim!.GetInteger("Slide");
         Vec3 end = new(0f, RailTop, 10f);
         Vec3 dir = Quat.Euler(0f, turn, 0f) * Vec3.Forward;
@@ -256,5 +259,55 @@ public class GrindTests
         Assert.Null(rider.Sliding);
         Assert.Equal(bails + 1, rider.BailsStarted);
         Assert.True(scene.Root.Transform.Position.X < before.X - 0.9f);
+    }
+
+    [Fact]
+    public void Riding_over_the_bend_of_a_kinked_rail_changes_rails_and_keeps_the_grind()
+    {
+        var scene = new RiderScene(new Vec3(0f, 0.9f + 0.68f, 1f), floor: false).Started();
+        var kinked = RailPieces.KinkedRail(scene.World, "Kinked", new Vec3(0f, 0.9f, 0f), new Vec3(0f, 0.9f, 4f), new Vec3(0f, 0.5f, 10f));
+        var first = kinked.Find("Part1")!;
+        var second = kinked.Find("Part2")!;
+        var rider = scene.Rider;
+        rider.Speed = 6f;
+        for (int i = 0; i < 60 && rider.Sliding == null; i++) scene.Step();
+        Assert.Same(first, rider.Sliding);
+        // The grind is named once its animation plays.
+        for (int i = 0; i < 30 && rider.CurTrickName == ""; i++) scene.Step();
+        Assert.Same(first, rider.Sliding);
+        int kind = rider.Anim!.GetInteger("Slide");
+        int side = rider.SlideSide;
+        string name = rider.CurTrickName;
+        Assert.NotEqual("", name);
+        for (int i = 0; i < 120 && rider.Sliding == first; i++) scene.Step();
+        Assert.Same(second, rider.Sliding);
+        Assert.Equal(kind, rider.Anim.GetInteger("Slide"));
+        Assert.Equal(side, rider.SlideSide);
+        Assert.Equal(name, rider.CurTrickName);
+        Assert.False(rider.Falling);
+        // The root now follows the rail down.
+        Assert.True(scene.Root.Transform.Forward.Y < -0.05f, $"forward {scene.Root.Transform.Forward}");
+    }
+
+    [Fact]
+    public void Rolling_off_the_end_of_a_rail_lands_on_the_floor_without_a_bail()
+    {
+        var scene = new RiderScene(new Vec3(0f, RailTop + 0.68f, 6f));
+        scene.Started();
+        var rail = RailPieces.GrindLine(scene.World, "Rail", null, new Vec3(0f, RailTop, 0f), new Vec3(0f, RailTop, 10f), false, GameLayers.Ground);
+        var rider = scene.Rider;
+        rider.Speed = 6f;
+        for (int i = 0; i < 60 && rider.Sliding == null; i++) scene.Step();
+        Assert.Same(rail, rider.Sliding);
+        int bails = rider.BailsStarted;
+        for (int i = 0; i < 120 && rider.Sliding != null; i++) scene.Step();
+        Assert.Null(rider.Sliding);
+        Assert.False(scene.Body.IsKinematic);
+        // Off the far end, within the rail plus the contact volume's reach, long before the 1.5 m overhang.
+        Assert.InRange(scene.Root.Transform.Position.Z, 10f, 11.5f);
+        for (int i = 0; i < 120 && !rider.Grounded; i++) scene.Step();
+        Assert.True(rider.Grounded);
+        Assert.False(rider.Falling);
+        Assert.Equal(bails, rider.BailsStarted);
     }
 }
