@@ -162,9 +162,6 @@ public sealed partial class PlayerScript
         return Vec3.Angle(ahead - r, Transform.Forward) > 90f;
     }
 
-    /// <summary>A grind kind: the "Slide" value, the stance and the model yaw the lock move turns to.</summary>
-    public readonly record struct GrindChoice(int Slide, bool Fakie, int LockRot);
-
     /// <summary>
     /// Picks the grind from the model's yaw relative to the rail (<paramref name="l"/>, 0..360, already
     /// turned when the root was turned round), the manual button held, the rail's sides, the side the rider

@@ -49,7 +49,7 @@ public class GrindKindTests
     public void Kind_by_angle_button_rail_and_side(float l, int manual, bool oneSided, int s, bool t, float modelYaw, int slide, bool fakie, int lockRot)
     {
         var kind = PlayerScript.GrindKind(l, manual, oneSided, s, t, modelYaw);
-        Assert.Equal(new PlayerScript.GrindChoice(slide, fakie, lockRot), kind);
+        Assert.Equal(new GrindChoice(slide, fakie, lockRot), kind);
     }
 
     [Theory]
