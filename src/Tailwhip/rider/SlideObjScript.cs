@@ -35,8 +35,9 @@ public sealed class SlideObjScript : Component
             if (other.Object.Name == ContactVolumeName) rider.Slide(Object, RailWidth, RightSideOnly);
             return;
         }
-        // In the custom park a rail dropped into another piece is removed.
-        if (InCustomPark && other.Object.Transform.Root != Transform.Root)
+        // In the custom park a rail dropped into another placed piece is removed; the floor has no body and
+        // does not count.
+        if (InCustomPark && other.AttachedRigidBody != null && other.Object.Transform.Root != Transform.Root)
             World.Destroy(Object);
     }
 

@@ -310,4 +310,24 @@ public class GrindTests
         Assert.False(rider.Falling);
         Assert.Equal(bails, rider.BailsStarted);
     }
+
+    [Fact]
+    public void Only_the_grind_volume_takes_a_rail_not_the_rider_s_body()
+    {
+        // A rail at chest height along the rider's line: the body runs through its box, the grind volume
+        // under the deck does not, and a rail taken along its length would be taken from the ground too.
+        var scene = new RiderScene(new Vec3(0f, PlayerScript.RideHeight, 0f), Quat.Euler(0f, 90f, 0f)).Started();
+        RailPieces.GrindLine(scene.World, "High", null, new Vec3(1f, 1f, 0f), new Vec3(6f, 1f, 0f), false, GameLayers.Ground);
+        var rider = scene.Rider;
+        scene.Key(Key.W, true);
+        float x = 0f;
+        for (int i = 0; i < 180 && x < 3f; i++)
+        {
+            scene.Step();
+            x = scene.Root.Transform.Position.X;
+            Assert.Null(rider.Sliding);
+        }
+        Assert.True(x >= 3f, $"rode to {x}");
+        Assert.False(rider.Falling);
+    }
 }
