@@ -308,8 +308,8 @@ public sealed partial class PlayerScript
     private void GrindStep(float dt)
     {
         CheckForSlideChange();
-        // Slide sound volume Speed / TopSpeed × 0.6 goes to the sounds once they are wired.
         if (Sliding == null) return;
+        SoundBoard?.SlideSoundVol(Speed / TopSpeed * 0.6f);
         SlidePos.Y = Transform.Position.Y;
         if (Vec3.Distance(Transform.Position, SlidePos) > SlideDist) ForceStopSlide();
         if (Sliding != null && Sliding.Layer == 12)

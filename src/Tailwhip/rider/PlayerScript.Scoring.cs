@@ -68,7 +68,8 @@ public sealed partial class PlayerScript
         {
             // The manual animation can linger after the manual itself ended.
             if (Manual == 0) return;
-            ShowBalanceGauge(1);
+            // A manual pressed in the air can still be playing as the rider lands on a rail: the gauge keeps the grind's pose there.
+            ShowBalanceGauge(Sliding != null ? 0 : 1);
         }
 
         bool repeated = false, withheld = false, sameGrind = false;

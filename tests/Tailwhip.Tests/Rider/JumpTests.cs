@@ -93,6 +93,9 @@ public class JumpTests
         rail.Transform.Rotation = Quat.Euler(0f, railYaw, 0f);
         if (steer != Key.None) scene.Key(steer, true);
         scene.Rider.Sliding = rail;
+        // In the middle of a long rail, so the grind does not end by itself before the jump.
+        scene.Rider.SlidePos = scene.Root.Transform.Position;
+        scene.Rider.SlideDist = 100f;
         scene.Step(40); // steering eases in to full
         scene.Rider.Speed = speed;
         scene.Key(Key.Space, true);

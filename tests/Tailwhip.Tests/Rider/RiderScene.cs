@@ -31,6 +31,7 @@ internal sealed class RiderScene
         var camera = World.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         Follow = camera.AddComponent<SmoothFollow>();
+        BalanceMeterModel.Attach(World, camera);
         Controller = World.CreateObject("MenuToMapPfb(Clone)").AddComponent<MenuToMap>();
 
         Root = PlayerTemplate.Build(World);

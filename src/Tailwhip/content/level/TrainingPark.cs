@@ -3,6 +3,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Level;
+using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
 
@@ -11,7 +12,7 @@ using Camera = Tailwhip.Engine.Rendering.Camera;
 
 /// <summary>
 /// The first map: a walled training park with banks of four steepnesses, wedges up to a deck, kickers,
-/// boxes, stairs and a free wall to ride along; north of those, the air yard: kickers of three sizes, a gap
+/// boxes, stairs and a free wall to ride along; past those a plaza of rails and ledges; north of it the air yard: kickers of three sizes, a gap
 /// between two decks, a spine and a bank up to a wall, with flat floor to land on after each. The rider starts
 /// at the south end facing north (+z).
 /// </summary>
@@ -28,6 +29,9 @@ public static class TrainingPark
 
     /// <summary>Where the air yard begins: its lines run north from here.</summary>
     public const float AirYardStart = 32f;
+
+    /// <summary>Where the plaza of rails and ledges begins, past the deck line.</summary>
+    public const float PlazaStart = 14f;
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
 
@@ -51,6 +55,10 @@ public static class TrainingPark
         for (int i = 0; i < bankAngles.Length; i++)
             LevelPieces.Bank(world, "Bank" + bankAngles[i], new Vec3(-18f, 0f, -15f + 9f * i), -90f, bankAngles[i], 1.5f, 5f);
 
+        // A rail straight ahead of the start, the first thing to ollie onto. Rails stand at least 0.5 m
+        // high, above the grind volume of a rider rolling past, so they are only taken from the air.
+        RailPieces.Rail(world, "StartRail", new Vec3(0f, 0.5f, -18f), new Vec3(0f, 0.5f, -13.5f));
+
         // Middle: a kicker in the line from the spawn, a wedge up onto a deck and a wedge down again.
         LevelPieces.Kicker(world, "Kicker", new Vec3(0f, 0f, -10f), 0f, 0.7f, 2f, 35f, 2.5f);
         LevelPieces.Bank(world, "WedgeUp", new Vec3(0f, 0f, 2f), 0f, 20f, 1f, 4f);
@@ -65,6 +73,7 @@ public static class TrainingPark
         LevelPieces.Wall(world, "RideWall", new Vec3(22f, 0f, 14f), 90f, 10f, 2.5f);
         LevelPieces.Bank(world, "WedgeSide", new Vec3(8f, 0f, 20f), 0f, 30f, 1.2f, 3f);
 
+        BuildPlaza(world);
         BuildAirYard(world);
 
         var spawn = world.CreateObject("SpawnPos");
@@ -75,6 +84,7 @@ public static class TrainingPark
         camera.Transform.SetPositionAndRotation(SpawnPosition + new Vec3(0f, 1f, -3f), Quat.Identity);
         camera.AddComponent<Camera>();
         camera.AddComponent<SmoothFollow>();
+        BalanceMeterModel.Attach(world, camera);
 
         // Started straight from the command line, the park makes the level controller the menu would bring.
         if (world.Find("MenuToMapPfb(Clone)") == null)
@@ -85,6 +95,24 @@ public static class TrainingPark
             menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
             menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
         }
+    }
+
+    /// <summary>
+    /// The plaza between the deck line and the air yard: grind lines running north, each with flat floor
+    /// before and after it for run-ups and manuals. From east to west: a ledge, the round rail straight
+    /// ahead of the spawn, a square rail, a down rail, a kinked rail, a curb, a hubba and a drop-in ledge.
+    /// </summary>
+    private static void BuildPlaza(World world)
+    {
+        const float z = PlazaStart;
+        RailPieces.Ledge(world, "Ledge", new Vec3(3f, 0f, z + 1f), 0f, 8f, 0.45f);
+        RailPieces.Rail(world, "RailRound", new Vec3(0f, 0.5f, z + 2f), new Vec3(0f, 0.5f, z + 10f));
+        RailPieces.Rail(world, "RailSquare", new Vec3(-4f, 0.55f, z + 2f), new Vec3(-4f, 0.55f, z + 10f), square: true);
+        RailPieces.Rail(world, "RailDown", new Vec3(-8f, 1.1f, z + 2f), new Vec3(-8f, 0.5f, z + 10f));
+        RailPieces.KinkedRail(world, "RailKinked", new Vec3(-12f, 0.9f, z + 1f), new Vec3(-12f, 0.9f, z + 5f), new Vec3(-12f, 0.5f, z + 11f));
+        RailPieces.Curb(world, "Curb", new Vec3(-16f, 0f, z), 0f, 10f);
+        RailPieces.Hubba(world, "Hubba", new Vec3(-20f, 0f, z + 1f), 0f, 6f, 1.0f, 0.3f);
+        RailPieces.DropInLedge(world, "DropInLedge", new Vec3(-26f, 0f, z + 2f), 0f, 8f, 1.2f);
     }
 
     /// <summary>

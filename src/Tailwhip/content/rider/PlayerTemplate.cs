@@ -46,6 +46,7 @@ public static class PlayerTemplate
         rider.FemaleUgh = RiderSounds.Shared.Get(RiderSounds.GruntFemale);
         rider.ptsPrefab = GuiTextScript.TemplateName;
         rider.TrickCamPfb = TrickViewTemplate.Name;
+        BalanceMeterModel.ApplyPoses(rider);
         root.Find("Sounds")!.AddComponent<SoundScript>();
         return root;
     }

@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Tailwhip.Content;
+using Tailwhip.Content.Level;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Storage;
+using Tailwhip.Rider;
+
+namespace Tailwhip.Bench;
+
+/// <summary>
+/// Whole frames on the training park while grinding the plaza's rails and while in a manual on its floor:
+/// time per frame, and bytes allocated once the grind or manual is under way. A held grind or manual scores
+/// every frame, and the points label makes its text whenever the whole number changes, so some bytes per
+/// frame are expected; they are printed, the target is on time.
+/// </summary>
+public sealed class RiderGrindBenchmark : IBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int Runs = 40;
+    private const double TargetMicroseconds = 500;
+
+    public string Name => "ridergrind";
+    public string Description => "frames while grinding and in a manual on the training park";
+
+    public bool Run(TextWriter output)
+    {
+        var world = new World(Prefs.InMemory(), randomSeed: 3);
+        GameScenes.Register(world);
+        world.LoadSceneNow(TrainingPark.BuildIndex);
+        for (int i = 0; i < 3; i++) world.Step(Dt);
+        var rider = world.FindComponent<PlayerScript>() ?? throw new InvalidOperationException("the park made no rider");
+
+        var grind = new List<double>();
+        var manual = new List<double>();
+        long grindBytes = 0, manualBytes = 0;
+        int grinds = 0, manuals = 0;
+        var sw = new Stopwatch();
+        float[] railsX = { 0f, -4f };
+        for (int run = 0; run < Runs; run++)
+        {
+            // Dropped onto a plaza rail near its start.
+            float x = railsX[run % railsX.Length];
+            rider.Transform.SetPositionAndRotation(new Vec3(x, 1.3f, TrainingPark.PlazaStart + 2.5f), Quat.Identity);
+            rider.Speed = 5f + 0.1f * run;
+            if (rider.Body != null) rider.Body.Velocity = new Vec3(0f, -1f, 0f);
+            for (int i = 0; i < 30 && (rider.Sliding == null || rider.LockForMove == 1); i++) world.Step(Dt);
+            if (rider.Sliding != null) grinds++;
+            for (int i = 0; i < 40 && rider.Sliding != null && !rider.Falling; i++)
+                grindBytes += TimedStep(world, sw, grind);
+            for (int i = 0; i < 120 && !rider.Grounded; i++) world.Step(Dt);
+            for (int i = 0; i < 100 && rider.Falling; i++) world.Step(Dt);
+
+            // A back-wheel manual on the open floor south of the deck line, kept alive by hand.
+            rider.Transform.SetPositionAndRotation(new Vec3(-8f, PlayerScript.RideHeight, -20f), Quat.Identity);
+            rider.Speed = 6f;
+            for (int i = 0; i < 10; i++) world.Step(Dt);
+            rider.Manual = 1;
+            rider.Anim?.SetInteger("Manual", 1);
+            for (int i = 0; i < 30 && (rider.BalanceMeter == null || !rider.BalanceMeter.ActiveSelf); i++) world.Step(Dt);
+            if (rider.Manual != 0) manuals++;
+            for (int i = 0; i < 40 && rider.Manual != 0; i++)
+            {
+                rider.Balance = 0f;
+                manualBytes += TimedStep(world, sw, manual);
+            }
+            rider.Manual = 0;
+            rider.Anim?.SetInteger("Manual", 0);
+            for (int i = 0; i < 100 && rider.Falling; i++) world.Step(Dt);
+        }
+
+        grind.Sort();
+        manual.Sort();
+        double gp95 = grind.Count > 0 ? grind[(int)(grind.Count * 0.95)] : double.NaN;
+        double mp95 = manual.Count > 0 ? manual[(int)(manual.Count * 0.95)] : double.NaN;
+        bool ok = grinds > 0 && manuals > 0 && gp95 <= TargetMicroseconds && mp95 <= TargetMicroseconds;
+        output.WriteLine($"grinding frames: {grind.Count} over {grinds} grinds, median {Median(grind):F1} us, p95 {gp95:F1} us, {grindBytes} bytes allocated, {PerFrame(grindBytes, grind.Count):F0} per frame (target <= {TargetMicroseconds} us)");
+        output.WriteLine($"manual frames: {manual.Count} over {manuals} manuals, median {Median(manual):F1} us, p95 {mp95:F1} us, {manualBytes} bytes allocated, {PerFrame(manualBytes, manual.Count):F0} per frame (target <= {TargetMicroseconds} us)");
+        output.WriteLine(ok ? "ridergrind: PASS" : "ridergrind: MISS");
+        return ok;
+    }
+
+    private static long TimedStep(World world, Stopwatch sw, List<double> samples)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        world.Step(Dt);
+        sw.Stop();
+        samples.Add(sw.Elapsed.TotalMicroseconds);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static double PerFrame(long bytes, int frames) => frames > 0 ? (double)bytes / frames : 0.0;
+
+    private static double Median(List<double> sorted) => sorted.Count > 0 ? sorted[sorted.Count / 2] : double.NaN;
+}

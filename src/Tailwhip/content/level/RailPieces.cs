@@ -1,0 +1,143 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Rendering;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Rider;
+
+namespace Tailwhip.Content.Level;
+
+/// <summary>
+/// Grindable pieces: round and square rails (flat, down, kinked), ledges and curbs, hubbas and the drop-in
+/// ledge. Each grind line is an object whose origin lies at one end of the line and whose forward axis runs
+/// along it, carrying a trigger box and a <see cref="SlideObjScript"/>; a rider locks on 0.64 m above it.
+/// </summary>
+public static class RailPieces
+{
+    /// <summary>Grind lines on this layer are drop-in ledges.</summary>
+    public const int DropInLayer = 12;
+
+    /// <summary>Cross-section of a grind line's trigger box, metres.</summary>
+    public const float TriggerThickness = 0.3f;
+
+    public static readonly Material Steel = new("RailSteel", new Color(0.55f, 0.58f, 0.62f));
+    public static readonly Material LedgeStone = new("Ledge", new Color(0.70f, 0.66f, 0.60f));
+    public static readonly Material CurbPaint = new("Curb", new Color(0.85f, 0.75f, 0.25f));
+
+    /// <summary>A rail whose top runs from <paramref name="from"/> to <paramref name="to"/>, on posts to the ground.</summary>
+    public static SceneObject Rail(World world, string name, Vec3 from, Vec3 to, bool square = false)
+    {
+        var line = GrindLine(world, name, null, from, to, oneSided: false, layer: GameLayers.Ground);
+        AddBar(line, Vec3.Distance(from, to), square);
+        AddPost(world, line, from);
+        AddPost(world, line, to);
+        return line;
+    }
+
+    /// <summary>A rail that bends at <paramref name="kink"/>: two lines of one structure, so riding over the bend is a rail change.</summary>
+    public static SceneObject KinkedRail(World world, string name, Vec3 from, Vec3 kink, Vec3 to, bool square = false)
+    {
+        var root = world.CreateObject(name);
+        root.Transform.Position = from;
+        var first = GrindLine(world, "Part1", root, from, kink, oneSided: false, layer: GameLayers.Ground);
+        AddBar(first, Vec3.Distance(from, kink), square);
+        var second = GrindLine(world, "Part2", root, kink, to, oneSided: false, layer: GameLayers.Ground);
+        AddBar(second, Vec3.Distance(kink, to), square);
+        AddPost(world, first, from);
+        AddPost(world, first, kink);
+        AddPost(world, second, to);
+        return root;
+    }
+
+    /// <summary>
+    /// A ledge: a solid block whose left top edge is ground. It runs along <paramref name="yaw"/> from
+    /// <paramref name="start"/> (the edge's start on the ground) and lies to the right of its edge.
+    /// </summary>
+    public static SceneObject Ledge(World world, string name, Vec3 start, float yaw, float length, float height, float depth = 0.6f, int edgeLayer = GameLayers.Ground)
+    {
+        Quat rot = Quat.AngleAxis(yaw, Vec3.Up);
+        var block = world.CreateObject(name);
+        block.Layer = GameLayers.FlatGround;
+        block.Transform.SetPositionAndRotation(start, rot);
+        var box = block.AddComponent<BoxCollider>();
+        box.Size = new Vec3(depth, height, length);
+        box.Center = new Vec3(depth / 2f, height / 2f, length / 2f);
+        Show(block, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), height < 0.35f ? CurbPaint : LedgeStone);
+
+        Vec3 top = start + Vec3.Up * height;
+        GrindLine(world, "Edge", block, top, top + rot * Vec3.Forward * length, oneSided: true, layer: edgeLayer);
+        return block;
+    }
+
+    /// <summary>A curb: a low ledge, ground from the side off the street.</summary>
+    public static SceneObject Curb(World world, string name, Vec3 start, float yaw, float length) =>
+        Ledge(world, name, start, yaw, length, 0.25f, 0.4f);
+
+    /// <summary>A drop-in ledge: its edge is on the drop-in layer, so riders can drop down off it.</summary>
+    public static SceneObject DropInLedge(World world, string name, Vec3 start, float yaw, float length, float height) =>
+        Ledge(world, name, start, yaw, length, height, 0.8f, DropInLayer);
+
+    /// <summary>A hubba: a ledge running down beside stairs, from <paramref name="high"/> at its start to <paramref name="low"/> at its end.</summary>
+    public static SceneObject Hubba(World world, string name, Vec3 start, float yaw, float length, float high, float low, float depth = 0.6f)
+    {
+        Quat rot = Quat.AngleAxis(yaw, Vec3.Up);
+        var block = world.CreateObject(name);
+        block.Layer = GameLayers.Ground;
+        block.Transform.SetPositionAndRotation(start + rot * new Vec3(depth / 2f, 0f, 0f), rot);
+        Span<Vec2> profile = stackalloc Vec2[] { new(0f, 0f), new(length, 0f), new(length, low), new(0f, high) };
+        var (vertices, triangles) = ProfileSolid.Extrude(profile, depth);
+        block.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+        var b = new MeshBuilder();
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vec3 a = vertices[triangles[i]], c1 = vertices[triangles[i + 1]], c2 = vertices[triangles[i + 2]];
+            Vec3 n = Vec3.Cross(c1 - a, c2 - a).Normalized;
+            b.AddTriangle(b.AddVertex(a, n, new Vec2(a.X + a.Z, a.Y)), b.AddVertex(c1, n, new Vec2(c1.X + c1.Z, c1.Y)), b.AddVertex(c2, n, new Vec2(c2.X + c2.Z, c2.Y)));
+        }
+        Show(block, b.Build(name), LedgeStone);
+
+        Vec3 from = start + Vec3.Up * high, to = start + rot * Vec3.Forward * length + Vec3.Up * low;
+        GrindLine(world, "Edge", block, from, to, oneSided: true, layer: GameLayers.Ground);
+        return block;
+    }
+
+    /// <summary>The grind line itself: an object at <paramref name="from"/> facing <paramref name="to"/> with its trigger box.</summary>
+    public static SceneObject GrindLine(World world, string name, SceneObject? parent, Vec3 from, Vec3 to, bool oneSided, int layer)
+    {
+        var line = world.CreateObject(name, parent?.Transform);
+        line.Layer = layer;
+        float length = Vec3.Distance(from, to);
+        line.Transform.SetPositionAndRotation(from, Quat.LookRotation((to - from).Normalized, Vec3.Up));
+        var box = line.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vec3(TriggerThickness, TriggerThickness, length);
+        box.Center = new Vec3(0f, 0f, length / 2f);
+        var slide = line.AddComponent<SlideObjScript>();
+        slide.RightSideOnly = oneSided;
+        return line;
+    }
+
+    private static void AddBar(SceneObject line, float length, bool square)
+    {
+        var b = new MeshBuilder();
+        if (square) b.AddBox(new Vec3(0f, -0.04f, length / 2f), new Vec3(0.08f, 0.08f, length));
+        else b.SetPlacement(new Vec3(0f, -0.03f, length / 2f), Quat.AngleAxis(90f, Vec3.Right)).AddCylinder(Vec3.Zero, 0.03f, length, 12);
+        Show(line, b.Build(line.Name), Steel);
+    }
+
+    /// <summary>A post under the bar at <paramref name="top"/>; only drawn, the bar is what counts.</summary>
+    private static void AddPost(World world, SceneObject line, Vec3 top)
+    {
+        var post = world.CreateObject("Post", line.Transform);
+        post.Transform.SetPositionAndRotation(new Vec3(top.X, 0f, top.Z), Quat.Identity);
+        float h = MathF.Max(top.Y - 0.03f, 0.05f);
+        Show(post, new MeshBuilder().AddCylinder(new Vec3(0f, h / 2f, 0f), 0.025f, h, 8).Build("Post"), Steel);
+    }
+
+    private static void Show(SceneObject o, Mesh mesh, Material material)
+    {
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = material;
+        r.Static = true;
+    }
+}

@@ -1,0 +1,56 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Time;
+
+namespace Tailwhip.Rider;
+
+/// <summary>
+/// The balance needle shared by manuals and grinds, and the short rest after a manual during which no new one
+/// starts. The manual button itself is read with the other trick buttons.
+/// </summary>
+public sealed partial class PlayerScript
+{
+    /// <summary>How long after a manual ends no new one starts, seconds.</summary>
+    public const float ManualRest = 0.8f;
+
+    /// <summary>
+    /// Moves the needle: it drifts the way it is heading, faster the farther it is from the player's input,
+    /// and turns back once the input is at or past it. Only while the gauge is up.
+    /// </summary>
+    private void BalanceCalc()
+    {
+        if (BalanceMeter == null || !BalanceMeter.ActiveSelf) return;
+        float dt = Time.DeltaTime;
+        BalanceSpeed += dt / 5f;
+        BalanceSpeed = MathF.Min(MathF.Max(BalanceSpeed, 0.4f), SkillsBalance);
+
+        float u;
+        if (Sliding != null) u = HorInp;
+        else
+        {
+            u = VerInp;
+            // The back button only gives −0.2; on a gauge it has to reach the end.
+            if (!OnPC && u < 0f) u *= 5f;
+        }
+
+        Balance += dt * BalanceDir * BalanceSpeed * MathF.Max(MathF.Abs(u - Balance), 0.4f);
+        Balance = Scalar.Clamp(Balance, -1f, 1f);
+        Anim?.SetFloat("Balance", Balance);
+        if (BalanceFront != null) BalanceFront.Transform.LocalEulerAngles = new Vec3(0f, Balance * 90f, 0f);
+
+        // On touch, steering right on a rail pushes the needle right; on the keyboard it pushes it left.
+        if (Sliding != null && !OnPC) u = Scalar.Clamp(-1.8f * u, -1f, 1f);
+
+        if (BalanceDir == 1 && u >= Balance) BalanceDir = -1;
+        else if (BalanceDir == -1 && u <= Balance) BalanceDir = 1;
+    }
+
+    /// <summary>The rest after a clean manual.</summary>
+    private IEnumerator<Wait> StopMan()
+    {
+        Anim?.SetBool("StopManual", true);
+        StopManual = true;
+        yield return Wait.ForSeconds(ManualRest);
+        Anim?.SetBool("StopManual", false);
+        StopManual = false;
+    }
+}
