@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
-using Tailwhip.Engine.Storage;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Bench;
@@ -26,11 +24,7 @@ public sealed class RiderAirBenchmark : IBenchmark
 
     public bool Run(TextWriter output)
     {
-        var world = new World(Prefs.InMemory(), randomSeed: 5);
-        GameScenes.Register(world);
-        world.LoadSceneNow(TrainingPark.BuildIndex);
-        for (int i = 0; i < 3; i++) world.Step(Dt);
-        var rider = world.FindComponent<PlayerScript>() ?? throw new InvalidOperationException("the park made no rider");
+        var (world, rider) = BenchScenes.TrainingParkRider(seed: 5);
         // Only the prediction is timed; the rider's own frame step stays out of it.
         rider.Enabled = false;
         var body = rider.Body!;

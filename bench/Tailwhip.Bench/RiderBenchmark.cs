@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using Tailwhip.Camera;
-using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
-using Tailwhip.Engine.Storage;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Bench;
@@ -28,11 +26,7 @@ public sealed class RiderBenchmark : IBenchmark
 
     public bool Run(TextWriter output)
     {
-        var world = new World(Prefs.InMemory(), randomSeed: 3);
-        GameScenes.Register(world);
-        world.LoadSceneNow(TrainingPark.BuildIndex);
-        for (int i = 0; i < 3; i++) world.Step(Dt);
-        var rider = world.FindComponent<PlayerScript>() ?? throw new InvalidOperationException("the park made no rider");
+        var (world, rider) = BenchScenes.TrainingParkRider(seed: 3);
         var follow = world.FindWithTag("MainCamera")!.GetComponent<SmoothFollow>()!;
         // From here on the two components run only when timed below.
         rider.Enabled = false;

@@ -34,6 +34,7 @@ public sealed partial class PlayerScript
         _ScreenWidth = World.Screen.Width;
         _ScreenHeight = World.Screen.Height;
         SaltoObj = Object.Find("LandAngleObj/SaltoObj");
+        _bikeRail = Object.Find("LandAngleObj/BikeRail")?.GetComponent<BoxCollider>();
         GatherPlayerRenderers();
 
         for (int i = 0; i < TrickStateNames.Length && i < TrickStates.Length; i++)

@@ -318,7 +318,7 @@ public sealed partial class PlayerScript
         if (Sliding == null) return;
         LockWantedRot += 180;
         if (LockWantedRot > 360) LockWantedRot -= 360;
-        var rail = Object.Find("LandAngleObj/BikeRail")?.GetComponent<BoxCollider>();
+        var rail = _bikeRail;
         if (rail != null)
         {
             rail.Size = new Vec3(rail.Size.X, rail.Size.Y, 0.1f);
@@ -345,7 +345,7 @@ public sealed partial class PlayerScript
     private IEnumerator<Wait> ResetBikeRail()
     {
         yield return Wait.ForSeconds(0.2f);
-        var rail = Object.Find("LandAngleObj/BikeRail")?.GetComponent<BoxCollider>();
+        var rail = _bikeRail;
         if (rail == null) yield break;
         rail.Size = new Vec3(rail.Size.X, rail.Size.Y, 1f);
         rail.Center = new Vec3(rail.Center.X, rail.Center.Y, 0.2f);

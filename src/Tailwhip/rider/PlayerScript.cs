@@ -295,6 +295,9 @@ public sealed partial class PlayerScript : Component
     private MenuToMap? _menuToMap;
     private SmoothFollow? _follow;
 
+    /// <summary>The grind contact volume, shortened for a moment while the rider turns round on a rail.</summary>
+    private BoxCollider? _bikeRail;
+
     /// <summary>Bails started by the rider's own rules; the bail itself belongs to its own file.</summary>
     internal int BailsStarted { get; private set; }
 
