@@ -321,14 +321,12 @@ public sealed class World
             {
                 var o = _destroyQueue[i];
                 if (o.IsDestroyed) continue;
-                foreach (var c in o.Components.ToArray()) DestroyComponentNow(c);
+                // Each destroyed component leaves the list, so the first entry is always the next one.
+                while (o.Components.Count > 0) DestroyComponentNow(o.Components[0]);
                 o.IsDestroyed = true;
                 o.IsDestroyQueued = false;
             }
-            foreach (var o in _destroyQueue.ToArray())
-            {
-                o.Transform.DetachFromParent();
-            }
+            for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].Transform.DetachFromParent();
             _destroyQueue.Clear();
             _listsDirty = true;
         }
