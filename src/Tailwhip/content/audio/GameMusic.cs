@@ -31,6 +31,12 @@ public sealed class GameMusic
     /// <summary>Every song name, in catalogue order.</summary>
     public static IReadOnlyList<string> Names { get; } = [ConcreteSunrise, CopingClash, LateSession];
 
+    /// <summary>The songs played while riding a level, in play order.</summary>
+    public static IReadOnlyList<string> LevelSongs { get; } = [CopingClash, LateSession];
+
+    /// <summary>The songs the menu rotates through.</summary>
+    public static IReadOnlyList<string> MenuSongs { get; } = [ConcreteSunrise];
+
     /// <summary>The title shown on screen when a song starts.</summary>
     public static string TitleOf(string name) => name switch
     {
