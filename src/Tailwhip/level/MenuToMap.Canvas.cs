@@ -129,7 +129,7 @@ public sealed partial class MenuToMap
             {
                 float x = System.Math.Min(90f, FoldAngle(child) + TopBarTurnPerSecond * Time.DeltaTime);
                 edgeOn |= x >= 90f;
-                child.Transform.LocalEulerAngles = new Vec3(x, 0f, 0f);
+                Fold(child.Transform, x);
             }
             if (edgeOn) break;
             yield return Wait.NextFrame;
@@ -152,11 +152,21 @@ public sealed partial class MenuToMap
                     x = 0f;
                     flat = true;
                 }
-                child.Transform.LocalEulerAngles = new Vec3(x, 0f, 0f);
+                Fold(child.Transform, x);
             }
             if (flat) break;
             yield return Wait.NextFrame;
         }
+    }
+
+    /// <summary>
+    /// Turns a top-bar child about x, and what lies on it with it (the song title on its box): canvas
+    /// elements fold by their own turn, so the child's children are given the same.
+    /// </summary>
+    private static void Fold(Transform child, float degrees)
+    {
+        child.LocalEulerAngles = new Vec3(degrees, 0f, 0f);
+        for (int i = 0; i < child.ChildCount; i++) Fold(child.GetChild(i), degrees);
     }
 
     /// <summary>

@@ -155,10 +155,13 @@ public class LevelMusicTests
         var visit = new LevelVisit(mode: 0).Started();
         var canvas = visit.Canvas;
         var time = visit.Controller.TimeLabel!;
+        var title = visit.Controller.SongNameLabel!.GetComponent<Engine.Gui.CanvasText>()!;
         canvas.GetButton("HideButton").Click();
         visit.Step(60);
         Assert.True(canvas.IsShown("ShowButton"));
         Assert.Equal(default, time.ScreenRect(visit.World.Screen, 1f));
+        // The title folds away with the box it sits on.
+        Assert.Equal(default, title.ScreenRect(visit.World.Screen, 1f));
 
         canvas.GetButton("ShowButton").Click();
         visit.Step();

@@ -50,7 +50,7 @@ public static class InPlayCanvas
         Button(world, root, "MusicPause", new Vec2(0f, 0f), 1, gui.PauseIcon);
         Button(world, root, "MusicPlay", new Vec2(0f, 0f), 1, icons.Play).Object.SetActive(false);
         Button(world, root, "MusicNext", new Vec2(0f, 0f), 2, icons.Next);
-        Button(world, root, "Exit", new Vec2(1f, 0f), -1, gui.PauseIcon);
+        Button(world, root, "Exit", new Vec2(1f, 0f), -1, icons.Menu);
         Button(world, root, "HideButton", new Vec2(1f, 0f), -2, icons.FoldUp);
         Button(world, root, "ShowButton", new Vec2(1f, 0f), -2, icons.FoldDown).Object.SetActive(false);
         return root;
@@ -94,6 +94,12 @@ public static class InPlayCanvas
         {
             g.FillPolygon([new(36, 36), new(78, 64), new(36, 92)], White);
             g.FillRoundedRect(82, 36, 12, 56, 5, White);
+        });
+
+        // Three bars: the pause window with its way out, told apart from the music's pause symbol.
+        public readonly Picture Menu = Paint("PauseMenuIcon", static g =>
+        {
+            for (int i = 0; i < 3; i++) g.FillRoundedRect(36, 40 + i * 20, 56, 10, 5, White);
         });
 
         public readonly Picture FoldUp = Paint("TopBarFoldIcon", static g => g.Polyline([new(38, 76), new(64, 50), new(90, 76)], 14, White));
