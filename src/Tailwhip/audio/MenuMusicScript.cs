@@ -49,7 +49,8 @@ public sealed class MenuMusicScript : Component
     private Sequence? _fade;
     private string _title = "";
 
-    private SongShelf Shelf => _shelf ??= new SongShelf(AllSongs, MakeSong);
+    // A new song list (set by whoever fills the player in) gets a new shelf.
+    private SongShelf Shelf => _shelf != null && _shelf.Holds(AllSongs) ? _shelf : _shelf = new SongShelf(AllSongs, MakeSong);
 
     private float Now => Time.GameTime;
 

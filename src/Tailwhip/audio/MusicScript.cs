@@ -64,7 +64,8 @@ public sealed class MusicScript : Component
 
     private int Count => AllMusic.Length;
 
-    private SongShelf Shelf => _shelf ??= new SongShelf(AllMusic, MakeSong);
+    // A new song list (set by whoever fills the player in) gets a new shelf.
+    private SongShelf Shelf => _shelf != null && _shelf.Holds(AllMusic) ? _shelf : _shelf = new SongShelf(AllMusic, MakeSong);
 
     public override void OnCreate()
     {

@@ -26,6 +26,9 @@ public sealed class SongShelf
 
     public int Count => _clips.Length;
 
+    /// <summary>Whether this shelf keeps exactly that list of songs.</summary>
+    public bool Holds(AudioClip?[] clips) => ReferenceEquals(clips, _clips);
+
     /// <summary>Starts making song <paramref name="index"/> if it is neither there nor under way.</summary>
     public void Prepare(int index)
     {
