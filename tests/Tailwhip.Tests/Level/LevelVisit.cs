@@ -20,7 +20,7 @@ namespace Tailwhip.Tests.Level;
 internal sealed class LevelVisit
 {
     public const float Dt = 1f / 60f;
-    public const int Park = 3, ParkWithoutSpawn = 4;
+    public const int Park = 3, ParkWithoutSpawn = 4, ParkWithoutCamera = 5;
 
     /// <param name="songs">How many songs the level's music player has; each lasts <paramref name="songSeconds"/>.</param>
     /// <param name="controller">Makes the controller; by default straight from its template.</param>
@@ -30,7 +30,8 @@ internal sealed class LevelVisit
         World = world ?? new World(prefs ?? Prefs.InMemory(), randomSeed: 1);
         World.Screen.SetSize(1280, 720);
         GameScenes.Register(World);
-        World.Scenes.Register(Park, "TestPark", BuildPark);
+        World.Scenes.Register(Park, "TestPark", static w => BuildPark(w));
+        World.Scenes.Register(ParkWithoutCamera, "TestParkWithoutCamera", static w => BuildPark(w, camera: false));
         World.Scenes.Register(ParkWithoutSpawn, "TestParkWithoutSpawn", static w => LevelPieces.Floor(w, "Floor", Vec3.Zero, 60f, 60f));
 
         Controller = controller?.Invoke(World) ?? FromTemplate(World);
@@ -76,12 +77,14 @@ internal sealed class LevelVisit
         return obj.GetComponent<MenuToMap>()!;
     }
 
-    private static void BuildPark(World world)
+    private static void BuildPark(World world, bool camera = true)
     {
         LevelPieces.Floor(world, "Floor", Vec3.Zero, 60f, 60f);
         world.CreateObject("SpawnPos").Transform.SetPositionAndRotation(new Vec3(0f, PlayerScript.RideHeight, 0f), Quat.Identity);
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<SmoothFollow>();
+        if (!camera) return;
+        var view = world.CreateObject("Main Camera");
+        view.Tag = "MainCamera";
+        view.AddComponent<Engine.Rendering.Camera>();
+        view.AddComponent<SmoothFollow>();
     }
 }

@@ -2,17 +2,37 @@ using Tailwhip.Audio;
 using Tailwhip.Content.Audio;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Camera;
 using Tailwhip.Level;
+using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
 
-/// <summary>The level controller's template: the controller with its music player, which plays the level songs.</summary>
+using RenderCamera = Tailwhip.Engine.Rendering.Camera;
+
+/// <summary>
+/// The level controller's template: the controller with its music player, which plays the level songs; and
+/// the chase camera it brings into a level scene that has none.
+/// </summary>
 public static class MenuToMapTemplate
 {
+    public const string CameraTemplateName = "MainCamPfb";
+
     public static void Register(World world)
     {
         world.Templates.Register(MenuToMap.TemplateName, Build);
+        world.Templates.Register(CameraTemplateName, BuildCamera);
         InPlayCanvas.Register(world);
+    }
+
+    public static SceneObject BuildCamera(World world)
+    {
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<RenderCamera>();
+        camera.AddComponent<SmoothFollow>();
+        BalanceMeterModel.Attach(world, camera);
+        return camera;
     }
 
     public static SceneObject Build(World world)
@@ -26,6 +46,7 @@ public static class MenuToMapTemplate
         music.MakeSong = i => GameMusic.Shared.Get(songs[i]);
         var controller = root.AddComponent<MenuToMap>();
         controller.MenuToMapCanvasPfb = InPlayCanvas.TemplateName;
+        controller.MainCamPfb = CameraTemplateName;
         return root;
     }
 }
