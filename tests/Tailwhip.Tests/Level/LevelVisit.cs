@@ -24,8 +24,9 @@ internal sealed class LevelVisit
 
     /// <param name="songs">How many songs the level's music player has; each lasts <paramref name="songSeconds"/>.</param>
     /// <param name="controller">Makes the controller; by default straight from its template.</param>
+    /// <param name="loadNow">Loads the level at once; otherwise the caller loads it.</param>
     public LevelVisit(int mode, int scene = Park, int tutorial = 0, int songs = 4, float songSeconds = 5f,
-        Prefs? prefs = null, World? world = null, Func<World, MenuToMap>? controller = null)
+        Prefs? prefs = null, World? world = null, Func<World, MenuToMap>? controller = null, bool loadNow = true)
     {
         World = world ?? new World(prefs ?? Prefs.InMemory(), randomSeed: 1);
         World.Screen.SetSize(1280, 720);
@@ -42,7 +43,7 @@ internal sealed class LevelVisit
         Music.AllMusic = Songs.ToArray<AudioClip?>();
         Music.AllNames = Enumerable.Range(0, songs).Select(i => "Song " + i).ToArray();
         Music.MakeSong = null;
-        World.LoadSceneNow(scene);
+        if (loadNow) World.LoadSceneNow(scene);
     }
 
     public World World { get; }

@@ -72,6 +72,31 @@ public sealed class RunEndSaveTests
         Assert.NotEqual(default, c.GUISizes[0]);
     }
 
+    [Fact]
+    public void A_visit_started_in_the_menu_comes_through_the_scene_change_and_sets_the_level_up()
+    {
+        using var fixture = SlotTwoSave(0);
+        var world = fixture.World;
+        world.Screen.SetSize(1280, 720);
+        Tailwhip.Content.GameScenes.Register(world);
+        var visit = new LevelVisit(mode: 0, world: world, controller: w =>
+        {
+            // What the play button does: make the visit in the menu, then ask for the level.
+            w.LoadSceneNow(Tailwhip.Content.GameScenes.Menu);
+            Assert.NotNull(w.FindComponent<Audio.MenuMusicScript>());
+            return MenuToMap.StartVisit(w, 0);
+        }, loadNow: false);
+        world.LoadScene(LevelVisit.Park);
+        visit.Step(5);
+
+        Assert.Equal(LevelVisit.Park, world.CurrentScene);
+        Assert.Same(visit.Controller, world.Find(MenuToMap.InstanceName)!.GetComponent<MenuToMap>());
+        Assert.True(visit.Controller.RightPlace);
+        Assert.Null(world.FindComponent<Audio.MenuMusicScript>());
+        Assert.Single(world.Objects, o => o.Name == MenuToMap.InstanceName && o.IsAlive);
+        Assert.Single(world.Objects, o => o.Name == "PlayerPfb(Clone)" && o.IsAlive);
+    }
+
     [Theory]
     [InlineData("--mode", "3", "--scene", "1")]
     [InlineData("--mode", "0")]
