@@ -2,6 +2,7 @@ using Tailwhip.Common;
 using Tailwhip.Content;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Gui;
+using Tailwhip.Level;
 using Tailwhip.Engine.Backends.Raylib;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Hosting;
@@ -22,12 +23,16 @@ public static class Program
 
     public const string TraceOption = "--trace";
 
-    private static readonly string[] GameOptionsWithValue = { TraceOption };
+    /// <summary>Starts the level of --scene as a visit in this game mode, as the menu's play button would.</summary>
+    public const string ModeOption = "--mode";
+
+    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption };
 
     private const string GameUsage = """
 
           --touch-controls    ride with the on-screen touch controls instead of the keyboard
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
+          --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
         """;
 
     public static int Main(string[] args)
@@ -92,6 +97,16 @@ public static class Program
             Console.Error.WriteLine($"tailwhip: there is no scene {scene} (scenes: {string.Join(", ", world.Scenes.BuildIndices)})");
             return 2;
         }
+        int? mode;
+        try
+        {
+            mode = ParseMode(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"tailwhip: {e.Message}");
+            return 2;
+        }
 
         IInputSource? script = null;
         if (options.ScriptPath != null)
@@ -110,6 +125,7 @@ public static class Program
         if (options.Headless)
         {
             world.Screen.SetSize(options.Width, options.Height);
+            if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
             world.LoadSceneNow(scene);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
             return 0;
@@ -124,10 +140,23 @@ public static class Program
         // Closed before the window (declared after it): sound objects go before the device, the device before GL.
         using var sound = RaylibAudioBackend.OpenOrSilent();
         world.AddSystem(new AudioSystem(sound));
+        if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
         world.LoadSceneNow(scene);
         host.Run(script);
         return 0;
     }
+
+    /// <summary>The --mode of a level visit, or null to start the scene on its own.</summary>
+    private static int? ParseMode(HostOptions options)
+    {
+        if (!options.Extra.TryGetValue(ModeOption, out string? text)) return null;
+        if (text is not ("0" or "1" or "2")) throw new UsageException($"{ModeOption} needs 0 (arcade), 1 (letters game) or 2 (free ride), not '{text}'");
+        if (options.Scene is null or GameScenes.Menu) throw new UsageException($"{ModeOption} needs a level: --scene N");
+        return text[0] - '0';
+    }
+
+    /// <summary>The custom park is always free ride, whatever mode was asked for.</summary>
+    private static int ModeFor(int scene, int mode) => scene == MenuToMap.LastLevel ? 2 : mode;
 
     private static RiderTrace? OpenTrace(HostOptions options, World world)
     {

@@ -1,4 +1,7 @@
+using Tailwhip.Audio;
+using Tailwhip.Content.Audio;
 using Tailwhip.Content.Level;
+using Tailwhip.Engine.Audio;
 using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
@@ -22,6 +25,7 @@ public static class GameScenes
         RiderTemplates.Register(world);
         // The playable rider replaces the bare rider tree under the same template name.
         PlayerTemplate.Register(world, keyboardControl);
+        MenuToMapTemplate.Register(world);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
@@ -35,6 +39,21 @@ public static class GameScenes
         camera.Tag = "MainCamera";
         world.CreateObject("GUI").AddComponent<GUIScript>();
         world.CreateObject("Title").AddComponent<TitleScript>();
+        AddMenuMusic(world);
+    }
+
+    private static void AddMenuMusic(World world)
+    {
+        var music = world.CreateObject("MenuMusic");
+        music.AddComponent<AudioSource>();
+        var songs = GameMusic.MenuSongs;
+        var player = new MenuMusicScript
+        {
+            AllSongs = new AudioClip?[songs.Count],
+            AllNames = songs.Select(GameMusic.TitleOf).ToArray(),
+            MakeSong = i => GameMusic.Shared.Get(songs[i]),
+        };
+        music.AddComponent(player);
     }
 
     private static void BuildGuiDemo(World world)

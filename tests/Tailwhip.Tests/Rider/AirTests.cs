@@ -45,7 +45,7 @@ public class AirTests
         Assert.True(scene.Rider.Falling);
         Assert.Equal(1, scene.Rider.BailsStarted);
         // The light bail throws no rag doll: nothing reports a rag-doll fall.
-        Assert.Equal(0, scene.Controller.Falls);
+        Assert.Equal(0, scene.Controller.FallenDownTimes);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class LandingTests
     {
         var scene = DropAndLand(0f, 8f, eachFrame: s => s.Rider.PressingTrick = 3);
         Assert.True(scene.Rider.Falling);
-        Assert.Equal(1, scene.Controller.Falls);
+        Assert.Equal(1, scene.Controller.FallenDownTimes);
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public class LandingTests
         scene.Step();
         Assert.True(rider.Falling);
         rider.StartSequence(rider.Fall(true));
-        Assert.Equal(1, scene.Controller.Falls);
+        Assert.Equal(1, scene.Controller.FallenDownTimes);
         scene.StepSeconds(1.4f);
         Assert.True(rider.Falling);
         scene.StepSeconds(0.2f);

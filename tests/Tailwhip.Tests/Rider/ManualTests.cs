@@ -30,7 +30,7 @@ public class ManualTests
     {
         var scene = InManual(button);
         var rider = scene.Rider;
-        int bails = rider.BailsStarted, banked = scene.Controller.LinesBanked;
+        int bails = rider.BailsStarted, banked = scene.Controller.LandedThisRound;
         scene.Key(lean, true);
         for (int i = 0; i < 600 && rider.Manual != 0 && !rider.Falling; i++) scene.Step();
         Assert.Equal(0, rider.Manual);
@@ -41,7 +41,7 @@ public class ManualTests
             Assert.Equal(0f, rider.Balance);
             Assert.Equal(0.4f, rider.BalanceSpeed);
             Assert.False(rider.BalanceMeter!.ActiveSelf);
-            Assert.Equal(banked + 1, scene.Controller.LinesBanked);
+            Assert.Equal(banked + 1, scene.Controller.LandedThisRound);
         }
         else
         {

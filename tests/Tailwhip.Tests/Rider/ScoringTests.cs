@@ -144,9 +144,9 @@ public class ScoringTests
         var label = rider.PointsLabel!.GetComponent<GuiTextScript>()!;
 
         rider.EndTrickLine(true, false, landing);
-        Assert.Equal(banked, scene.Controller.Score);
-        Assert.Equal(3, scene.Controller.TricksBanked);
-        Assert.Equal(1, scene.Controller.LinesBanked);
+        Assert.Equal(banked, scene.Controller.PointsEarned);
+        Assert.Equal(3, scene.Controller.BestTrickLine);
+        Assert.Equal(1, scene.Controller.LandedThisRound);
         Assert.Equal(banked.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), label.color);
         Assert.True(label.IsMoving);
@@ -167,8 +167,8 @@ public class ScoringTests
         rider.PointsLabelUpdate();
         var label = rider.PointsLabel!.GetComponent<GuiTextScript>()!;
         rider.EndTrickLine(false, false, 1);
-        Assert.Equal(0, scene.Controller.Score);
-        Assert.Equal(0, scene.Controller.LinesBanked);
+        Assert.Equal(0, scene.Controller.PointsEarned);
+        Assert.Equal(0, scene.Controller.LandedThisRound);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), label.color);
         Assert.Equal(0f, rider.TrickPointsThisFly);
     }
@@ -180,14 +180,14 @@ public class ScoringTests
         var rider = scene.Rider;
         rider.TrickPointsThisFly = 0.5f;
         rider.EndTrickLine(true, false, 1);
-        Assert.Equal(0, scene.Controller.LinesBanked);
+        Assert.Equal(0, scene.Controller.LandedThisRound);
 
         // Thirty points never show a label, but are banked all the same, and only once.
         rider.TrickPointsThisFly = 30f;
         rider.EndTrickLine(true, false, 1);
         rider.EndTrickLine(true, false, 1);
-        Assert.Equal(30, scene.Controller.Score);
-        Assert.Equal(1, scene.Controller.LinesBanked);
+        Assert.Equal(30, scene.Controller.PointsEarned);
+        Assert.Equal(1, scene.Controller.LandedThisRound);
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public class ScoringTests
         Assert.True(rider.Falling);
         Assert.Equal(1, rider.BailsStarted);
         Assert.Null(scene.World.Find("RagDollNew(Clone)"));
-        Assert.Equal(0, scene.Controller.Score);
+        Assert.Equal(0, scene.Controller.PointsEarned);
         Assert.Equal(0f, rider.TrickPointsThisFly);
         Assert.Null(rider.PointsLabel);
     }
@@ -231,7 +231,7 @@ public class ScoringTests
         scene.Rider.ShowTrickName("Tailwhip");
         var label = scene.Rider.CurrentPtsPrefab!.GetComponent<GuiTextScript>()!;
         scene.Rider.ReleaseTrickName();
-        Assert.Equal("Tailwhip", scene.Controller.LastTrickName);
+        Assert.Equal("Tailwhip", scene.Controller.LastTricksText);
         Assert.True(label.IsMoving);
         Assert.Null(scene.Rider.CurrentPtsPrefab);
     }

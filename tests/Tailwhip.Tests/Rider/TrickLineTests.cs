@@ -23,8 +23,8 @@ public class TrickLineTests
         scene.Step(5);
         Assert.True(scene.Rider.Grounded);
         Assert.False(scene.Rider.Falling);
-        Assert.Equal(1, scene.Controller.LinesBanked);
-        Assert.Equal((int)pending, scene.Controller.Score);
+        Assert.Equal(1, scene.Controller.LandedThisRound);
+        Assert.Equal((int)pending, scene.Controller.PointsEarned);
         Assert.Equal(0f, scene.Rider.TrickPointsThisFly);
         Assert.Null(scene.Rider.PointsLabel);
     }

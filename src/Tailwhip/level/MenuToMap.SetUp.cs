@@ -1,0 +1,173 @@
+using Tailwhip.Audio;
+using Tailwhip.Camera;
+using Tailwhip.Engine.Gui;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Time;
+using Tailwhip.Persistence;
+using Tailwhip.Rider;
+
+namespace Tailwhip.Level;
+
+using RenderCamera = Tailwhip.Engine.Rendering.Camera;
+
+// Arrival in the level: the rider, the camera, the canvas and the music.
+public sealed partial class MenuToMap
+{
+    private IEnumerator<Wait> SetUp()
+    {
+        var prefs = World.Prefs;
+        CurrentCharSave = prefs.GetInt(PrefsKeys.CurrentCharSave);
+        // The song the level will open with is made while the scene settles.
+        musicScript = GetComponent<MusicScript>();
+        if (MusicWanted()) musicScript?.PrepareContinue();
+        // Let the level scene settle in first.
+        yield return Wait.NextFrame;
+        DoneFlag = false;
+
+        var spawn = World.Find("SpawnPos");
+        if (spawn == null) yield break;
+
+        RightPlace = true;
+        player = World.Instantiate(PlayerPfb, spawn.Transform.Position, spawn.Transform.Rotation);
+        var rider = player.GetComponent<PlayerScript>();
+        if (rider != null)
+        {
+            Array.Copy(GUIPositions, rider.GUIPositions, System.Math.Min(GUIPositions.Length, rider.GUIPositions.Length));
+            Array.Copy(GUISizes, rider.GUISizes, System.Math.Min(GUISizes.Length, rider.GUISizes.Length));
+        }
+        CanvasSetup();
+        if (GameMode == 1) SkateParent = World.Find("SKATE-Parent");
+
+        var camera = World.FindWithTag("MainCamera");
+        if (camera == null && World.Templates.Contains(MainCamPfb))
+            camera = World.Instantiate(MainCamPfb, spawn.Transform.Position, spawn.Transform.Rotation);
+        var follow = camera?.GetComponent<SmoothFollow>();
+        if (follow != null) follow.target = player;
+        if (prefs.GetInt(PrefsKeys.Quality) == 3 && camera?.GetComponent<RenderCamera>() is { } view)
+            view.RenderingPath = Engine.Rendering.RenderingPath.VertexLit;
+
+        Sounds = player.Find("Sounds")?.GetComponent<SoundScript>();
+        SwitchOnWornItems();
+
+        Mute = prefs.GetInt(PrefsKeys.Mute);
+        MusicVolume = PrefsKeys.GetFloat(prefs, PrefsKeys.MusicVolume);
+        musicScript?.SetVolume(MusicVolume);
+        WasMusicVolume = MusicVolume;
+        if (MusicWanted()) StartSequence(ContinueMusicNextFrame());
+
+        if (Tutorial > 0 && World.Templates.Contains(TutorialPfb))
+            World.Instantiate(TutorialPfb, Vec3.Zero, Quat.Identity);
+    }
+
+    /// <summary>
+    /// Music plays unless the player switched it off or muted the game. The setting is read here as well as in
+    /// the canvas set-up, which the tutorial skips: music switched off stays off in the tutorial too.
+    /// </summary>
+    private bool MusicWanted()
+    {
+        var prefs = World.Prefs;
+        if (prefs.GetInt(PrefsKeys.IsMusicOff) == 1) IsMusicOff = true;
+        return !IsMusicOff && prefs.GetInt(PrefsKeys.Mute) != 1;
+    }
+
+    private IEnumerator<Wait> ContinueMusicNextFrame()
+    {
+        yield return Wait.NextFrame;
+        musicScript?.ContinueFromLastSong();
+    }
+
+    private void SwitchOnWornItems()
+    {
+        var model = player?.Find(ModelName);
+        if (model == null) return;
+        foreach (string name in ItemNamesEnabled)
+        {
+            if (string.IsNullOrEmpty(name)) break;
+            model.Find(name)?.SetActive(true);
+        }
+    }
+
+    /// <summary>Builds the in-play canvas and binds its buttons; nothing while the tutorial runs.</summary>
+    public void CanvasSetup()
+    {
+        if (Tutorial > 0) return;
+        IsMusicOff = World.Prefs.GetInt(PrefsKeys.IsMusicOff) == 1;
+        if (MenuToMapCanvas != null && MenuToMapCanvas.IsAlive) World.Destroy(MenuToMapCanvas);
+        MenuToMapCanvas = World.Instantiate(MenuToMapCanvasPfb, Transform.Position, Transform.Rotation);
+        var canvas = MenuToMapCanvas.GetComponent<Canvas>()!;
+        SongNameLabel = MenuToMapCanvas.Find("MusicNameBG/SongTitle");
+
+        if (IsMusicOff) DisableOrEnableMusicButtons(false);
+        else
+        {
+            canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
+            canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
+            canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
+            canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
+        }
+        canvas.GetButton("Exit").AddClickHandler(ExitBtn);
+        canvas.GetButton("HideButton").AddClickHandler(HideButton);
+        canvas.GetButton("ShowButton").AddClickHandler(ShowButton);
+
+        TimeLabel = canvas.GetText("TimeLabel");
+        if (GameMode is 1 or 2) TimeLabel.Object.SetActive(false);
+        ScoreLabel = canvas.GetText("ScoreLabel");
+        if (GameMode == 1) ScoreLabel.Object.SetActive(false);
+    }
+
+    /// <summary>Waits <paramref name="t"/> seconds, then hands the rider its controls again.</summary>
+    public IEnumerator<Wait> EnablePlayerIn(float t)
+    {
+        yield return Wait.ForSeconds(t);
+        var rider = player?.GetComponent<PlayerScript>();
+        if (rider != null) rider.Enabled = true;
+    }
+
+    /// <summary>Sets a run back to its start.</summary>
+    public void InitializeThis()
+    {
+        TimeUp = false;
+        RightPlace = false;
+        ShowQuit = false;
+        PointsEarned = 0;
+        TimeLeft = RunSeconds;
+        QuitTo = 0;
+        HighestTrick = 0;
+        FallenDownTimes = 0;
+        BestTrickLine = 0;
+        var ragDoll = World.Find("RagDollPfb(Clone)");
+        if (ragDoll != null) World.Destroy(ragDoll);
+        SkateLetters = 0;
+        SkateCurrentSpotInt = 0;
+        SkateCurrentTrickInt = 0;
+        SkateGUIShow = false;
+    }
+
+    /// <summary>Back to the menu: the loading screen shows for a moment while the menu scene comes in.</summary>
+    public void LoadMenuScene()
+    {
+        LoadingMenu = true;
+        World.LoadScene(0);
+        StartSequence(ClearLoadingAfter(1.5f));
+    }
+
+    private IEnumerator<Wait> ClearLoadingAfter(float seconds)
+    {
+        yield return Wait.ForSeconds(seconds);
+        LoadingMenu = false;
+    }
+
+    /// <summary>Freezes the rider where it is: no controls, no physics, no animation.</summary>
+    private void FreezeRider()
+    {
+        if (player == null || !player.IsAlive) return;
+        var rider = player.GetComponent<PlayerScript>();
+        if (rider != null) rider.Enabled = false;
+        var body = player.GetComponent<RigidBody>();
+        if (body != null) body.IsKinematic = true;
+        var anim = player.Find(ModelName)?.GetComponent<Engine.Animation.AnimationPlayer>();
+        if (anim != null) anim.Speed = 0f;
+    }
+}

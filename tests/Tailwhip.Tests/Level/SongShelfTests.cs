@@ -1,0 +1,67 @@
+using Tailwhip.Audio;
+using Tailwhip.Engine.Audio;
+
+namespace Tailwhip.Tests.Level;
+
+public class SongShelfTests
+{
+    [Fact]
+    public void A_song_is_made_once_on_a_worker_and_handed_out_when_ready()
+    {
+        var clip = LevelVisit.Silence("Made", 1f);
+        using var gate = new ManualResetEventSlim();
+        int made = 0;
+        var shelf = new SongShelf(new AudioClip?[2], _ =>
+        {
+            Interlocked.Increment(ref made);
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return clip;
+        });
+
+        Assert.Null(shelf.TryGet(1));
+        Assert.Null(shelf.TryGet(1));
+        gate.Set();
+        Assert.Same(clip, shelf.WaitFor(1));
+        Assert.Same(clip, shelf.TryGet(1));
+        Assert.Equal(1, Volatile.Read(ref made));
+        Assert.Null(shelf.TryGet(2));
+    }
+
+    [Fact]
+    public void A_song_that_cannot_be_made_is_given_up_on()
+    {
+        var shelf = new SongShelf(new AudioClip?[1], _ => throw new InvalidOperationException("out of notes"));
+        Assert.Null(shelf.WaitFor(0));
+        Assert.True(shelf.HasFailed(0));
+        Assert.Null(shelf.TryGet(0));
+    }
+
+    [Fact]
+    public void The_level_plays_on_while_its_first_song_is_made_and_the_song_starts_when_it_is_there()
+    {
+        var visit = new LevelVisit(mode: 0);
+        var clip = LevelVisit.Silence("Slow", 20f);
+        using var gate = new ManualResetEventSlim();
+        visit.Music.AllMusic = new AudioClip?[4];
+        visit.Music.MakeSong = _ =>
+        {
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return clip;
+        };
+        visit.Step(30);
+        Assert.True(visit.Controller.RightPlace);
+        Assert.True(visit.Music.IsWaitingForSong);
+        Assert.False(visit.Music.audioSource!.IsPlaying);
+        Assert.Equal(3, visit.World.Prefs.GetInt("LastPlayedSong"));
+
+        gate.Set();
+        for (int i = 0; i < 600 && visit.Music.IsWaitingForSong; i++)
+        {
+            Thread.Sleep(1);
+            visit.Step();
+        }
+        Assert.Same(clip, visit.Music.audioSource.Clip);
+        Assert.True(visit.Music.audioSource.IsPlaying);
+        Assert.Equal("Song 3", visit.Music.ShowName());
+    }
+}
