@@ -191,6 +191,7 @@ public sealed partial class PlayerScript
         }
         else
         {
+            if (TutorialRuns) ReportLandedLine(TutorialMaster!);
             _menuToMap?.NewTrick(1, ChallengeGrabbedFor, ChallengeSlidedFor, ChallengeManualedFor);
             if (PerfLanding == 2)
             {
@@ -210,6 +211,25 @@ public sealed partial class PlayerScript
         ReleasePoints(colour);
         ChallengeReset();
         TricksInLine = 0;
+    }
+
+    /// <summary>The manuals lesson waits for a banked manual, the grinding lessons for a banked grind.</summary>
+    private void ReportLandedLine(Tutorial.TutorialPlayer tutorial)
+    {
+        string name = CurTrickName ?? "";
+        if (tutorial.CurrentTutorial == 6 && name.Contains("Manual", StringComparison.Ordinal))
+            StartSequence(tutorial.LandedManual());
+        else if ((tutorial.CurrentTutorial == 7 || tutorial.CurrentTutorial == 8) && NamesAGrind(name))
+            StartSequence(tutorial.LandedGrind());
+    }
+
+    private static readonly string[] GrindNameParts = { "50/50", "Ice Pick", "Tooth Pick", "Boardslide", "Smith", "Feeble" };
+
+    private static bool NamesAGrind(string name)
+    {
+        foreach (string part in GrindNameParts)
+            if (name.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     // ---- the points label ----------------------------------------------------------------------
