@@ -34,11 +34,15 @@ internal static class TrickIconArt
 
     private enum Motion { None, Whip, BackWhip, Bars, Body, Flip }
 
-    private readonly record struct Key(float Phase, Motion Motion);
+    /// <summary>Where in its clip a trick reads best, from which side (degrees round from straight ahead), and its arrow.</summary>
+    private readonly record struct Key(float Phase, Motion Motion, float Yaw = 58f);
 
-    /// <summary>Where in its clip each trick reads best, and the motion its arrow shows.</summary>
     private static Key KeyOf(string state) => state switch
     {
+        // Legs and arms thrown out sideways read from nearly in front; stretched-out grabs from the side.
+        "CanCan" or "NoFooter" or "NacNac" or "NoHander" or "TuckNoHander" => new(0.5f, Motion.None, 28f),
+        "OneFooter" or "HeelClick" => new(0.5f, Motion.None, 40f),
+        "Superman" or "Tabletop" or "Toboggan" or "SuicideNoHander" => new(0.5f, Motion.None, 80f),
         "Tailwhip" or "TailwhipBarspin" => new(0.28f, Motion.Whip),
         "HeelWhip" or "HeelWhipBarspin" => new(0.28f, Motion.BackWhip),
         "FingerWhip" or "FingerWhipBarspin" => new(0.3f, Motion.Whip),
@@ -64,7 +68,7 @@ internal static class TrickIconArt
         bool held = TrickTable.IsGrab[state];
         var key = KeyOf(name);
         var pose = clip == null ? new RiderPose() : PoseAt(clip, held ? clip.Length : key.Phase * clip.Length);
-        DrawFigure(g, pose, pageColour);
+        DrawFigure(g, pose, pageColour, View.From(key.Yaw));
         if (name.EndsWith("Barspin", StringComparison.Ordinal) && name != "Barspin") DrawMotion(g, Motion.Bars, pageColour, second: true);
         DrawMotion(g, key.Motion, pageColour, second: false);
         g.BleedEdges();
@@ -90,9 +94,15 @@ internal static class TrickIconArt
     private readonly record struct Stroke(Vec3 A, Vec3 B, float Width, Color Colour, bool Disc);
 
     /// <summary>The view: from the rider's front right and a little above, so legs, bars and deck all show.</summary>
-    private static readonly Vec3 ViewForward = ViewDirection(58f, 14f);
-    private static readonly Vec3 ViewRight = Vec3.Cross(Vec3.Up, ViewForward).Normalized;
-    private static readonly Vec3 ViewUp = Vec3.Cross(ViewForward, ViewRight);
+    private readonly record struct View(Vec3 Forward, Vec3 Right, Vec3 Up)
+    {
+        public static View From(float yaw)
+        {
+            Vec3 f = ViewDirection(yaw, 14f);
+            Vec3 r = Vec3.Cross(Vec3.Up, f).Normalized;
+            return new View(f, r, Vec3.Cross(f, r));
+        }
+    }
 
     private static Vec3 ViewDirection(float yaw, float elevation)
     {
@@ -100,7 +110,7 @@ internal static class TrickIconArt
         return -new Vec3(MathF.Cos(e) * MathF.Sin(a), MathF.Sin(e), MathF.Cos(e) * MathF.Cos(a));
     }
 
-    private static void DrawFigure(PicturePainter g, RiderPose pose, Color pageColour)
+    private static void DrawFigure(PicturePainter g, RiderPose pose, Color pageColour, View view)
     {
         var strokes = new List<Stroke>();
         Color near = White, far = Mist, scooter = Color.Lerp(pageColour, White, 0.35f);
@@ -134,18 +144,18 @@ internal static class TrickIconArt
         }
         void Extend(Vec3 p, float r)
         {
-            float x = Vec3.Dot(p, ViewRight), y = Vec3.Dot(p, ViewUp);
+            float x = Vec3.Dot(p, view.Right), y = Vec3.Dot(p, view.Up);
             minX = MathF.Min(minX, x - r); maxX = MathF.Max(maxX, x + r);
             minY = MathF.Min(minY, y - r); maxY = MathF.Max(maxY, y + r);
         }
         float span = MathF.Max(maxX - minX, maxY - minY);
         float scale = MathF.Min(84f / MathF.Max(span, 0.01f), 48f);
         float cx = (minX + maxX) / 2f, cy = (minY + maxY) / 2f;
-        Vec2 Screen(Vec3 p) => new(64f + (Vec3.Dot(p, ViewRight) - cx) * scale, 64f - (Vec3.Dot(p, ViewUp) - cy) * scale);
+        Vec2 Screen(Vec3 p) => new(64f + (Vec3.Dot(p, view.Right) - cx) * scale, 64f - (Vec3.Dot(p, view.Up) - cy) * scale);
 
         // One dark outline under the whole figure, then the parts far to near: the figure reads as one
         // shape, and a near limb crossing a far one shows by its lighter white.
-        strokes.Sort((a, b) => Depth(b).CompareTo(Depth(a)));
+        strokes.Sort((a, b) => Depth(b, view).CompareTo(Depth(a, view)));
         for (int pass = 0; pass < 2; pass++)
         {
             foreach (var s in strokes)
@@ -163,7 +173,7 @@ internal static class TrickIconArt
         }
     }
 
-    private static float Depth(Stroke s) => Vec3.Dot(s.Disc ? s.A : (s.A + s.B) * 0.5f, ViewForward);
+    private static float Depth(Stroke s, View view) => Vec3.Dot(s.Disc ? s.A : (s.A + s.B) * 0.5f, view.Forward);
 
     private static void Limb(List<Stroke> into, RiderPose pose, int a, int b, int c, int d, float width, Color colour)
     {
