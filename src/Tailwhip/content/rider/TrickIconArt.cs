@@ -17,20 +17,20 @@ internal static class TrickIconArt
 {
     public const int Size = 128;
 
-    /// <summary>A trick's icon, painted once and kept (there are 24, shared by every wheel of the run).</summary>
+    /// <summary>A trick's icon ringed in <paramref name="pageColour"/>, painted once and kept (shared by every wheel of the run).</summary>
     public static Picture For(int trickId, Color pageColour)
     {
         var cache = Cache;
         lock (cache)
         {
-            if (cache.TryGetValue(trickId, out var made)) return made;
+            if (cache.TryGetValue((trickId, pageColour), out var made)) return made;
             made = Paint(trickId, pageColour);
-            cache[trickId] = made;
+            cache[(trickId, pageColour)] = made;
             return made;
         }
     }
 
-    private static readonly Dictionary<int, Picture> Cache = new();
+    private static readonly Dictionary<(int, Color), Picture> Cache = new();
 
     private enum Motion { None, Whip, BackWhip, Bars, Body, Flip }
 
