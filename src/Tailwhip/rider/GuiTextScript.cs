@@ -64,6 +64,38 @@ public sealed class GuiTextScript : Component
 
     public override void OnCreate() => GuiDepth = 0;
 
+    /// <summary>
+    /// Where a finished label goes to wait for its next text instead of being destroyed: the rider makes a
+    /// label for nearly every trick, and a fresh object each time would feed the collector all through a line.
+    /// </summary>
+    internal Stack<GuiTextScript>? ReturnTo;
+
+    /// <summary>Gone from the screen: back to its pool, switched off, or destroyed when it has none.</summary>
+    private void Finish()
+    {
+        _motion = Motion.Still;
+        if (ReturnTo == null)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        Object.SetActive(false);
+        ReturnTo.Push(this);
+    }
+
+    /// <summary>Takes a pooled label out again, as a new one would start: still, empty, white, default size.</summary>
+    internal void Reuse()
+    {
+        text = "";
+        color = Color.White;
+        fontSize = 39f;
+        Position = Vec3.Zero;
+        scroll = 0.05f;
+        duration = 1.5f;
+        _motion = Motion.Still;
+        Object.SetActive(true);
+    }
+
     /// <summary>Drifts up by <see cref="scroll"/> of the screen height a second while fading out over <see cref="duration"/>.</summary>
     public void StartMoving() => _motion = Motion.Moving;
 
@@ -83,7 +115,7 @@ public sealed class GuiTextScript : Component
             case Motion.Moving:
                 Position.Y += scroll * dt;
                 color.A -= dt / duration;
-                if (color.A <= 0f) World.Destroy(Object);
+                if (color.A <= 0f) Finish();
                 break;
             case Motion.Growing:
                 fontSize += 40f * dt;
@@ -96,7 +128,7 @@ public sealed class GuiTextScript : Component
             case Motion.Shrinking:
                 fontSize -= 50f * dt;
                 color.A = MathF.Max(0f, color.A - 3f * dt);
-                if (fontSize < 0.02f * w) World.Destroy(Object);
+                if (fontSize < 0.02f * w) Finish();
                 break;
         }
     }

@@ -31,6 +31,7 @@ public sealed partial class PlayerScript
         if (VertPoint != Vec3.Zero || Falling) return;
         if (rightonly && Grounded) return;
 
+        if (TutorialRuns) TutorialMaster!.StartedSlide();
         IsCalcLandingRunning = false;
 
         if (SaltoDouble || (SaltoRotated > 30f && SaltoRotated < 330f))

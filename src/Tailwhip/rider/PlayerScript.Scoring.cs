@@ -107,7 +107,7 @@ public sealed partial class PlayerScript
             withheld = true;
         }
 
-        TricksInLineText = "Trick Line: " + TricksInLine.ToString(CultureInfo.InvariantCulture) + "x";
+        TricksInLineText = LineText(TricksInLine);
         CurrentTrick = i + 1;
         CurrentTrickHeld = 0f;
 
@@ -191,6 +191,7 @@ public sealed partial class PlayerScript
         }
         else
         {
+            if (TutorialRuns) ReportLandedLine(TutorialMaster!);
             _menuToMap?.NewTrick(1, ChallengeGrabbedFor, ChallengeSlidedFor, ChallengeManualedFor);
             if (PerfLanding == 2)
             {
@@ -212,9 +213,53 @@ public sealed partial class PlayerScript
         TricksInLine = 0;
     }
 
+    /// <summary>The manuals lesson waits for a banked manual, the grinding lessons for a banked grind.</summary>
+    private void ReportLandedLine(Tutorial.TutorialPlayer tutorial)
+    {
+        string name = CurTrickName ?? "";
+        if (tutorial.CurrentTutorial == 6 && name.Contains("Manual", StringComparison.Ordinal))
+            StartSequence(tutorial.LandedManual());
+        else if ((tutorial.CurrentTutorial == 7 || tutorial.CurrentTutorial == 8) && NamesAGrind(name))
+            StartSequence(tutorial.LandedGrind());
+    }
+
+    private static readonly string[] GrindNameParts = { "50/50", "Ice Pick", "Tooth Pick", "Boardslide", "Smith", "Feeble" };
+
+    private static bool NamesAGrind(string name)
+    {
+        foreach (string part in GrindNameParts)
+            if (name.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     // ---- the points label ----------------------------------------------------------------------
 
     private int _pointsShown = -1;
+
+    /// <summary>Finished floating labels waiting to be shown again.</summary>
+    private readonly Stack<GuiTextScript> _labelPool = new();
+
+    /// <summary>
+    /// The points label's texts, made the first time each whole number shows: a held grind counts up through
+    /// hundreds of numbers, and a new string for each would be garbage every frame of it.
+    /// </summary>
+    private static string?[]? _pointsTexts;
+
+    private static string PointsText(int points)
+    {
+        if (points < 0 || points > (int)GlitchPoints) return points.ToString(CultureInfo.InvariantCulture);
+        _pointsTexts ??= new string?[(int)GlitchPoints + 1];
+        return _pointsTexts[points] ??= points.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static readonly string?[] LineTexts = new string?[64];
+
+    /// <summary>"Trick Line: " + the count + "x", kept once made.</summary>
+    private static string LineText(int count)
+    {
+        if (count < 0 || count >= LineTexts.Length) return "Trick Line: " + count.ToString(CultureInfo.InvariantCulture) + "x";
+        return LineTexts[count] ??= "Trick Line: " + count.ToString(CultureInfo.InvariantCulture) + "x";
+    }
 
     /// <summary>Shows the pending points from 50 on; a line past 15000 is a glitch and a bail.</summary>
     public void PointsLabelUpdate()
@@ -235,14 +280,14 @@ public sealed partial class PlayerScript
         int points = (int)TrickPointsThisFly;
         if (points == _pointsShown) return;
         _pointsShown = points;
-        label.text = points.ToString(CultureInfo.InvariantCulture);
+        label.text = PointsText(points);
     }
 
     /// <summary>A new points label at the layout's points place.</summary>
     public void NewPoints()
     {
         int points = (int)TrickPointsThisFly;
-        var label = NewLabel(12, 0f, 0.04f, points.ToString(CultureInfo.InvariantCulture), LabelGreen);
+        var label = NewLabel(12, 0f, 0.04f, PointsText(points), LabelGreen);
         _pointsShown = points;
         PointsLabel = label.Object;
     }
@@ -283,7 +328,7 @@ public sealed partial class PlayerScript
             return;
         }
         TricksInLine++;
-        TricksInLineText = "Trick Line: " + TricksInLine.ToString(CultureInfo.InvariantCulture) + "x";
+        TricksInLineText = LineText(TricksInLine);
         CurTrickName = "";
         CurrentPtsPrefab = NewLabel(13, 0f, 0.03f, "", LabelGreen).Object;
         ChangeTrickName(0, trickname);
@@ -357,7 +402,19 @@ public sealed partial class PlayerScript
     private GuiTextScript NewLabel(int control, float shiftX, float size, string text, Color colour)
     {
         Vec2 place = control < GUIPositions.Length ? GUIPositions[control] : Vec2.Zero;
-        var label = GuiTextScript.Spawn(World, ptsPrefab);
+        // A scene change destroys pooled labels with everything else; those are dropped here.
+        while (_labelPool.Count > 0 && !_labelPool.Peek().IsAlive) _labelPool.Pop();
+        GuiTextScript label;
+        if (_labelPool.Count > 0)
+        {
+            label = _labelPool.Pop();
+            label.Reuse();
+        }
+        else
+        {
+            label = GuiTextScript.Spawn(World, ptsPrefab);
+            label.ReturnTo = _labelPool;
+        }
         label.Position = new Vec3(place.X + shiftX, 1f - place.Y, 0f);
         label.fontSize = MathF.Round(World.Screen.Width * size, MidpointRounding.ToEven);
         label.text = text;

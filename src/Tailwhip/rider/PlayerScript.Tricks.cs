@@ -50,10 +50,15 @@ public sealed partial class PlayerScript
         int position = OnPC ? ReadTrickKeys() : ReadTrickTouches();
         FlipButtons();
 
-        if (TutorialRuns && !TutorialMaster!.ShowJumpButton)
+        if (TutorialRuns)
         {
-            PressTrick = false;
-            position = 0;
+            var t = TutorialMaster!;
+            if (!t.ShowJumpButton || !t.AreTricksAllowed())
+            {
+                PressTrick = false;
+                position = 0;
+            }
+            StartSequence(position == 0 ? t.StoppedPressingTrick() : t.PressingTrick());
         }
         if (position == 0)
         {
@@ -150,6 +155,7 @@ public sealed partial class PlayerScript
         if (ToChangeTrickPage == 1)
         {
             PressingSpecial = Input.GetKey(Key.LeftShift) ? 1 : Input.GetKey(Key.RightShift) ? 2 : 0;
+            if (PressingSpecial != 0 && TutorialRuns) TutorialMaster!.PressingSpecial();
         }
         else
         {
@@ -213,6 +219,7 @@ public sealed partial class PlayerScript
     /// <summary>1 on the back wheel, 2 on the front wheel; in the air the rider lands into it.</summary>
     private void StartManual(int kind)
     {
+        if (TutorialRuns) StartSequence(TutorialMaster!.PressingManual());
         Anim?.SetFloat("Balance", 0f);
         Manual = kind;
         Anim?.SetInteger("Manual", kind);

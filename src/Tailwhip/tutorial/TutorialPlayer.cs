@@ -6,7 +6,8 @@ namespace Tailwhip.Tutorial;
 /// <summary>
 /// The guided tutorial as the rider sees it: which lesson and step runs, which buttons it shows, and the
 /// reports the rider sends when the player does what a lesson asks. The lessons themselves are not written
-/// yet; until they are, the reports are only counted so a lesson can be checked against them.
+/// yet; until they are, every report is counted (and the last ones remembered) so a lesson step can read
+/// what the player did since it began.
 /// </summary>
 public sealed class TutorialPlayer : Component
 {
@@ -67,4 +68,83 @@ public sealed class TutorialPlayer : Component
     }
 
     public void Fallen() => FallReports++;
+
+    // ---- tricks ----------------------------------------------------------------------------------
+
+    /// <summary>Frames in which a wheel trick was pressed while tricks were allowed.</summary>
+    public int TrickPressReports { get; private set; }
+
+    /// <summary>Frames in which no wheel trick was pressed, or tricks were not allowed.</summary>
+    public int TrickFreeReports { get; private set; }
+
+    /// <summary>Presses of the special page button.</summary>
+    public int SpecialReports { get; private set; }
+
+    /// <summary>
+    /// Whether the wheel answers at all. The tricks lesson lets the player do a trick until it asks for the
+    /// release (step 4 on); the ramps lesson likewise from step 3. Every other lesson leaves the wheel alone.
+    /// </summary>
+    public bool AreTricksAllowed() => CurrentTutorial switch
+    {
+        3 => CurrentStep <= 3,
+        9 => CurrentStep <= 2,
+        _ => true,
+    };
+
+    public IEnumerator<Wait> PressingTrick()
+    {
+        TrickPressReports++;
+        yield break;
+    }
+
+    public IEnumerator<Wait> StoppedPressingTrick()
+    {
+        TrickFreeReports++;
+        yield break;
+    }
+
+    public void PressingSpecial() => SpecialReports++;
+
+    // ---- manuals, grinds and ramps ---------------------------------------------------------------
+
+    /// <summary>Manuals entered with the manual buttons.</summary>
+    public int ManualPressReports { get; private set; }
+
+    /// <summary>Lines banked with a manual's name in them, in the manuals lesson.</summary>
+    public int LandedManualReports { get; private set; }
+
+    /// <summary>Lines banked with a grind's name in them, in the grinding lessons.</summary>
+    public int LandedGrindReports { get; private set; }
+
+    /// <summary>Rail contacts the rider took.</summary>
+    public int SlideReports { get; private set; }
+
+    /// <summary>Take-offs from a ramp into vert air.</summary>
+    public int VertAirReports { get; private set; }
+
+    public IEnumerator<Wait> PressingManual()
+    {
+        ManualPressReports++;
+        yield break;
+    }
+
+    public IEnumerator<Wait> LandedManual()
+    {
+        LandedManualReports++;
+        yield break;
+    }
+
+    public IEnumerator<Wait> LandedGrind()
+    {
+        LandedGrindReports++;
+        yield break;
+    }
+
+    public void StartedSlide() => SlideReports++;
+
+    public IEnumerator<Wait> VertAir()
+    {
+        VertAirReports++;
+        yield break;
+    }
 }

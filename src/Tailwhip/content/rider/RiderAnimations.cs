@@ -33,6 +33,14 @@ public static class RiderAnimations
 
     private static readonly Lazy<ClipSet> Clips = new(static () => new ClipSet());
 
+    /// <summary>The clip of animation state <paramref name="state"/> (its name without the layer), or null.</summary>
+    internal static AnimationClip? TrickClip(string state)
+    {
+        foreach (var s in Clips.Value.States)
+            if (s.Name == state) return s.Clip;
+        return null;
+    }
+
     /// <summary>A new controller for one rider model; the clips inside are shared by all.</summary>
     public static AnimationController CreateController()
     {

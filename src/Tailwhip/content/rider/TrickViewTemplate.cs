@@ -45,6 +45,9 @@ public static class TrickViewTemplate
         Draw(disc, MeshBuilder.Cylinder(0.98f, 0.02f, 40), new Material("TrickWheelDisc", Color.FromBytes(24, 28, 38, 200)));
 
         var iconMesh = MeshBuilder.Cylinder(0.2f, 0.04f, 24);
+        var faceMesh = IconFace(0.2f, 32);
+        var lighting = wheel.AddComponent<TrickIconLighting>();
+        lighting.Meshes.Add(faceMesh);
         for (int page = 1; page <= 3; page++)
         {
             var pageObject = world.CreateObject("Page" + page, wheel.Transform);
@@ -54,17 +57,24 @@ public static class TrickViewTemplate
                 var icon = world.CreateObject("Trick" + trick, pageObject.Transform);
                 icon.Transform.LocalPosition = new Vec3(IconPlaces[k].X, IconPlaces[k].Y, 0f);
                 icon.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
-                // Within a page the icons run from light to deep, so each trick keeps its own look when reordered.
-                var colour = Color.Lerp(PageColours[page - 1], Color.FromBytes(24, 28, 38), k * 0.07f);
-                Draw(icon, iconMesh, new Material("TrickIcon" + trick, colour));
+                // The disc is the icon's edge; the painted face lies just in front of it, towards the view.
+                Draw(icon, iconMesh, new Material("TrickIconEdge" + trick, Color.FromBytes(24, 28, 38)));
+                var face = world.CreateObject("Face", icon.Transform);
+                face.Transform.LocalRotation = Quat.Inverse(icon.Transform.LocalRotation);
+                face.Transform.LocalPosition = Quat.Inverse(icon.Transform.LocalRotation) * new Vec3(0f, 0f, 0.025f);
+                Draw(face, faceMesh, new Material("TrickIcon" + trick, Color.White, TrickIconArt.For(trick, PageColours[page - 1])));
             }
         }
 
         var selected = world.CreateObject("Selected", wheel.Transform);
         var marker = world.CreateObject("Marker", selected.Transform);
+        // "Selected" turns half round to point, which puts this just behind the icons: it rings the held one.
         marker.Transform.LocalPosition = new Vec3(0f, 0.72f, 0.03f);
         marker.Transform.LocalRotation = Quat.Euler(90f, 0f, 0f);
-        Draw(marker, MeshBuilder.Cylinder(0.27f, 0.02f, 24), new Material("TrickWheelSelected", Color.FromBytes(246, 248, 251)));
+        // Yellow, as every pressed control of the game is.
+        var markerMesh = MeshBuilder.Cylinder(0.27f, 0.02f, 24);
+        lighting.Meshes.Add(markerMesh);
+        Draw(marker, markerMesh, new Material("TrickWheelSelected", Color.FromBytes(255, 199, 44)));
         selected.SetActive(false);
 
         var view = world.CreateObject("View", root.Transform);
@@ -77,6 +87,32 @@ public static class TrickViewTemplate
         camera.NearClip = 1f;
         camera.FarClip = 6f;
         return root;
+    }
+
+    /// <summary>
+    /// A flat disc in the x–y plane facing +z (the view), its picture spread over it once. The view looks
+    /// back at the wheel, so the picture's left edge goes to +x; its top row (v 1 as the backend samples it) to +y.
+    /// </summary>
+    private static Mesh IconFace(float radius, int segments)
+    {
+        var b = new MeshBuilder();
+        int centre = b.AddVertex(Vec3.Zero, Vec3.Forward, new Vec2(0.5f, 0.5f));
+        int first = -1;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * 2f * MathF.PI / segments;
+            float x = MathF.Cos(a), y = MathF.Sin(a);
+            int v = b.AddVertex(new Vec3(x * radius, y * radius, 0f), Vec3.Forward, new Vec2(0.5f - 0.5f * x, 0.5f + 0.5f * y));
+            if (first < 0) first = v;
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = first + i, c = first + (i + 1) % segments;
+            // Both windings: which one the backend culls depends on its handedness, and the face must show.
+            b.AddTriangle(centre, a, c);
+            b.AddTriangle(centre, c, a);
+        }
+        return b.Build("TrickIconFace");
     }
 
     private static void Draw(SceneObject o, Mesh mesh, Material material)
