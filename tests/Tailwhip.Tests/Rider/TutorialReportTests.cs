@@ -88,10 +88,10 @@ public class TutorialReportTests
         Assert.Equal(1, scene.Rider.Manual);
         Assert.Equal(1, t.ManualPressReports);
 
-        int banked = scene.Controller.LinesBanked;
+        int banked = scene.Controller.LandedThisRound;
         scene.Key(Key.W, true);
         for (int i = 0; i < 600 && scene.Rider.Manual != 0; i++) scene.Step();
-        Assert.Equal(banked + 1, scene.Controller.LinesBanked);
+        Assert.Equal(banked + 1, scene.Controller.LandedThisRound);
         Assert.Equal(1, t.ManualPressReports);
         Assert.Equal(landed, t.LandedManualReports);
         Assert.Equal(0, t.LandedGrindReports);
