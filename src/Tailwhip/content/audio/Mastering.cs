@@ -1,3 +1,4 @@
+using System.Numerics;
 using static Tailwhip.Content.Audio.Synth;
 
 namespace Tailwhip.Content.Audio;
@@ -16,10 +17,12 @@ internal static class Mastering
     public static float Amplitude(float decibels) => MathF.Pow(10, decibels / 20);
 
     /// <summary>Brings interleaved stereo to the RMS level <paramref name="rmsDb"/>, peaks at most <paramref name="ceilingDb"/>.</summary>
-    public static void Finish(float[] stereo, float rmsDb, float ceilingDb)
+    /// <param name="scratch">Room for one gain per frame, if the caller has a spent buffer at hand.</param>
+    public static void Finish(float[] stereo, float rmsDb, float ceilingDb, float[]? scratch = null)
     {
         float ceiling = Amplitude(ceilingDb), target = Amplitude(rmsDb);
-        var gain = new float[stereo.Length / 2];
+        int frames = stereo.Length / 2;
+        var gain = scratch is not null && scratch.Length >= frames ? scratch : new float[frames];
         // Limiting takes a little loudness off the top; a second pass makes up what the first one lost.
         for (int pass = 0; pass < 3; pass++)
         {
@@ -35,7 +38,24 @@ internal static class Mastering
     public static float Rms(ReadOnlySpan<float> samples)
     {
         double sum = 0;
-        foreach (float s in samples) sum += s * s;
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            // Float lanes summed a block at a time and carried in double, so three minutes add up without drift.
+            int width = Vector<float>.Count;
+            while (i <= samples.Length - width)
+            {
+                var block = Vector<float>.Zero;
+                int end = System.Math.Min(samples.Length - width, i + 4096 * width);
+                for (; i <= end; i += width)
+                {
+                    var v = new Vector<float>(samples[i..]);
+                    block += v * v;
+                }
+                sum += Vector.Sum(block);
+            }
+        }
+        for (; i < samples.Length; i++) sum += samples[i] * samples[i];
         return samples.Length == 0 ? 0 : (float)System.Math.Sqrt(sum / samples.Length);
     }
 
@@ -48,7 +68,15 @@ internal static class Mastering
 
     private static void Scale(float[] samples, float k)
     {
-        for (int i = 0; i < samples.Length; i++) samples[i] *= k;
+        var span = samples.AsSpan();
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var kv = new Vector<float>(k);
+            for (int width = Vector<float>.Count; i <= span.Length - width; i += width)
+                (new Vector<float>(span[i..]) * kv).CopyTo(span[i..]);
+        }
+        for (; i < span.Length; i++) span[i] *= k;
     }
 
     /// <summary>
@@ -57,7 +85,7 @@ internal static class Mastering
     /// </summary>
     private static void Limit(float[] stereo, float[] gain, float ceiling)
     {
-        int frames = gain.Length;
+        int frames = stereo.Length / 2;
         for (int f = 0; f < frames; f++)
         {
             float peak = MathF.Max(MathF.Abs(stereo[2 * f]), MathF.Abs(stereo[2 * f + 1]));

@@ -26,6 +26,8 @@ internal static partial class MusicRecipes
         return Arrangement.Write(80, 21, DrumKit.Soft, sections, song =>
         {
             song.LoudnessDb = MenuLoudness;
+            song.RoomLevel = 0.9f;
+            song.RoomSize = 0.84f;
             song.Swing = 0.07f;
             song.Mix(Track.Drums).Gain = 0.8f;
             song.Mix(Track.Cymbals).Gain = 0.5f;

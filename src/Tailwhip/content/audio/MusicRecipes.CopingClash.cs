@@ -19,7 +19,7 @@ internal static partial class MusicRecipes
             S(Energy.Chorus, 16, chorus),
             S(Energy.Outro, 4, [e]),
         ];
-        int[] scale = [52, 55, 57, 59, 62, 64, 67, 69, 71, 74, 76];
+        int[] scale = [59, 62, 64, 67, 69, 71, 74, 76, 79, 81, 83];
         var hook = new Melody(scale, "x---x-x-x---x.x." + "x-x-x---x---x---", seed: 11, startDegree: 6);
         var verseTune = new Melody(scale, "x-------x---x---" + "x---x---x-------", seed: 12, startDegree: 5);
 
@@ -27,6 +27,7 @@ internal static partial class MusicRecipes
         {
             song.LoudnessDb = RidingLoudness;
             song.EchoBeats = 0.5f;
+            song.RoomLevel = 0.35f;
             song.Mix(Track.Chords).Gain = 0.6f;
         }, (SongWriter song, in BarContext bar) =>
         {
@@ -61,7 +62,7 @@ internal static partial class MusicRecipes
                     song.Drums(Instrument.HatOpen, b0, "o...o...o...o...");
                     song.Bassline(Instrument.PluckBass, b0, "R-r-r-r-r-r-o-5-", bass, bar.Chord);
                     song.Comp(Instrument.PowerChord, b0, "X-------x---x-x-", bar.Chord);
-                    hook.PlayBar(song, Instrument.SawLead, b0, phraseBar, bar.Chord, 1f, transpose: 12);
+                    hook.PlayBar(song, Instrument.SawLead, b0, phraseBar, bar.Chord);
                     if (bar.Last && bar.NextEnergy != Energy.Chorus) Fill(song, b0);
                     break;
                 case Energy.Break:
@@ -71,7 +72,7 @@ internal static partial class MusicRecipes
                     song.Drums(Instrument.HatClosed, b0, "x.x.x.x.x.x.x.x.", 0.8f);
                     song.Bassline(Instrument.PluckBass, b0, "R-------r---5---", bass, bar.Chord);
                     if (bar.Bar % 2 == 0) song.Comp(Instrument.PowerChord, b0, "x---------------", bar.Chord, 0.7f);
-                    verseTune.PlayBar(song, Instrument.SawLead, b0, phraseBar, bar.Chord, 0.7f, transpose: 12);
+                    verseTune.PlayBar(song, Instrument.SawLead, b0, phraseBar, bar.Chord, 0.7f);
                     if (bar.Last) Fill(song, b0, 1.1f);
                     break;
                 default:

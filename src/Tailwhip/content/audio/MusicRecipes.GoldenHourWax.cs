@@ -24,6 +24,8 @@ internal static partial class MusicRecipes
         return Arrangement.Write(72, 29, DrumKit.Soft, sections, song =>
         {
             song.LoudnessDb = MenuLoudness;
+            song.RoomLevel = 1.1f;
+            song.RoomSize = 0.86f;
             song.Swing = 0.03f;
             song.EchoBeats = 1f;
             song.EchoFeedback = 0.4f;

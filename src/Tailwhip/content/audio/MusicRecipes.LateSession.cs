@@ -25,6 +25,8 @@ internal static partial class MusicRecipes
         return Arrangement.Write(92, 25, DrumKit.Soft, sections, song =>
         {
             song.LoudnessDb = MenuLoudness;
+            song.RoomLevel = 0.8f;
+            song.RoomSize = 0.82f;
             song.Swing = 0.16f;
             song.SwingEighths = true;
             song.Mix(Track.Drums).Gain = 0.6f;

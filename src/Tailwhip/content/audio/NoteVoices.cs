@@ -157,14 +157,18 @@ internal static class NoteVoices
     {
         var output = new float[Frames(seconds)];
         var noise = new Noise(seed);
-        var high = Biquad.HighPass(6500 * kit.Brightness, 0.8f);
+        // The clang stays above 6.5 kHz so it never sings a note; a soft kit only takes the top off.
+        var high = Biquad.HighPass(6500, 0.8f);
         var air = Biquad.HighPass(9000, 0.6f);
+        var top = Biquad.LowPass(16000 * kit.Brightness, 0.7f);
         Span<float> phases = stackalloc float[s_metal.Length];
         float env = 1, k = Fall(tau);
+        // Each take of the cymbal is tuned a little apart, so a steady ride smears into shimmer, not a whistle.
+        float tuning = noise.Range(7.2f, 9.4f);
         for (int i = 0; i < output.Length; i++)
         {
-            float metal = Metal(phases, 8.2f);
-            output[i] = (high.Process(metal * 0.7f + noise.Next() * 0.6f) + air.Process(noise.Next()) * 0.4f) * env;
+            float metal = Metal(phases, tuning);
+            output[i] = top.Process(high.Process(metal * 0.45f + noise.Next() * 0.7f) + air.Process(noise.Next()) * 0.4f) * env;
             env *= k;
         }
         return Edges(output, 0.0003f, 0.01f);
@@ -178,9 +182,10 @@ internal static class NoteVoices
         var smooth = Biquad.LowPass(13000, 0.7f);
         Span<float> phases = stackalloc float[s_metal.Length];
         float env = 1, k = Fall(0.75f);
+        float tuning = noise.Range(4.6f, 5.6f);
         for (int i = 0; i < output.Length; i++)
         {
-            float metal = Metal(phases, 5.1f);
+            float metal = Metal(phases, tuning);
             output[i] = smooth.Process(high.Process(metal * 0.35f + noise.Next())) * env;
             env *= k;
         }

@@ -34,6 +34,7 @@ internal sealed class SongWriter
         public float Pan;        // -1 left .. 1 right
         public float WidthMs;    // the right side runs this late: a wide, doubled sound
         public float Echo;       // send into the song's echo
+        public float Room;       // send into the song's room
     }
 
     public SongWriter(float bpm, int bars, uint seed, DrumKit kit)
@@ -45,13 +46,13 @@ internal sealed class SongWriter
         _noise = new Noise(seed);
         _musicFrames = Frames(bars * 4 * _beatSeconds);
         for (int t = 0; t < TrackCount; t++) _tracks[t] = new List<Event>(256);
-        _mix[(int)Track.Drums] = new TrackMix { Gain = 1f };
-        _mix[(int)Track.Cymbals] = new TrackMix { Gain = 0.55f, Pan = 0.25f };
+        _mix[(int)Track.Drums] = new TrackMix { Gain = 1f, Room = 0.12f };
+        _mix[(int)Track.Cymbals] = new TrackMix { Gain = 0.55f, Pan = 0.25f, Room = 0.05f };
         _mix[(int)Track.Bass] = new TrackMix { Gain = 0.9f };
-        _mix[(int)Track.Chords] = new TrackMix { Gain = 0.55f, Pan = -0.15f, WidthMs = 14 };
-        _mix[(int)Track.Pad] = new TrackMix { Gain = 0.45f, Pan = 0.1f, WidthMs = 21 };
-        _mix[(int)Track.Lead] = new TrackMix { Gain = 0.5f, Echo = 0.3f };
-        _mix[(int)Track.Arp] = new TrackMix { Gain = 0.45f, Pan = -0.35f, Echo = 0.35f };
+        _mix[(int)Track.Chords] = new TrackMix { Gain = 0.55f, Pan = -0.15f, WidthMs = 14, Room = 0.1f };
+        _mix[(int)Track.Pad] = new TrackMix { Gain = 0.45f, Pan = 0.1f, WidthMs = 21, Room = 0.35f };
+        _mix[(int)Track.Lead] = new TrackMix { Gain = 0.5f, Echo = 0.3f, Room = 0.2f };
+        _mix[(int)Track.Arp] = new TrackMix { Gain = 0.45f, Pan = -0.35f, Echo = 0.35f, Room = 0.3f };
     }
 
     public int Bars { get; }
@@ -68,6 +69,11 @@ internal sealed class SongWriter
     public float EchoBeats { get; set; } = 0.75f;
 
     public float EchoFeedback { get; set; } = 0.35f;
+
+    /// <summary>How much room the band plays in: the level of the reverb, and how long its tail rings (0.7..0.88).</summary>
+    public float RoomLevel { get; set; } = 0.5f;
+
+    public float RoomSize { get; set; } = 0.78f;
 
     /// <summary>The RMS level the finished song is brought to, in dB below full scale.</summary>
     public float LoudnessDb { get; set; } = -13.5f;
@@ -226,9 +232,17 @@ internal sealed class SongWriter
 
         var stereo = new float[frames * 2];
         var echoSend = new float[frames];
-        MixDown(tracks, stereo, echoSend);
-        AddEcho(echoSend, stereo);
-        Mastering.Finish(stereo, LoudnessDb, ceilingDb: -1f);
+        var roomSend = new float[frames];
+        MixDown(tracks, stereo, echoSend, roomSend);
+        // The mixed tracks are spent: their buffers take the echo and the two sides of the room, each made on its
+        // own thread, and then the limiter's gain.
+        float[] echo = tracks[0], roomLeft = tracks[1], roomRight = tracks[2];
+        Parallel.Invoke(
+            () => Echo(echoSend, echo),
+            () => Room.Render(roomSend, roomLeft, 0, RoomSize, 0.45f),
+            () => Room.Render(roomSend, roomRight, 1, RoomSize, 0.45f));
+        AddWet(stereo, echo, roomLeft, roomRight);
+        Mastering.Finish(stereo, LoudnessDb, ceilingDb: -1f, scratch: tracks[3]);
         FadeOut(stereo, Frames(1.8f));
         return stereo;
     }
@@ -265,7 +279,7 @@ internal sealed class SongWriter
         for (; i < source.Length; i++) target[i] += source[i] * k;
     }
 
-    private void MixDown(float[][] tracks, float[] stereo, float[] echoSend)
+    private void MixDown(float[][] tracks, float[] stereo, float[] echoSend, float[] roomSend)
     {
         int frames = echoSend.Length;
         const int chunk = 1 << 16;
@@ -285,25 +299,31 @@ internal sealed class SongWriter
                     stereo[2 * i] += now * left;
                     stereo[2 * i + 1] += (late > 0 ? delayed : now) * right;
                     echoSend[i] += now * mix.Echo * mix.Gain;
+                    roomSend[i] += now * mix.Room * mix.Gain;
                 }
             }
         });
     }
 
-    /// <summary>A darkening echo that bounces from the left to the right.</summary>
-    private void AddEcho(float[] send, float[] stereo)
+    /// <summary>A darkening echo of the send, written over <paramref name="echo"/>.</summary>
+    private void Echo(float[] send, float[] echo)
     {
         int delay = Frames(EchoBeats * _beatSeconds);
-        int frames = send.Length;
-        var echo = new float[frames];
+        Array.Clear(echo);
         var dark = Biquad.LowPass(3000, 0.7f);
-        for (int i = delay; i < frames; i++)
+        for (int i = delay; i < send.Length; i++)
             echo[i] = dark.Process(send[i - delay] + echo[i - delay] * EchoFeedback);
-        int half = delay / 2;
-        for (int i = 0; i < frames; i++)
+    }
+
+    /// <summary>The echo bounces from the left to the right half a repeat later; the room sits on both sides.</summary>
+    private void AddWet(float[] stereo, float[] echo, float[] roomLeft, float[] roomRight)
+    {
+        int half = Frames(EchoBeats * _beatSeconds) / 2;
+        float room = RoomLevel;
+        for (int i = 0; i < echo.Length; i++)
         {
-            stereo[2 * i] += echo[i];
-            stereo[2 * i + 1] += i >= half ? echo[i - half] : 0;
+            stereo[2 * i] += echo[i] + roomLeft[i] * room;
+            stereo[2 * i + 1] += (i >= half ? echo[i - half] : 0) + roomRight[i] * room;
         }
     }
 
