@@ -14,7 +14,8 @@ internal sealed class SongWriter
     private const int TrackCount = 7;
     private const int DrumTakes = 4;
 
-    private readonly record struct Event(Instrument Instrument, int Start, int Frames, int Pitch, float Level, int Take);
+    /// <summary>One note as written: where it starts and how long it is held, in frames.</summary>
+    internal readonly record struct Event(Instrument Instrument, int Start, int Frames, int Pitch, float Level, int Take);
 
     private readonly record struct NoteKey(Instrument Instrument, int Pitch, int Frames, int Take);
 
@@ -79,6 +80,12 @@ internal sealed class SongWriter
     public float LoudnessDb { get; set; } = -13.5f;
 
     public ref TrackMix Mix(Track track) => ref _mix[(int)track];
+
+    /// <summary>The notes written on a track so far, in the order they were written.</summary>
+    internal IReadOnlyList<Event> Written(Track track) => _tracks[(int)track];
+
+    /// <summary>The frame a beat falls on.</summary>
+    internal int FrameOf(float beat) => At(beat);
 
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
