@@ -102,12 +102,25 @@ public class GameMusicTests
     }
 
     [Fact]
+    public async Task A_prefetched_song_is_the_one_later_asked_for()
+    {
+        string name = GameMusic.MenuSongs[^1];
+        var early = GameMusic.Shared.Prefetch(name);
+        Assert.Same(GameMusic.Shared.Get(name), await early);
+        Assert.Same(GameMusic.Shared.Get(name), await GameMusic.Shared.Prefetch(name));
+    }
+
+    [Fact]
     public void Unknown_songs_are_named_in_the_error()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => GameMusic.Shared.Get("Elevator"));
         Assert.Contains("\"Elevator\"", e.Message);
         var t = Assert.Throws<KeyNotFoundException>(() => GameMusic.TitleOf("Elevator"));
         Assert.Contains("\"Elevator\"", t.Message);
+        // A bad name fails at the call, not later on a worker nobody watches.
+        Action prefetch = () => GameMusic.Shared.Prefetch("Elevator");
+        var p = Assert.Throws<KeyNotFoundException>(prefetch);
+        Assert.Contains("\"Elevator\"", p.Message);
         // Names are exact: the catalogue does not guess at a near miss.
         Assert.Throws<KeyNotFoundException>(() => GameMusic.Shared.Get(GameMusic.CopingClash.ToLowerInvariant()));
     }

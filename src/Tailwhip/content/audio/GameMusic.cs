@@ -65,6 +65,17 @@ public sealed class GameMusic
     public AudioClip Get(string name) =>
         _songs.TryGetValue(name, out var song) ? song.Value : throw new KeyNotFoundException(Missing(name));
 
+    /// <summary>
+    /// Starts making the song on a worker thread, so a player can ask for the next song while this one plays and
+    /// its <see cref="Get"/> does not stall a frame. A later <see cref="Get"/> waits for the work if it is still going.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">No such song; thrown here, not on the worker.</exception>
+    public Task<AudioClip> Prefetch(string name)
+    {
+        if (!_songs.TryGetValue(name, out var song)) throw new KeyNotFoundException(Missing(name));
+        return song.IsValueCreated ? Task.FromResult(song.Value) : Task.Run(() => song.Value);
+    }
+
     private static string Missing(string name) => $"no song named \"{name}\" (there are: {string.Join(", ", Names)})";
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> recipe) =>
