@@ -42,9 +42,11 @@ internal static partial class MusicRecipes
             {
                 CrashIn(song, bar, 0.6f);
                 bool second = bar.Bar % 2 == 1;
-                song.Drums(Instrument.Kick, b0, second ? "x......x..x..x.." : "x......x.x......");
-                song.Drums(Instrument.Snare, b0, "....x..g....x..g");
-                song.Drums(Instrument.HatClosed, b0, bar.Energy == Energy.Chorus ? "x.oxx.o.x.oxx.o." : "x.o.x.o.x.o.x.o.");
+                // Into the hook the beat stops dead after the third beat, so the hook lands on silence.
+                bool stop = bar.Last && bar.Energy == Energy.Verse;
+                song.Drums(Instrument.Kick, b0, stop ? "x......x........" : second ? "x......x..x..x.." : "x......x.x......");
+                song.Drums(Instrument.Snare, b0, stop ? "....x.......X..." : "....x..g....x..g");
+                song.Drums(Instrument.HatClosed, b0, stop ? "x.o.x.o.x.o....." : bar.Energy == Energy.Chorus ? "x.oxx.o.x.oxx.o." : "x.o.x.o.x.o.x.o.");
                 if (bar.Energy == Energy.Chorus && bar.Bar % 4 == 3) song.Drums(Instrument.HatOpen, b0, "..............o.");
             }
             else if (bar.Energy == Energy.Intro)
