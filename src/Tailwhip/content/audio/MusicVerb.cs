@@ -46,7 +46,7 @@ public static class MusicVerb
             errors.WriteLine($"tailwhip music: cannot make the folder {folder}: {e.Message}");
             return 1;
         }
-        var music = new GameMusic();
+        var music = GameMusic.Shared;
         output.WriteLine("song\ttitle\twhere\tseconds\tmade in ms\tpeak dBFS\tRMS dBFS");
         foreach (string name in GameMusic.Names)
         {
