@@ -30,8 +30,7 @@ internal static class Mastering
             if (rms <= 0) return;
             float lift = target / rms;
             if (pass > 0 && MathF.Abs(Decibels(lift)) < 0.25f) break;
-            Scale(stereo, lift);
-            Limit(stereo, gain, ceiling);
+            Limit(stereo, gain, lift, ceiling);
         }
     }
 
@@ -66,38 +65,36 @@ internal static class Mastering
         return peak;
     }
 
-    private static void Scale(float[] samples, float k)
-    {
-        var span = samples.AsSpan();
-        int i = 0;
-        if (Vector.IsHardwareAccelerated)
-        {
-            var kv = new Vector<float>(k);
-            for (int width = Vector<float>.Count; i <= span.Length - width; i += width)
-                (new Vector<float>(span[i..]) * kv).CopyTo(span[i..]);
-        }
-        for (; i < span.Length; i++) span[i] *= k;
-    }
-
     /// <summary>
-    /// Gain per frame never above what keeps that frame under the ceiling, falling early (the look-ahead)
-    /// and recovering slowly, so the squashed peaks neither click nor pump.
+    /// Lifts by <paramref name="lift"/>, then holds every frame under the ceiling with a gain that falls early
+    /// (the look-ahead) and recovers slowly, so the squashed peaks neither click nor pump.
     /// </summary>
-    private static void Limit(float[] stereo, float[] gain, float ceiling)
+    private static void Limit(float[] stereo, float[] gain, float lift, float ceiling)
     {
         int frames = stereo.Length / 2;
-        for (int f = 0; f < frames; f++)
-        {
-            float peak = MathF.Max(MathF.Abs(stereo[2 * f]), MathF.Abs(stereo[2 * f + 1]));
-            gain[f] = peak > ceiling ? ceiling / peak : 1f;
-        }
         float recover = 1f / (ReleaseSeconds * Rate), fall = 1f / (AttackSeconds * Rate);
-        for (int f = 1; f < frames; f++) gain[f] = MathF.Min(gain[f], gain[f - 1] + recover);
-        for (int f = frames - 2; f >= 0; f--) gain[f] = MathF.Min(gain[f], gain[f + 1] + fall);
+        // Forward: lift, find the gain each frame needs, and let it recover no faster than the release.
+        float previous = 1f;
         for (int f = 0; f < frames; f++)
         {
-            stereo[2 * f] *= gain[f];
-            stereo[2 * f + 1] *= gain[f];
+            float l = stereo[2 * f] * lift, r = stereo[2 * f + 1] * lift;
+            stereo[2 * f] = l;
+            stereo[2 * f + 1] = r;
+            float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            float need = peak > ceiling ? ceiling / peak : 1f;
+            previous = MathF.Min(need, previous + recover);
+            gain[f] = previous;
+        }
+        // Backward: start falling ahead of each peak, and apply.
+        float next = 1f;
+        for (int f = frames - 1; f >= 0; f--)
+        {
+            next = MathF.Min(gain[f], next + fall);
+            if (next < 1f)
+            {
+                stereo[2 * f] *= next;
+                stereo[2 * f + 1] *= next;
+            }
         }
     }
 }
