@@ -52,21 +52,30 @@ public class SongWriterTests
         int[] scale = [60, 62, 64, 65, 67, 69, 71, 72, 74, 76, 77, 79];
         int[][] chords = [Cm7, [53, 57, 60], [55, 59, 62], C];
         var melody = new Melody(scale, "x-x-x.x.x---x-x." + "x.x-x-x.x-x-x...", seed, startDegree: 5);
-        var song = new SongWriter(120, 4, 1, DrumKit.Tight);
-        for (int bar = 0; bar < 4; bar++) melody.PlayBar(song, Instrument.Flute, bar * 4, bar, chords[bar]);
+        var song = new SongWriter(120, 8, 1, DrumKit.Tight);
+        for (int bar = 0; bar < 8; bar++) melody.PlayBar(song, Instrument.Flute, bar * 4, bar, chords[bar % 4]);
 
         var notes = song.Written(Track.Lead);
-        Assert.NotEmpty(notes);
+        int beatFrames = song.FrameOf(1);
+        var first = notes.Where(n => n.Start < 16 * beatFrames).ToList();
+        var second = notes.Where(n => n.Start >= 16 * beatFrames).ToList();
+        Assert.Equal(first.Count, second.Count);
         foreach (var note in notes)
         {
-            float beat = note.Start / (float)song.FrameOf(1);
+            float beat = note.Start / (float)beatFrames;
             int bar = (int)(beat / 4);
             bool onBeat = MathF.Abs(beat - MathF.Round(beat)) < 0.01f;
-            if (onBeat) Assert.Contains(chords[bar], c => (note.Pitch - c) % 12 == 0);
+            if (onBeat) Assert.Contains(chords[bar % 4], c => (note.Pitch - c) % 12 == 0);
         }
-        var last = notes[^1];
-        Assert.Equal(C[0] % 12, last.Pitch % 12);
-        Assert.Equal(song.FrameOf(16), last.Start + last.Frames, 1f); // and rings to the end of the phrase
+        foreach (var phrase in new[] { first, second })
+        {
+            var last = phrase[^1];
+            Assert.Equal(C[0] % 12, last.Pitch % 12);
+            // ... and rings to the end of its phrase.
+            Assert.Equal(last.Start - last.Start % (16 * beatFrames) + 16 * beatFrames, last.Start + last.Frames, 1f);
+        }
+        // The second phrase is the first one sung higher, not a copy.
+        Assert.True(second.Select(n => n.Pitch).Average() > first.Select(n => n.Pitch).Average());
     }
 
     [Fact]

@@ -2,8 +2,9 @@ namespace Tailwhip.Content.Audio;
 
 /// <summary>
 /// A tune: a two-bar rhythm with a contour picked once from the song's scale, played as four-bar phrases —
-/// call, call again, and an answer that comes home to the chord's root. Notes on the beat lean onto the
-/// nearest chord tone, so the tune fits whatever chord is under it.
+/// call, call again, and an answer that comes home to the chord's root — and every second phrase sung a
+/// little higher, so eight bars never sound like one loop. Notes on the beat lean onto the nearest chord
+/// tone, so the tune fits whatever chord is under it.
 /// </summary>
 internal sealed class Melody
 {
@@ -32,7 +33,10 @@ internal sealed class Melody
         }
     }
 
-    /// <summary>Plays bar <paramref name="barOfPhrase"/> (0..3) of a four-bar phrase over <paramref name="chord"/>.</summary>
+    /// <summary>
+    /// Plays bar <paramref name="barOfPhrase"/> of the tune over <paramref name="chord"/>: 0..3 the first phrase,
+    /// 4..7 the lifted one (and so on round).
+    /// </summary>
     public void PlayBar(SongWriter song, Instrument instrument, float b0, int barOfPhrase, int[] chord,
         float level = 1f, int transpose = 0)
     {
@@ -44,6 +48,7 @@ internal sealed class Melody
         {
             if (_rhythm[s] != 'x') continue;
             int degree = _degrees[s];
+            if (barOfPhrase % 8 >= 4) degree = System.Math.Min(degree + 2, _scale.Length - 1);
             if (answer && s == lastOnset) degree = Nearest(degree, chord[0] % 12);
             else if (s % 4 == 0) degree = NearestChordTone(degree, chord);
             int holds = 0;

@@ -37,7 +37,7 @@ internal static partial class MusicRecipes
         {
             float b0 = bar.Beat;
             int bass = BassRoot(bar.Chord, 31);
-            int phraseBar = bar.Bar % 4;
+            int phraseBar = bar.Bar % 8;
             bool drums = bar.Energy is Energy.Verse or Energy.Chorus || (bar.Energy == Energy.Outro && bar.Bar < 2);
             if (drums)
             {

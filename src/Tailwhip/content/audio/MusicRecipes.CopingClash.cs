@@ -33,7 +33,7 @@ internal static partial class MusicRecipes
         {
             float b0 = bar.Beat;
             int bass = BassRoot(bar.Chord, 28);
-            int phraseBar = bar.Bar % 4;
+            int phraseBar = bar.Bar % 8;
             switch (bar.Energy)
             {
                 case Energy.Intro:
@@ -49,7 +49,7 @@ internal static partial class MusicRecipes
                     song.Drums(Instrument.Kick, b0, "x.....x.x.......");
                     song.Drums(Instrument.Snare, b0, "....x.......x...");
                     song.Bassline(Instrument.PluckBass, b0, "r-r-r-r-r-r-r-r-", bass, bar.Chord);
-                    song.Comp(Instrument.PowerChord, b0, phraseBar == 3 ? "x.x.x.x.X---x.x." : "x.x.x.x.x.x.x.x.", bar.Chord);
+                    song.Comp(Instrument.PowerChord, b0, phraseBar % 4 == 3 ? "x.x.x.x.X---x.x." : "x.x.x.x.x.x.x.x.", bar.Chord);
                     if (bar.SectionIndex == 3 && bar.Bar >= 8) verseTune.PlayBar(song, Instrument.SawLead, b0, phraseBar, bar.Chord, 0.8f);
                     if (bar.Last) Fill(song, b0, 0.9f);
                     break;

@@ -38,7 +38,7 @@ internal static partial class MusicRecipes
         {
             float b0 = bar.Beat;
             int bass = BassRoot(bar.Chord, 33);
-            int phraseBar = bar.Bar % 4;
+            int phraseBar = bar.Bar % 8;
             song.Comp(Instrument.Pad, b0, "x---------------", bar.Chord, bar.Energy == Energy.Intro ? 1.2f : 1f);
             if (bar.Energy != Energy.Intro || bar.Bar >= 2)
                 Arpeggio(song, Instrument.Bell, b0, bar.Chord, 12, bar.Energy == Energy.Chorus ? 0.45f : 0.6f);

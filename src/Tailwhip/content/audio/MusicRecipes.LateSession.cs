@@ -37,7 +37,7 @@ internal static partial class MusicRecipes
         }, (SongWriter song, in BarContext bar) =>
         {
             float b0 = bar.Beat;
-            int phraseBar = bar.Bar % 4;
+            int phraseBar = bar.Bar % 8;
             bool ending = bar.Energy == Energy.Outro && bar.Bar >= 2;
             if (bar.Energy != Energy.Intro || bar.Bar >= 2)
             {

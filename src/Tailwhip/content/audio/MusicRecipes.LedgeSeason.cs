@@ -32,7 +32,7 @@ internal static partial class MusicRecipes
         {
             float b0 = bar.Beat;
             int bass = BassRoot(bar.Chord, 33);
-            int phraseBar = bar.Bar % 4;
+            int phraseBar = bar.Bar % 8;
             bool lastChorus = bar.SectionIndex == 7;
             switch (bar.Energy)
             {

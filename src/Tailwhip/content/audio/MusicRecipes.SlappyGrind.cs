@@ -35,7 +35,7 @@ internal static partial class MusicRecipes
         {
             float b0 = bar.Beat;
             int bass = BassRoot(bar.Chord, 33);
-            int phraseBar = bar.Bar % 4;
+            int phraseBar = bar.Bar % 8;
             bool stripped = bar.Energy == Energy.Break && bar.Bar < 4;
             bool band = bar.Energy is Energy.Verse or Energy.Chorus or Energy.Break || (bar.Energy == Energy.Outro && !bar.Last);
             if (stripped)
