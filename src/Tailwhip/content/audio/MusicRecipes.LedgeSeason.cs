@@ -59,7 +59,9 @@ internal static partial class MusicRecipes
                     song.Drums(Instrument.HatOpen, b0, "o...o...o...o...");
                     song.Bassline(Instrument.PluckBass, b0, "R-r-r-r-5-5-o-o-", bass, bar.Chord);
                     song.Comp(Instrument.PowerChord, b0, "X-------X---x-x-", bar.Chord);
-                    hook.PlayBar(song, Instrument.SquareLead, b0, phraseBar, bar.Chord, 1f, lastChorus ? 12 : 0);
+                    hook.PlayBar(song, Instrument.SquareLead, b0, phraseBar, bar.Chord);
+                    // The last time round a distorted lead doubles the hook an octave down.
+                    if (lastChorus) hook.PlayBar(song, Instrument.SawLead, b0, phraseBar, bar.Chord, 0.6f, transpose: -12);
                     if (lastChorus) Arpeggio(song, Instrument.Bell, b0, bar.Chord, 36, 0.45f);
                     if (bar.Last && bar.NextEnergy != Energy.Chorus) Fill(song, b0);
                     break;
