@@ -3,7 +3,7 @@ using Tailwhip.Engine.Audio;
 namespace Tailwhip.Content.Audio;
 
 /// <summary>
-/// The game's songs, made in code on first use (each in well under a second): four riding songs for the
+/// The game's songs, made in code on first use (each in well under a second): five riding songs for the
 /// levels and three calmer ones for the menu. Every song has its sections — intro, verses, choruses, a break,
 /// an ending — and runs one to three minutes in stereo.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class GameMusic
     public const string CurbCuts = "CurbCuts";
     public const string SlappyGrind = "SlappyGrind";
     public const string LedgeSeason = "LedgeSeason";
+    public const string NightBowl = "NightBowl";
     public const string ConcreteSunrise = "ConcreteSunrise";
     public const string LateSession = "LateSession";
     public const string GoldenHourWax = "GoldenHourWax";
@@ -29,6 +30,7 @@ public sealed class GameMusic
             [CurbCuts] = Make(CurbCuts, MusicRecipes.CurbCuts),
             [SlappyGrind] = Make(SlappyGrind, MusicRecipes.SlappyGrind),
             [LedgeSeason] = Make(LedgeSeason, MusicRecipes.LedgeSeason),
+            [NightBowl] = Make(NightBowl, MusicRecipes.NightBowl),
             [ConcreteSunrise] = Make(ConcreteSunrise, MusicRecipes.ConcreteSunrise),
             [LateSession] = Make(LateSession, MusicRecipes.LateSession),
             [GoldenHourWax] = Make(GoldenHourWax, MusicRecipes.GoldenHourWax),
@@ -39,10 +41,10 @@ public sealed class GameMusic
 
     /// <summary>Every song name, in catalogue order.</summary>
     public static IReadOnlyList<string> Names { get; } =
-        [CopingClash, CurbCuts, SlappyGrind, LedgeSeason, ConcreteSunrise, LateSession, GoldenHourWax];
+        [CopingClash, CurbCuts, SlappyGrind, LedgeSeason, NightBowl, ConcreteSunrise, LateSession, GoldenHourWax];
 
     /// <summary>The songs played while riding a level, in play order.</summary>
-    public static IReadOnlyList<string> LevelSongs { get; } = [CopingClash, CurbCuts, SlappyGrind, LedgeSeason];
+    public static IReadOnlyList<string> LevelSongs { get; } = [CopingClash, CurbCuts, SlappyGrind, LedgeSeason, NightBowl];
 
     /// <summary>The songs the menu rotates through.</summary>
     public static IReadOnlyList<string> MenuSongs { get; } = [ConcreteSunrise, LateSession, GoldenHourWax];
@@ -54,6 +56,7 @@ public sealed class GameMusic
         CurbCuts => "Curb Cuts",
         SlappyGrind => "Slappy Grind",
         LedgeSeason => "Ledge Season",
+        NightBowl => "Night Bowl",
         ConcreteSunrise => "Concrete Sunrise",
         LateSession => "Late Session",
         GoldenHourWax => "Golden Hour Wax",

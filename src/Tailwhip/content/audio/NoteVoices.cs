@@ -91,6 +91,8 @@ internal static class NoteVoices
         var noise = new Noise(seed);
         var band = Biquad.BandPass(kit.SnareBand, 0.55f);
         var high = Biquad.HighPass(400, 0.7f);
+        // Snare wires buzz up to about ten kilohertz; above that a white-noise snare only hisses.
+        var top = Biquad.LowPass(7000 + 3000 * kit.Brightness, 0.7f);
         float tone = 1, rattle = 1, p1 = 0, p2 = 0;
         float kTone = Fall(0.045f), kRattle = Fall(kit.SnareDecay);
         for (int i = 0; i < output.Length; i++)
@@ -98,7 +100,7 @@ internal static class NoteVoices
             p1 = Wrap(p1 + kit.SnareTone / Rate);
             p2 = Wrap(p2 + kit.SnareTone * 1.74f / Rate);
             float body = (MathF.Sin(TwoPi * p1) + 0.5f * MathF.Sin(TwoPi * p2)) * tone * 0.55f;
-            float n = high.Process(band.Process(noise.Next()) * 2.2f + noise.Next() * 0.25f * kit.Brightness);
+            float n = top.Process(high.Process(band.Process(noise.Next()) * 2.2f + noise.Next() * 0.25f * kit.Brightness));
             output[i] = Soft((body + n * rattle) * 1.3f);
             tone *= kTone;
             rattle *= kRattle;
