@@ -497,13 +497,16 @@ internal static class NoteVoices
         float f = SongWriter.Hz(midi), phase = 0;
         float body = 1, kBody = Fall(0.9f), strike = 1, kStrike = Fall(0.08f);
         int attack = Frames(0.002f);
+        float tremolo = 1;
         for (int i = 0; i < output.Length; i++)
         {
             phase = Wrap(phase + f / Rate);
-            float w = TwoPi * phase;
-            float t = (float)i / Rate;
-            float tremolo = 1 - 0.18f * (0.5f + 0.5f * MathF.Sin(TwoPi * 5.5f * t));
-            float tone = MathF.Sin(w) + 0.35f * strike * MathF.Sin(4 * w) + 0.12f * MathF.Sin(3 * w) * body;
+            (float s1, float c1) = MathF.SinCos(TwoPi * phase);
+            // The overtones from the fundamental by the multiple-angle formulas: one sine and cosine per sample.
+            float s3 = s1 * (3 - 4 * s1 * s1);
+            float s4 = 4 * s1 * c1 * (1 - 2 * s1 * s1);
+            if ((i & 63) == 0) tremolo = 1 - 0.18f * (0.5f + 0.5f * MathF.Sin(TwoPi * 5.5f * i / Rate));
+            float tone = s1 + 0.35f * strike * s4 + 0.12f * s3 * body;
             float env = MathF.Min(1, (float)i / attack) * body * Tail(i, output.Length - Frames(0.05f), Frames(0.05f));
             output[i] = tone * env * tremolo * 0.6f;
             body *= kBody;

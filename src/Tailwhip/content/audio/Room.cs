@@ -7,7 +7,6 @@ namespace Tailwhip.Content.Audio;
 /// </summary>
 internal static class Room
 {
-    private const int Combs = 4;
     private static readonly int[] s_combs = [1116, 1277, 1422, 1557];
     private static readonly int[] s_allPasses = [556, 341];
 
@@ -18,35 +17,39 @@ internal static class Room
     public static void Render(ReadOnlySpan<float> send, Span<float> wet, int side, float size, float damp)
     {
         int spread = side == 0 ? 0 : 23;
-        var lines = new float[Combs][];
-        var at = new int[Combs];
-        var store = new float[Combs];
-        for (int k = 0; k < Combs; k++) lines[k] = new float[s_combs[k] + spread];
-        float[] a1 = new float[s_allPasses[0] + spread], a2 = new float[s_allPasses[1] + spread];
-        int i1 = 0, i2 = 0;
+        // Unrolled by hand: the four delays live in locals, which keeps this loop several times quicker.
+        Span<float> c0 = new float[s_combs[0] + spread], c1 = new float[s_combs[1] + spread];
+        Span<float> c2 = new float[s_combs[2] + spread], c3 = new float[s_combs[3] + spread];
+        Span<float> a0 = new float[s_allPasses[0] + spread], a1 = new float[s_allPasses[1] + spread];
+        int j0 = 0, j1 = 0, j2 = 0, j3 = 0, k0 = 0, k1 = 0;
+        float s0 = 0, s1 = 0, s2 = 0, s3 = 0;
         float keep = 1 - damp;
         for (int i = 0; i < send.Length; i++)
         {
-            float input = send[i] * 0.03f, sum = 0;
-            for (int k = 0; k < Combs; k++)
-            {
-                float[] line = lines[k];
-                int j = at[k];
-                float y = line[j];
-                float s = y * keep + store[k] * damp;
-                store[k] = s;
-                line[j] = input + s * size;
-                at[k] = j + 1 == line.Length ? 0 : j + 1;
-                sum += y;
-            }
-            float held = a1[i1];
-            a1[i1] = sum + held * 0.5f;
+            float input = send[i] * 0.03f;
+            float y0 = c0[j0], y1 = c1[j1], y2 = c2[j2], y3 = c3[j3];
+            s0 = y0 * keep + s0 * damp;
+            s1 = y1 * keep + s1 * damp;
+            s2 = y2 * keep + s2 * damp;
+            s3 = y3 * keep + s3 * damp;
+            c0[j0] = input + s0 * size;
+            c1[j1] = input + s1 * size;
+            c2[j2] = input + s2 * size;
+            c3[j3] = input + s3 * size;
+            if (++j0 == c0.Length) j0 = 0;
+            if (++j1 == c1.Length) j1 = 0;
+            if (++j2 == c2.Length) j2 = 0;
+            if (++j3 == c3.Length) j3 = 0;
+
+            float sum = y0 + y1 + y2 + y3;
+            float held = a0[k0];
+            a0[k0] = sum + held * 0.5f;
             sum = held - sum;
-            if (++i1 == a1.Length) i1 = 0;
-            held = a2[i2];
-            a2[i2] = sum + held * 0.5f;
+            if (++k0 == a0.Length) k0 = 0;
+            held = a1[k1];
+            a1[k1] = sum + held * 0.5f;
             sum = held - sum;
-            if (++i2 == a2.Length) i2 = 0;
+            if (++k1 == a1.Length) k1 = 0;
             wet[i] = sum;
         }
     }
