@@ -6,7 +6,7 @@ namespace Tailwhip.Content.Audio;
 /// <summary>
 /// A small multitrack studio. A song's recipe writes notes onto tracks (drums, bass, chords, pads, a lead);
 /// <see cref="Finish"/> then renders every track on its own thread, places them in the stereo field, adds the
-/// echo and masters the result. Every distinct note (instrument, pitch, length) is synthesised once and reused,
+/// echo and the room and masters the result. Every distinct note (instrument, pitch, length) is synthesised once and reused,
 /// and drum hits come from four takes each, so a three-minute song costs a few hundred voice renders.
 /// </summary>
 internal sealed class SongWriter
@@ -200,7 +200,7 @@ internal sealed class SongWriter
                 _ => null,
             };
             if (interval is not int semis) continue;
-            float beats = Held(pattern, s, out float step);
+            float beats = Held(pattern, s);
             Note(instrument, StepBeat(b0, s, pattern.Length), beats, root + semis, (c == 'R' ? 1.15f : 1f) * level);
         }
     }
@@ -212,14 +212,14 @@ internal sealed class SongWriter
         {
             float v = LevelOf(pattern[s]);
             if (v <= 0) continue;
-            Chord(instrument, StepBeat(b0, s, pattern.Length), Held(pattern, s, out _), chord, v * level);
+            Chord(instrument, StepBeat(b0, s, pattern.Length), Held(pattern, s), chord, v * level);
         }
     }
 
     /// <summary>How long the note at step <paramref name="s"/> lasts: its step and every '-' after it, less a small gap.</summary>
-    private static float Held(string pattern, int s, out float stepBeats)
+    private static float Held(string pattern, int s)
     {
-        stepBeats = 4f / pattern.Length;
+        float stepBeats = 4f / pattern.Length;
         int holds = 0;
         while (s + 1 + holds < pattern.Length && pattern[s + 1 + holds] == '-') holds++;
         return holds > 0 ? (holds + 1) * stepBeats : stepBeats * 0.8f;
