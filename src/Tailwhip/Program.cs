@@ -39,6 +39,7 @@ public static class Program
     {
         GameCulture.Apply();
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
+        if (args is ["music", ..]) return Tailwhip.Content.Audio.MusicVerb.Run(args[1..], Console.Out, Console.Error);
         bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try

@@ -1,161 +1,349 @@
+using System.Numerics;
 using static Tailwhip.Content.Audio.Synth;
 
 namespace Tailwhip.Content.Audio;
 
 /// <summary>
-/// A small multitrack: drums, bass, chords and a lead written note by note into one buffer. Notes that ring past
-/// the end wrap round to the start, so a song also loops without a seam.
+/// A small multitrack studio. A song's recipe writes notes onto tracks (drums, bass, chords, pads, a lead);
+/// <see cref="Finish"/> then renders every track on its own thread, places them in the stereo field, adds the
+/// echo and the room and masters the result. Every distinct note (instrument, pitch, length) is synthesised once and reused,
+/// and drum hits come from four takes each, so a three-minute song costs a few hundred voice renders.
 /// </summary>
 internal sealed class SongWriter
 {
-    private readonly float[] _mix;
+    private const int TrackCount = 7;
+    private const int DrumTakes = 4;
+
+    /// <summary>One note as written: where it starts and how long it is held, in frames.</summary>
+    internal readonly record struct Event(Instrument Instrument, int Start, int Frames, int Pitch, float Level, int Take);
+
+    private readonly record struct NoteKey(Instrument Instrument, int Pitch, int Frames, int Take);
+
+    private readonly List<Event>[] _tracks = new List<Event>[TrackCount];
+    private readonly TrackMix[] _mix = new TrackMix[TrackCount];
+    private readonly int[] _takes = new int[(int)Instrument.Bell + 1];
     private readonly float _beatSeconds;
+    private readonly int _musicFrames;
+    private readonly DrumKit _kit;
+    private readonly uint _seed;
     private Noise _noise;
 
-    public SongWriter(float bpm, int bars, uint seed)
+    /// <summary>How a track sits in the mix: its level, its place left to right, its width and its echo.</summary>
+    public struct TrackMix
+    {
+        public float Gain;
+        public float Pan;        // -1 left .. 1 right
+        public float WidthMs;    // the right side runs this late: a wide, doubled sound
+        public float Echo;       // send into the song's echo
+        public float Room;       // send into the song's room
+    }
+
+    public SongWriter(float bpm, int bars, uint seed, DrumKit kit)
     {
         _beatSeconds = 60f / bpm;
         Bars = bars;
-        _mix = new float[Frames(bars * 4 * _beatSeconds)];
+        _kit = kit;
+        _seed = seed;
         _noise = new Noise(seed);
+        _musicFrames = Frames(bars * 4 * _beatSeconds);
+        for (int t = 0; t < TrackCount; t++) _tracks[t] = new List<Event>(256);
+        _mix[(int)Track.Drums] = new TrackMix { Gain = 1f, Room = 0.12f };
+        _mix[(int)Track.Cymbals] = new TrackMix { Gain = 0.55f, Pan = 0.25f, Room = 0.05f };
+        _mix[(int)Track.Bass] = new TrackMix { Gain = 0.9f };
+        _mix[(int)Track.Chords] = new TrackMix { Gain = 0.55f, Pan = -0.15f, WidthMs = 14, Room = 0.1f };
+        _mix[(int)Track.Pad] = new TrackMix { Gain = 0.45f, Pan = 0.1f, WidthMs = 21, Room = 0.35f };
+        _mix[(int)Track.Lead] = new TrackMix { Gain = 0.5f, Echo = 0.3f, Room = 0.2f };
+        _mix[(int)Track.Arp] = new TrackMix { Gain = 0.45f, Pan = -0.35f, Echo = 0.35f, Room = 0.3f };
     }
 
     public int Bars { get; }
 
     public float BeatSeconds => _beatSeconds;
 
+    /// <summary>Beats the odd sixteenths run late by: 0 is straight, about 0.06 a lazy hip-hop shuffle.</summary>
+    public float Swing { get; set; }
+
+    /// <summary>Swings the offbeat eighths instead of the sixteenths: the lilt of a jazz ride.</summary>
+    public bool SwingEighths { get; set; }
+
+    /// <summary>Length of the echo in beats (0.75: a dotted eighth) and how much of it comes round again.</summary>
+    public float EchoBeats { get; set; } = 0.75f;
+
+    public float EchoFeedback { get; set; } = 0.35f;
+
+    /// <summary>How much room the band plays in: the level of the reverb, and how long its tail rings (0.7..0.88).</summary>
+    public float RoomLevel { get; set; } = 0.5f;
+
+    public float RoomSize { get; set; } = 0.78f;
+
+    /// <summary>The RMS level the finished song is brought to, in dB below full scale.</summary>
+    public float LoudnessDb { get; set; } = -13.5f;
+
+    public ref TrackMix Mix(Track track) => ref _mix[(int)track];
+
+    /// <summary>The notes written on a track so far, in the order they were written.</summary>
+    internal IReadOnlyList<Event> Written(Track track) => _tracks[(int)track];
+
+    /// <summary>The frame a beat falls on.</summary>
+    internal int FrameOf(float beat) => At(beat);
+
     public static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
-    private int At(float beat) => (int)(beat * _beatSeconds * Rate);
-
-    private void Add(int frame, float value) => _mix[frame % _mix.Length] += value;
-
-    public void Kick(float beat, float level = 1f)
+    /// <summary>Up to four MIDI notes in one int, the way chord instruments take their pitch.</summary>
+    public static int Pack(ReadOnlySpan<int> notes)
     {
-        int start = At(beat), n = Frames(0.35f);
-        double phase = 0;
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / Rate;
-            phase += 2 * System.Math.PI * (48 + 110 * Decay(t, 0.03f)) / Rate;
-            Add(start + i, (float)System.Math.Sin(phase) * Decay(t, 0.16f) * level);
-        }
-    }
-
-    public void Snare(float beat, float level = 1f)
-    {
-        int start = At(beat), n = Frames(0.25f);
-        var band = Biquad.BandPass(1900, 0.9f);
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / Rate;
-            float tone = MathF.Sin(2 * MathF.PI * 190 * t) * Decay(t, 0.04f) * 0.6f;
-            Add(start + i, (band.Process(_noise.Next()) * 1.6f * Decay(t, 0.09f) + tone) * level * 0.55f);
-        }
-    }
-
-    public void Hat(float beat, bool open, float level = 1f)
-    {
-        int start = At(beat), n = Frames(open ? 0.3f : 0.06f);
-        var high = Biquad.HighPass(7000, 0.7f);
-        float tau = open ? 0.09f : 0.018f;
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / Rate;
-            Add(start + i, high.Process(_noise.Next()) * Decay(t, tau) * level * 0.22f);
-        }
-    }
-
-    /// <summary>Plucked saw bass through a closing low pass.</summary>
-    public void Bass(float beat, float beats, int midi, float level = 1f)
-    {
-        int start = At(beat), n = At(beats) + Frames(0.03f);
-        float f = Hz(midi), phase = 0;
-        var filter = Biquad.LowPass(900, 1.1f);
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / Rate;
-            if ((i & 63) == 0) filter.Retune(180 + 1400 * Decay(t, 0.08f), 1.1f, band: false);
-            phase += f / Rate;
-            phase -= MathF.Floor(phase);
-            float saw = 2 * phase - 1;
-            float env = MathF.Min(1, t / 0.004f) * (0.55f + 0.45f * Decay(t, 0.15f)) * Release(i, n, 0.03f);
-            Add(start + i, filter.Process(saw) * env * level * 0.5f);
-        }
-    }
-
-    /// <summary>Soft chord of detuned saws, swelling in and fading out.</summary>
-    public void Pad(float beat, float beats, ReadOnlySpan<int> notes, float level = 1f)
-    {
-        int start = At(beat), n = At(beats) + Frames(0.25f);
-        Span<float> phases = stackalloc float[notes.Length * 3];
-        Span<float> steps = stackalloc float[notes.Length * 3];
+        if (notes.Length is 0 or > 4) throw new ArgumentException("a chord has one to four notes", nameof(notes));
+        int packed = 0;
         for (int k = 0; k < notes.Length; k++)
-            for (int d = 0; d < 3; d++)
+        {
+            if (notes[k] is < 1 or > 127) throw new ArgumentOutOfRangeException(nameof(notes), notes[k], "MIDI notes run 1..127");
+            packed |= notes[k] << (k * 8);
+        }
+        return packed;
+    }
+
+    public static Track TrackOf(Instrument instrument) => instrument switch
+    {
+        Instrument.Kick or Instrument.Snare or Instrument.Clap or Instrument.Rim => Track.Drums,
+        Instrument.HatClosed or Instrument.HatOpen or Instrument.Crash or Instrument.Shaker => Track.Cymbals,
+        Instrument.PluckBass or Instrument.SlapBass or Instrument.SubBass or Instrument.RoundBass => Track.Bass,
+        Instrument.PowerChord or Instrument.Clav => Track.Chords,
+        Instrument.Pad => Track.Pad,
+        Instrument.ElectricPiano or Instrument.Bell => Track.Arp,
+        _ => Track.Lead,
+    };
+
+    private static bool IsDrum(Instrument instrument) => instrument <= Instrument.Shaker;
+
+    private int At(float beat) => System.Math.Max(0, (int)(beat * _beatSeconds * Rate));
+
+    // ---- writing ----
+
+    /// <summary>One drum hit, a touch loose in time and level like a drummer's.</summary>
+    public void Hit(Instrument instrument, float beat, float level = 1f)
+    {
+        if (!IsDrum(instrument)) throw new ArgumentException($"{instrument} is not a drum", nameof(instrument));
+        float loose = _noise.Range(-0.0025f, 0.0025f) / _beatSeconds;
+        int take = _takes[(int)instrument]++ % DrumTakes;
+        Add(new Event(instrument, At(beat + loose), 0, 0, level * _noise.Range(0.92f, 1.04f), take));
+    }
+
+    public void Note(Instrument instrument, float beat, float beats, int midi, float level = 1f) =>
+        Add(new Event(instrument, At(beat), Frames(beats * _beatSeconds), midi, level, 0));
+
+    public void Chord(Instrument instrument, float beat, float beats, ReadOnlySpan<int> notes, float level = 1f) =>
+        Add(new Event(instrument, At(beat), Frames(beats * _beatSeconds), Pack(notes), level, 0));
+
+    private void Add(in Event e)
+    {
+        if (e.Start >= _musicFrames) return; // past the last bar: the song has ended
+        _tracks[(int)TrackOf(e.Instrument)].Add(e);
+    }
+
+    /// <summary>
+    /// The beat of step <paramref name="step"/> of a bar of <paramref name="steps"/> that starts at <paramref name="b0"/>,
+    /// with the swing: odd sixteenths run late, or with <see cref="SwingEighths"/> the offbeat eighths.
+    /// </summary>
+    public float StepBeat(float b0, int step, int steps)
+    {
+        float stepBeats = 4f / steps;
+        bool late = SwingEighths
+            ? (steps == 16 && step % 4 == 2) || (steps == 8 && step % 2 == 1)
+            : steps == 16 && step % 2 == 1;
+        return b0 + step * stepBeats + (late ? Swing : 0);
+    }
+
+    private static float LevelOf(char c) => c switch
+    {
+        'X' => 1.15f,
+        'x' => 0.9f,
+        'o' => 0.6f,
+        'g' => 0.3f,
+        _ => 0f,
+    };
+
+    /// <summary>
+    /// A bar of one drum from a step pattern: 16 characters are sixteenths, 8 eighths, 12 triplet eighths.
+    /// 'X' accent, 'x' normal, 'o' soft, 'g' ghost, anything else a rest.
+    /// </summary>
+    public void Drums(Instrument instrument, float b0, string pattern, float level = 1f)
+    {
+        for (int s = 0; s < pattern.Length; s++)
+        {
+            float v = LevelOf(pattern[s]);
+            if (v > 0) Hit(instrument, StepBeat(b0, s, pattern.Length), v * level);
+        }
+    }
+
+    /// <summary>
+    /// A bar of bass from a step pattern over <paramref name="root"/>: 'r' root, 'o' octave, '5' fifth, '3' the
+    /// chord's third, '7' its seventh, '4' fourth, '6' sixth, '2' ninth below the third, 'a' a half step under the
+    /// root, 'l' the fifth below; '-' holds the note before, anything else rests. Upper-case 'R' is an accented root.
+    /// </summary>
+    public void Bassline(Instrument instrument, float b0, string pattern, int root, int[] chord, float level = 1f)
+    {
+        for (int s = 0; s < pattern.Length; s++)
+        {
+            char c = pattern[s];
+            int? interval = c switch
             {
-                steps[k * 3 + d] = Hz(notes[k]) * (1 + (d - 1) * 0.004f) / Rate;
-                phases[k * 3 + d] = _noise.Range(0, 1);
-            }
-        var filter = Biquad.LowPass(1400, 0.7f);
-        float scale = level * 0.16f / notes.Length;
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / Rate;
-            float sum = 0;
-            for (int v = 0; v < phases.Length; v++)
-            {
-                float p = phases[v] + steps[v];
-                p -= MathF.Floor(p);
-                phases[v] = p;
-                sum += 2 * p - 1;
-            }
-            float env = MathF.Min(1, t / 0.25f) * Release(i, n, 0.25f);
-            Add(start + i, filter.Process(sum) * env * scale);
+                'r' or 'R' => 0,
+                'o' => 12,
+                '5' => 7,
+                '3' => (chord[1] - chord[0] + 12) % 12,
+                '7' => chord.Length > 3 ? (chord[3] - chord[0] + 12) % 12 : 10,
+                '4' => 5,
+                '6' => 9,
+                '2' => 2,
+                'a' => -1,
+                'l' => -5,
+                _ => null,
+            };
+            if (interval is not int semis) continue;
+            float beats = Held(pattern, s);
+            Note(instrument, StepBeat(b0, s, pattern.Length), beats, root + semis, (c == 'R' ? 1.15f : 1f) * level);
         }
     }
 
-    /// <summary>Bell-like electric piano: a sine with a bright decaying overtone.</summary>
-    public void Keys(float beat, float beats, int midi, float level = 1f)
+    /// <summary>A bar of chord hits from a step pattern: 'X' accent, 'x' hit, 'o' soft, '-' hold.</summary>
+    public void Comp(Instrument instrument, float b0, string pattern, ReadOnlySpan<int> chord, float level = 1f)
     {
-        int start = At(beat), n = At(beats) + Frames(0.3f);
-        float f = Hz(midi);
-        for (int i = 0; i < n; i++)
+        for (int s = 0; s < pattern.Length; s++)
         {
-            float t = (float)i / Rate;
-            float w = 2 * MathF.PI * f * t;
-            float tine = MathF.Sin(w + 1.2f * Decay(t, 0.15f) * MathF.Sin(w * 2)) * Decay(t, 0.8f);
-            Add(start + i, tine * MathF.Min(1, t / 0.002f) * Release(i, n, 0.3f) * level * 0.25f);
+            float v = LevelOf(pattern[s]);
+            if (v <= 0) continue;
+            Chord(instrument, StepBeat(b0, s, pattern.Length), Held(pattern, s), chord, v * level);
         }
     }
 
-    /// <summary>Square-ish lead with a little vibrato.</summary>
-    public void Lead(float beat, float beats, int midi, float level = 1f)
+    /// <summary>How long the note at step <paramref name="s"/> lasts: its step and every '-' after it, less a small gap.</summary>
+    private static float Held(string pattern, int s)
     {
-        int start = At(beat), n = At(beats);
-        float f = Hz(midi), phase = 0;
-        var filter = Biquad.LowPass(2600, 0.9f);
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / Rate;
-            float vibrato = 1 + 0.006f * MathF.Sin(2 * MathF.PI * 5.5f * t) * MathF.Min(1, t / 0.3f);
-            phase += f * vibrato / Rate;
-            phase -= MathF.Floor(phase);
-            float wave = phase < 0.5f ? 1f : -1f;
-            float env = MathF.Min(1, t / 0.01f) * (0.7f + 0.3f * Decay(t, 0.2f)) * Release(i, n, 0.04f);
-            Add(start + i, filter.Process(wave) * env * level * 0.12f);
-        }
+        float stepBeats = 4f / pattern.Length;
+        int holds = 0;
+        while (s + 1 + holds < pattern.Length && pattern[s + 1 + holds] == '-') holds++;
+        return holds > 0 ? (holds + 1) * stepBeats : stepBeats * 0.8f;
     }
 
-    private static float Release(int i, int n, float seconds)
-    {
-        int r = Frames(seconds);
-        return i > n - r ? (float)(n - i) / r : 1f;
-    }
+    // ---- rendering ----
 
-    /// <summary>The finished song: gently squashed and levelled.</summary>
+    /// <summary>
+    /// The finished song, interleaved stereo: the bars written plus a short ring-out, brought to
+    /// <see cref="LoudnessDb"/> and limited below full scale.
+    /// </summary>
     public float[] Finish()
     {
-        for (int i = 0; i < _mix.Length; i++) _mix[i] = Soft(_mix[i] * 1.2f);
-        return Normalise(_mix, 0.85f);
+        int frames = _musicFrames + Frames(1.8f);
+        var tracks = new float[TrackCount][];
+        Parallel.For(0, TrackCount, t => tracks[t] = RenderTrack(_tracks[t], frames));
+
+        var stereo = new float[frames * 2];
+        var echoSend = new float[frames];
+        var roomSend = new float[frames];
+        MixDown(tracks, stereo, echoSend, roomSend);
+        // The mixed tracks are spent: their buffers take the echo and the two sides of the room, each made on its
+        // own thread, and then the limiter's gain.
+        float[] echo = tracks[0], roomLeft = tracks[1], roomRight = tracks[2];
+        Parallel.Invoke(
+            () => Echo(echoSend, echo),
+            () => Room.Render(roomSend, roomLeft, 0, RoomSize, 0.45f),
+            () => Room.Render(roomSend, roomRight, 1, RoomSize, 0.45f));
+        AddWet(stereo, echo, roomLeft, roomRight);
+        Mastering.Finish(stereo, LoudnessDb, ceilingDb: -1f, scratch: tracks[3]);
+        FadeOut(stereo, Frames(1.8f));
+        return stereo;
+    }
+
+    private float[] RenderTrack(List<Event> events, int frames)
+    {
+        var buffer = new float[frames];
+        var cache = new Dictionary<NoteKey, float[]>();
+        foreach (var e in events)
+        {
+            var key = new NoteKey(e.Instrument, e.Pitch, e.Frames, e.Take);
+            if (!cache.TryGetValue(key, out var note))
+            {
+                uint seed = _seed * 7919u + (uint)e.Instrument * 104729u + (uint)e.Take * 1299709u + 1;
+                note = NoteVoices.Render(e.Instrument, e.Pitch, e.Frames, seed, _kit);
+                cache.Add(key, note);
+            }
+            int n = System.Math.Min(note.Length, frames - e.Start);
+            if (n > 0) AddScaled(buffer.AsSpan(e.Start, n), note.AsSpan(0, n), e.Level);
+        }
+        return buffer;
+    }
+
+    private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float k)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var kv = new Vector<float>(k);
+            int width = Vector<float>.Count;
+            for (; i <= source.Length - width; i += width)
+                (new Vector<float>(target[i..]) + new Vector<float>(source[i..]) * kv).CopyTo(target[i..]);
+        }
+        for (; i < source.Length; i++) target[i] += source[i] * k;
+    }
+
+    private void MixDown(float[][] tracks, float[] stereo, float[] echoSend, float[] roomSend)
+    {
+        int frames = echoSend.Length;
+        const int chunk = 1 << 16;
+        Parallel.For(0, (frames + chunk - 1) / chunk, c =>
+        {
+            int from = c * chunk, to = System.Math.Min(frames, from + chunk);
+            for (int t = 0; t < TrackCount; t++)
+            {
+                var mix = _mix[t];
+                float[] x = tracks[t];
+                float angle = (System.Math.Clamp(mix.Pan, -1, 1) + 1) * MathF.PI / 4;
+                float left = MathF.Cos(angle) * mix.Gain * MathF.Sqrt(2), right = MathF.Sin(angle) * mix.Gain * MathF.Sqrt(2);
+                int late = (int)(mix.WidthMs * 0.001f * Rate);
+                for (int i = from; i < to; i++)
+                {
+                    float now = x[i], delayed = i >= late ? x[i - late] : 0;
+                    stereo[2 * i] += now * left;
+                    stereo[2 * i + 1] += (late > 0 ? delayed : now) * right;
+                    echoSend[i] += now * mix.Echo * mix.Gain;
+                    roomSend[i] += now * mix.Room * mix.Gain;
+                }
+            }
+        });
+    }
+
+    /// <summary>A darkening echo of the send, written over <paramref name="echo"/>.</summary>
+    private void Echo(float[] send, float[] echo)
+    {
+        int delay = Frames(EchoBeats * _beatSeconds);
+        Array.Clear(echo);
+        var dark = Biquad.LowPass(3000, 0.7f);
+        for (int i = delay; i < send.Length; i++)
+            echo[i] = dark.Process(send[i - delay] + echo[i - delay] * EchoFeedback);
+    }
+
+    /// <summary>The echo bounces from the left to the right half a repeat later; the room sits on both sides.</summary>
+    private void AddWet(float[] stereo, float[] echo, float[] roomLeft, float[] roomRight)
+    {
+        int half = Frames(EchoBeats * _beatSeconds) / 2;
+        float room = RoomLevel;
+        for (int i = 0; i < echo.Length; i++)
+        {
+            stereo[2 * i] += echo[i] + roomLeft[i] * room;
+            stereo[2 * i + 1] += (i >= half ? echo[i - half] : 0) + roomRight[i] * room;
+        }
+    }
+
+    private static void FadeOut(float[] stereo, int frames)
+    {
+        int total = stereo.Length / 2;
+        frames = System.Math.Min(frames, total);
+        for (int i = 0; i < frames; i++)
+        {
+            float k = (float)i / frames;
+            int f = total - 1 - i;
+            stereo[2 * f] *= k * k;
+            stereo[2 * f + 1] *= k * k;
+        }
     }
 }
