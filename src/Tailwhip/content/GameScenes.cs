@@ -22,6 +22,7 @@ public static class GameScenes
         RiderTemplates.Register(world);
         // The playable rider replaces the bare rider tree under the same template name.
         PlayerTemplate.Register(world, keyboardControl);
+        VertPieces.RegisterTemplates(world);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);

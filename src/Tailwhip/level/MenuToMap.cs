@@ -23,6 +23,7 @@ public sealed class MenuToMap : Component
 
     /// <summary>Rider and camera templates.</summary>
     public string PlayerPfb = "PlayerPfb";
+    public string TrannyPfb = "TrannyPfb";
     public string MainCamPfb = "MainCamPfb";
 
     /// <summary>True once the level had a "SpawnPos" and the rider was made there.</summary>

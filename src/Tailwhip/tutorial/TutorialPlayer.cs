@@ -67,4 +67,12 @@ public sealed class TutorialPlayer : Component
     }
 
     public void Fallen() => FallReports++;
+
+    public int VertAirReports { get; private set; }
+
+    public IEnumerator<Wait> VertAir()
+    {
+        VertAirReports++;
+        yield break;
+    }
 }
