@@ -13,21 +13,23 @@ public class VertTests
     private const float PipeHeight = 4f;
 
     /// <summary>
-    /// A 4 m quarter pipe rising along +z from z 0, 8 m wide, and a rider on the flat before it heading
+    /// A 4 m quarter pipe (or a 2.5 m drop-in ramp) rising along +z from z 0, 8 m wide, and a rider on the flat before it heading
     /// <paramref name="yaw"/> degrees off straight at the middle of the ramp, <paramref name="before"/> m short of its foot.
     /// </summary>
-    internal static (RiderScene Scene, SceneObject Coping) AtQuarterPipe(float yaw = 0f, float before = 6f, int toFlyOut = 0, float width = 8f)
+    internal static (RiderScene Scene, SceneObject Coping) AtQuarterPipe(float yaw = 0f, float before = 6f, int toFlyOut = 0, float width = 8f, bool dropIn = false)
     {
         // Aimed so that it meets the coping about its middle.
         float x = -MathF.Tan(yaw * Scalar.Deg2Rad) * (before + PipeHeight);
         var scene = new RiderScene(new Vec3(x, PlayerScript.RideHeight, -before), Quat.Euler(0f, yaw, 0f));
         scene.World.Prefs.SetInt("ToFlyOut", toFlyOut);
         VertPieces.RegisterTemplates(scene.World);
-        var pipe = VertPieces.QuarterPipe(scene.World, "Pipe", Vec3.Zero, 0f, PipeHeight, width);
+        var pipe = dropIn
+            ? VertPieces.DropInRamp(scene.World, "DropIn", Vec3.Zero, 0f, 2.5f, width)
+            : VertPieces.QuarterPipe(scene.World, "Pipe", Vec3.Zero, 0f, PipeHeight, width);
         scene.Started();
         // Long enough after the start that no "just back from vert" rule applies.
         scene.Step(30);
-        return (scene, pipe.Transform.Find("Coping")!.Object);
+        return (scene, pipe.Transform.Find(dropIn ? "DropInCoping" : "Coping")!.Object);
     }
 
     /// <summary>Rides at <paramref name="speed"/> until vert air starts (or the rider is done), returning the speed it came in with.</summary>

@@ -55,9 +55,8 @@ public static class VertPieces
     /// A quarter pipe <paramref name="height"/> tall (its curve of radius height − <paramref name="extension"/>,
     /// then straight up for the extension) with a deck <paramref name="deckDepth"/> deep behind its coping.
     /// </summary>
-    /// <param name="dropIn">The coping is a drop-in ledge (layer 12) with a drop-in trigger just over its lip.</param>
     public static SceneObject QuarterPipe(World world, string name, Vec3 position, float yaw, float height, float width,
-        float deckDepth = 1.5f, float extension = 0f, bool dropIn = false)
+        float deckDepth = 1.5f, float extension = 0f)
     {
         float radius = height - extension;
         var o = world.CreateObject(name);
@@ -68,8 +67,34 @@ public static class VertPieces
         o.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
         Show(o, new MeshBuilder().AddQuarterPipe(Vec3.Zero, width, radius, extension, deckDepth, 16).Build(name), TransitionWood);
 
-        var coping = Coping(world, o, new Vec3(0f, height, radius), Quat.AngleAxis(180f, Vec3.Up), width, dropIn);
-        if (dropIn) DropInTrigger(world, coping, width);
+        Coping(world, o, new Vec3(0f, height, radius), Quat.AngleAxis(180f, Vec3.Up), width, false);
+        return o;
+    }
+
+    /// <summary>Steepest part of a drop-in ramp, at its lip, degrees.</summary>
+    public const float DropInLipDegrees = 70f;
+
+    /// <summary>
+    /// A drop-in deck: a deck <paramref name="height"/> high behind a steep transition that ends at
+    /// <see cref="DropInLipDegrees"/> (not upright, so a rider dropping in nose-down meets a wall it can stand
+    /// on). Its coping is a drop-in ledge (layer 12) with a drop-in trigger just over the lip. It rises along
+    /// +z like a quarter pipe, so the drop faces −z: turn it 180° to drop towards +z.
+    /// </summary>
+    public static SceneObject DropInRamp(World world, string name, Vec3 position, float yaw, float height, float width, float deckDepth = 3f)
+    {
+        float lip = DropInLipDegrees * Scalar.Deg2Rad;
+        float radius = height / (1f - MathF.Cos(lip));
+        float reach = radius * MathF.Sin(lip);
+        var o = world.CreateObject(name);
+        o.Layer = GameLayers.Ground;
+        o.Transform.SetPositionAndRotation(position, Quat.AngleAxis(yaw, Vec3.Up));
+        var profile = Profile(radius, 0f, deckDepth + radius - reach, 16, DropInLipDegrees);
+        var (vertices, triangles) = ProfileSolid.Extrude(profile, width);
+        o.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+        Show(o, FacetMesh(name, vertices, triangles), TransitionWood);
+
+        var coping = Coping(world, o, new Vec3(0f, height, reach), Quat.AngleAxis(180f, Vec3.Up), width, true);
+        DropInTrigger(world, coping, width);
         return o;
     }
 
@@ -160,17 +185,24 @@ public static class VertPieces
         return root;
     }
 
-    /// <summary>The side profile of a quarter pipe in (forward, up), counter-clockwise seen from +x.</summary>
-    internal static Vec2[] Profile(float radius, float extension, float deckDepth, int curveSegments = 16)
+    /// <summary>
+    /// The side profile of a quarter pipe in (forward, up), counter-clockwise seen from +x: its curve rises to
+    /// <paramref name="lipDegrees"/>, goes straight up for the extension, and the deck runs back to
+    /// <paramref name="radius"/> + <paramref name="deckDepth"/> from the foot.
+    /// </summary>
+    internal static Vec2[] Profile(float radius, float extension, float deckDepth, int curveSegments = 16, float lipDegrees = 90f)
     {
-        var points = new List<Vec2> { new(radius + deckDepth, 0f) };
+        float back = radius + deckDepth;
+        var points = new List<Vec2> { new(back, 0f) };
+        float lip = lipDegrees * Scalar.Deg2Rad;
         for (int i = 0; i <= curveSegments; i++)
         {
-            float a = MathF.PI / 2f * i / curveSegments;
+            float a = lip * i / curveSegments;
             points.Add(new Vec2(radius * MathF.Sin(a), radius - radius * MathF.Cos(a)));
         }
-        if (extension > 0f) points.Add(new Vec2(radius, radius + extension));
-        points.Add(new Vec2(radius + deckDepth, radius + extension));
+        float top = radius - radius * MathF.Cos(lip) + extension;
+        if (extension > 0f) points.Add(new Vec2(radius * MathF.Sin(lip), top));
+        points.Add(new Vec2(back, top));
         var profile = points.ToArray();
         float area = 0f;
         for (int i = 0; i < profile.Length; i++)
@@ -205,7 +237,8 @@ public static class VertPieces
     }
 
     /// <summary>
-    /// Just over the lip of a drop-in deck: a rider rolling off the deck into it is pointed down the wall.
+    /// Just over the lip of a drop-in deck: a rider rolling off the deck into it is pointed down the wall. It
+    /// starts beyond the reach of a rider grinding the coping, who must not be tipped over by it.
     /// </summary>
     private static void DropInTrigger(World world, SceneObject coping, float width)
     {
@@ -215,9 +248,22 @@ public static class VertPieces
         o.Transform.LocalRotation = Quat.Identity;
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vec3(width, 1.2f, 0.5f);
-        box.Center = new Vec3(0f, 0.9f, 0.55f);
+        box.Size = new Vec3(width, 1.2f, 0.6f);
+        box.Center = new Vec3(0f, 0.9f, 0.9f);
         o.AddComponent<DropInScript>();
+    }
+
+    /// <summary>Collision triangles drawn as they are, each face with its own normal.</summary>
+    private static Mesh FacetMesh(string name, Vec3[] vertices, int[] triangles)
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            Vec3 a = vertices[triangles[i]], c1 = vertices[triangles[i + 1]], c2 = vertices[triangles[i + 2]];
+            Vec3 n = Vec3.Cross(c1 - a, c2 - a).Normalized;
+            b.AddTriangle(b.AddVertex(a, n, new Vec2(a.X + a.Z, a.Y)), b.AddVertex(c1, n, new Vec2(c1.X + c1.Z, c1.Y)), b.AddVertex(c2, n, new Vec2(c2.X + c2.Z, c2.Y)));
+        }
+        return b.Build(name);
     }
 
     private static void Show(SceneObject o, Mesh mesh, Material material)
