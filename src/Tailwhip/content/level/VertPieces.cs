@@ -74,6 +74,13 @@ public static class VertPieces
     /// <summary>Steepest part of a drop-in ramp, at its lip, degrees.</summary>
     public const float DropInLipDegrees = 70f;
 
+    /// <summary>How far a drop-in ramp reaches back from its foot to the back of its deck, metres.</summary>
+    public static float DropInDepth(float height, float deckDepth)
+    {
+        float lip = DropInLipDegrees * Scalar.Deg2Rad;
+        return height / (1f - MathF.Cos(lip)) * MathF.Sin(lip) + deckDepth;
+    }
+
     /// <summary>
     /// A drop-in deck: a deck <paramref name="height"/> high behind a steep transition that ends at
     /// <see cref="DropInLipDegrees"/> (not upright, so a rider dropping in nose-down meets a wall it can stand
@@ -88,7 +95,7 @@ public static class VertPieces
         var o = world.CreateObject(name);
         o.Layer = GameLayers.Ground;
         o.Transform.SetPositionAndRotation(position, Quat.AngleAxis(yaw, Vec3.Up));
-        var profile = Profile(radius, 0f, deckDepth + radius - reach, 16, DropInLipDegrees);
+        var profile = Profile(radius, 0f, deckDepth + reach - radius, 16, DropInLipDegrees);
         var (vertices, triangles) = ProfileSolid.Extrude(profile, width);
         o.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
         Show(o, FacetMesh(name, vertices, triangles), TransitionWood);
@@ -166,19 +173,25 @@ public static class VertPieces
 
     /// <summary>
     /// A square bowl: flat bottom <paramref name="flat"/> metres across centred on <paramref name="centre"/>,
-    /// quarter pipes on all four sides and a corner piece in each corner.
+    /// quarter pipes on its sides and a corner piece between each two. With <paramref name="openSouth"/> the
+    /// side facing −z and its two corners are left out, so riders roll in along the flat from there.
     /// </summary>
-    public static SceneObject Bowl(World world, string name, Vec3 centre, float height, float flat, float cornerRadius = 1.5f)
+    public static SceneObject Bowl(World world, string name, Vec3 centre, float height, float flat, float cornerRadius = 1.5f, bool openSouth = false)
     {
         var root = world.CreateObject(name);
         root.Transform.Position = centre;
         float a = flat / 2f;
         for (int side = 0; side < 4; side++)
         {
+            // Side 0 faces +z, then round by +x (1), −z (2) and −x (3); corner i lies between sides i and i + 1.
             float yaw = 90f * side;
             Quat rot = Quat.AngleAxis(yaw, Vec3.Up);
-            var wall = QuarterPipe(world, name + "Side" + side, centre + rot * new Vec3(0f, 0f, a + cornerRadius), yaw, height, flat);
-            wall.Transform.SetParent(root.Transform, true);
+            if (!(openSouth && side == 2))
+            {
+                var wall = QuarterPipe(world, name + "Side" + side, centre + rot * new Vec3(0f, 0f, a + cornerRadius), yaw, height, flat);
+                wall.Transform.SetParent(root.Transform, true);
+            }
+            if (openSouth && side is 1 or 2) continue;
             var corner = BowlCorner(world, name + "Corner" + side, centre + rot * new Vec3(a, 0f, a), yaw, height, cornerRadius);
             corner.Transform.SetParent(root.Transform, true);
         }
