@@ -179,7 +179,7 @@ public static class TrainingPark
         LevelPieces.Bank(world, "DropInBank", new Vec3(-12f + dropWidth / 2f + bankLength, 0f, deckMiddle), -90f, 20f, dropHeight, 2.5f);
 
         // North end: the bowl, the half pipe east of it and the spine between the air yard's lines.
-        VertPieces.Bowl(world, "Bowl", new Vec3(-1f, 0f, 70f), 2.5f, 6f, openSouth: true);
+        VertPieces.Bowl(world, "Bowl", new Vec3(-1f, 0f, 70f), 3f, 6f, openSouth: true);
         VertPieces.HalfPipe(world, "HalfPipe", new Vec3(20.5f, 0f, 70f), 90f, 3f, 8f, 4f);
         VertPieces.Spine(world, "VertSpine", new Vec3(6f, 0f, 55f), 90f, 2.5f, 6f);
     }
