@@ -93,4 +93,30 @@ public class DropInTests
         Assert.False(scene.Rider.DroppingDown);
         Assert.Same(coping, scene.Rider.Sliding);
     }
+
+    /// <summary>The drop-in trigger over the lip points a rider rolling off the deck straight down; riders going up past it are left alone.</summary>
+    [Theory]
+    [InlineData(0f, false, true)]
+    [InlineData(-20f, false, true)]
+    [InlineData(-80f, false, false)]
+    [InlineData(0f, true, false)]
+    public void The_drop_in_trigger_points_riders_rolling_off_the_deck_down_the_wall(float pitchUp, bool onVert, bool turned)
+    {
+        var (scene, coping) = VertTests.AtQuarterPipe(dropIn: true);
+        var trigger = coping.Transform.Find("DropIn")!.Object.GetComponent<DropInScript>()!;
+        var rider = scene.Rider;
+        Quat start = Quat.LookRotation(Vec3.Back, Vec3.Up) * Quat.AngleAxis(pitchUp, Vec3.Right);
+        scene.Root.Transform.SetPositionAndRotation(coping.Transform.Position + Vec3.Up * 0.68f, start);
+        if (onVert) rider.VertPoint = new Vec3(0f, 9f, 0f);
+        trigger.OnTriggerEnter(scene.Root.GetComponent<Engine.Physics.BoxCollider>()!);
+        var t = scene.Root.Transform;
+        if (!turned)
+        {
+            Assert.True(Quat.Angle(start, t.Rotation) < 0.01f);
+            return;
+        }
+        Assert.True(t.Forward.Y < -0.999f);
+        // Its back towards +z, the way drop-in decks are built to drop.
+        Assert.True(t.Up.Z > 0.99f);
+    }
 }
