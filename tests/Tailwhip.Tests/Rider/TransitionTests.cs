@@ -119,4 +119,36 @@ public class TransitionTests
         rider.StartTranny(tranny.Object);
         Assert.Null(rider.Trannying);
     }
+
+    [Fact]
+    public void Flying_out_of_one_side_of_a_spine_is_carried_over_onto_the_other()
+    {
+        var scene = new RiderScene(new Vec3(0f, PlayerScript.RideHeight, -8f));
+        VertPieces.RegisterTemplates(scene.World);
+        // Its top at z 3: the near side rises towards +z, the far side falls away beyond.
+        VertPieces.Spine(scene.World, "Spine", new Vec3(0f, 0f, 3f), 0f, 2.5f, 6f);
+        scene.Started();
+        scene.Step(30);
+        var rider = scene.Rider;
+        rider.Speed = 12f;
+        bool pulling = false, carried = false;
+        for (int i = 0; i < 120; i++)
+        {
+            // Pulling back up the wall asks for the fly-out.
+            if (!pulling && scene.Root.Transform.Position.Y > 1.2f)
+            {
+                scene.Key(Engine.Input.Key.S, true);
+                pulling = true;
+            }
+            scene.Step();
+            carried |= rider.Trannying != null;
+        }
+        Assert.True(rider.FlyOutOverRampTime > 0f);
+        Assert.True(carried);
+        Assert.Null(rider.Trannying);
+        Assert.Equal(0, rider.BailsStarted);
+        Assert.True(rider.Grounded);
+        Assert.True(scene.Root.Transform.Position.Z > 3.5f, "down the far side");
+        Assert.True(scene.Root.Transform.Forward.Z > 0.9f);
+    }
 }

@@ -38,7 +38,8 @@ public static class VertPieces
 
     /// <summary>
     /// The transition trigger: a box the copings widen to their own length, facing out over the ramp like its
-    /// coping. Riders must fly over its middle, at least <see cref="CopingScript.TrannyUp"/> above the lip.
+    /// coping. It only takes riders whose root is above its origin, and a rider's body reaches about a metre
+    /// above its root, so the box starts just over that: the first touch comes from a rider high enough.
     /// </summary>
     private static SceneObject BuildTranny(World world)
     {
@@ -46,7 +47,10 @@ public static class VertPieces
         o.Layer = GameLayers.Ground;
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vec3(1f, 2f, 1.5f);
+        // From just behind the lip (the carry starts from where the rider is, so not from over the deck) to
+        // well out over the ramp, where riders flying over the lip come through.
+        box.Size = new Vec3(1f, 2f, 2.5f);
+        box.Center = new Vec3(0f, 1.1f + 1f, 0.5f);
         o.AddComponent<TrannyScript>();
         return o;
     }
