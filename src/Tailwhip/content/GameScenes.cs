@@ -26,6 +26,7 @@ public static class GameScenes
         // The playable rider replaces the bare rider tree under the same template name.
         PlayerTemplate.Register(world, keyboardControl);
         MenuToMapTemplate.Register(world);
+        VertPieces.RegisterTemplates(world);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);

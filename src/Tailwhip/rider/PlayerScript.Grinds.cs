@@ -242,7 +242,7 @@ public sealed partial class PlayerScript
     {
         LockForMove = 0;
         var rail = Sliding;
-        if (rail != null && rail.Layer == LedgeLayer && Transform.Right * dir == rail.Transform.Forward)
+        if (rail != null && rail.Layer == LedgeLayer && TowardsOpenSide(rail, dir))
         {
             DropDown();
             return;

@@ -13,7 +13,8 @@ using Camera = Tailwhip.Engine.Rendering.Camera;
 /// <summary>
 /// The first map: a walled training park with banks of four steepnesses, wedges up to a deck, kickers,
 /// boxes, stairs and a free wall to ride along; past those a plaza of rails and ledges; north of it the air yard: kickers of three sizes, a gap
-/// between two decks, a spine and a bank up to a wall, with flat floor to land on after each. The rider starts
+/// between two decks, a spine and a bank up to a wall, with flat floor to land on after each; around them
+/// quarter pipes, a vert wall, a drop-in deck, a bowl, a half pipe and a vert spine. The rider starts
 /// at the south end facing north (+z).
 /// </summary>
 public static class TrainingPark
@@ -75,6 +76,7 @@ public static class TrainingPark
 
         BuildPlaza(world);
         BuildAirYard(world);
+        BuildVertSection(world);
 
         var spawn = world.CreateObject("SpawnPos");
         spawn.Transform.SetPositionAndRotation(SpawnPosition, Quat.Identity);
@@ -150,6 +152,36 @@ public static class TrainingPark
         float bankLength = bankHeight / MathF.Tan(bank * Scalar.Deg2Rad);
         LevelPieces.Bank(world, "BankToWall", new Vec3(16f, 0f, z + 22f), 0f, bank, bankHeight, 6f);
         LevelPieces.Wall(world, "BankWall", new Vec3(16f, 0f, z + 22f + bankLength), 0f, 6f, 3.5f, 0.4f);
+    }
+
+    /// <summary>
+    /// Transitions, in the ground the other sections leave free. Along the east wall: a quarter pipe in the
+    /// south-east corner (ride east from the start), a low one, a tall one and a vert wall further north,
+    /// each with open flat before it; a drop-in deck west of the start, reached up a bank from its east side,
+    /// dropping in towards the north; and at the north end a bowl open to the south, a half pipe and a spine.
+    /// </summary>
+    private static void BuildVertSection(World world)
+    {
+        const float east = HalfSize;
+
+        // Quarter pipes with their backs to the east wall, facing west: each one's foot lies its height plus
+        // its deck short of the wall.
+        VertPieces.QuarterPipe(world, "QuarterCorner", new Vec3(east - 3.5f - 1.5f, 0f, -24f), 90f, 3.5f, 8f);
+        VertPieces.QuarterPipe(world, "QuarterLow", new Vec3(east - 2.5f - 1.5f, 0f, -8f), 90f, 2.5f, 8f);
+        VertPieces.QuarterPipe(world, "QuarterHigh", new Vec3(east - 4f - 1.5f, 0f, 29f), 90f, 4f, 7f);
+        VertPieces.VertWall(world, "VertWall", new Vec3(east - 3f - 2f, 0f, 44f), 90f, 7f);
+
+        // The drop-in deck faces north; its bank comes up from the east, beside the start.
+        const float dropHeight = 1.5f, dropWidth = 5f, dropDeck = 3f;
+        VertPieces.DropInRamp(world, "DropInDeck", new Vec3(-12f, 0f, -16.5f), 180f, dropHeight, dropWidth, dropDeck);
+        float deckMiddle = -16.5f - (VertPieces.DropInDepth(dropHeight, 0f) + VertPieces.DropInDepth(dropHeight, dropDeck)) / 2f;
+        float bankLength = dropHeight / MathF.Tan(20f * Scalar.Deg2Rad);
+        LevelPieces.Bank(world, "DropInBank", new Vec3(-12f + dropWidth / 2f + bankLength, 0f, deckMiddle), -90f, 20f, dropHeight, 2.5f);
+
+        // North end: the bowl, the half pipe east of it and the spine between the air yard's lines.
+        VertPieces.Bowl(world, "Bowl", new Vec3(-1f, 0f, 70f), 3f, 6f, openSouth: true);
+        VertPieces.HalfPipe(world, "HalfPipe", new Vec3(20.5f, 0f, 70f), 90f, 3f, 8f, 4f);
+        VertPieces.Spine(world, "VertSpine", new Vec3(6f, 0f, 55f), 90f, 2.5f, 6f);
     }
 
     /// <summary>
