@@ -127,14 +127,15 @@ public sealed class MenuMusicScript : Component
         }
         _waitingFor = -1;
         if (audioSource == null) return;
-        // Songs end where they began, so one shorter than its three minutes simply goes round again.
-        audioSource.Loop = true;
+        audioSource.Loop = false;
         audioSource.Clip = clip;
         audioSource.Play();
         _title = (uint)Playing < (uint)AllNames.Length ? "Music: " + AllNames[Playing] : "";
         StopSequence(_fade);
         _fade = StartSequence(FadeIn());
-        PlayUntill = Now + PlaySongFor;
+        // A song shorter than its three minutes fades out into its own last bars rather than stopping dead
+        // or starting over from its intro.
+        PlayUntill = Now + System.Math.Max(0f, System.Math.Min(PlaySongFor, clip.Length - MenuVolume / FadeOutPerSecond));
         ShowNameUntill = Now + TitleSeconds;
         Shelf.Prepare(NextInRotation(Playing, AllSongs.Length));
     }

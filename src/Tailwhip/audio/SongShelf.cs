@@ -6,7 +6,9 @@ namespace Tailwhip.Audio;
 /// <summary>
 /// The songs of a music player by index. A song the game writes itself takes a moment to make the first
 /// time, so it is made on a worker thread as soon as someone says it will be wanted, and the player asks
-/// again each frame until it is there; no frame ever waits for a song.
+/// again each frame until it is there; no frame ever waits for a song. A made song is tens of megabytes,
+/// so the shelf keeps only the one handed out last and the ones being made for later; the rest are made
+/// again when their turn comes round.
 /// </summary>
 public sealed class SongShelf
 {
@@ -14,6 +16,7 @@ public sealed class SongShelf
     private readonly Func<int, AudioClip>? _make;
     private readonly Task<AudioClip>?[] _making;
     private readonly bool[] _failed;
+    private readonly bool[] _made;
 
     /// <param name="clips">Songs already made; a null entry is made by <paramref name="make"/> when first wanted.</param>
     public SongShelf(AudioClip?[] clips, Func<int, AudioClip>? make = null)
@@ -22,6 +25,7 @@ public sealed class SongShelf
         _make = make;
         _making = new Task<AudioClip>?[clips.Length];
         _failed = new bool[clips.Length];
+        _made = new bool[clips.Length];
     }
 
     public int Count => _clips.Length;
@@ -53,6 +57,8 @@ public sealed class SongShelf
         {
             _clips[index] = task.Result;
             _making[index] = null;
+            _made[index] = true;
+            LetGoOfOthers(index);
             return _clips[index];
         }
         if (!_failed[index])
@@ -61,6 +67,17 @@ public sealed class SongShelf
             Log.Warning($"song {index} could not be made: {task.Exception?.GetBaseException().Message}");
         }
         return null;
+    }
+
+    // Songs handed in by the caller stay; songs this shelf made itself are dropped once another is handed out.
+    private void LetGoOfOthers(int keep)
+    {
+        for (int i = 0; i < _clips.Length; i++)
+        {
+            if (i == keep || !_made[i]) continue;
+            _clips[i] = null;
+            _made[i] = false;
+        }
     }
 
     /// <summary>Whether song <paramref name="index"/> will never come (its making failed).</summary>

@@ -52,7 +52,7 @@ public static class GameScenes
         {
             AllSongs = new AudioClip?[songs.Count],
             AllNames = songs.Select(GameMusic.TitleOf).ToArray(),
-            MakeSong = i => GameMusic.Shared.Get(songs[i]),
+            MakeSong = i => GameMusic.MakeSong(songs[i]),
         };
         music.AddComponent(player);
     }

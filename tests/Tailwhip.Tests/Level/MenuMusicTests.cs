@@ -48,6 +48,26 @@ public class MenuMusicTests
     }
 
     [Fact]
+    public void A_song_shorter_than_its_time_fades_out_into_its_own_end_and_the_next_follows()
+    {
+        var (world, player, songs) = MenuWithSongs(3, songSeconds: 6f);
+        player.PlaySongFor = 180f;
+        Step(world, 2);
+        int first = player.Playing;
+        Assert.False(player.audioSource!.Loop);
+
+        // The fade takes two seconds, so it begins two seconds before the song's end.
+        Step(world, 60 * 3);
+        Assert.Equal(MenuMusicScript.MenuVolume, player.audioSource.Volume, 5);
+        Step(world, 60 * 2);
+        Assert.Equal(first, player.Playing);
+        Assert.InRange(player.audioSource.Volume, 0.01f, 0.19f);
+        Step(world, 60 * 2);
+        Assert.Equal(MenuMusicScript.NextInRotation(first, songs.Length), player.Playing);
+        Assert.True(player.audioSource.IsPlaying);
+    }
+
+    [Fact]
     public void A_first_pick_of_3_or_more_keeps_playing_that_song()
     {
         var (world, player, songs) = MenuWithSongs(5);
@@ -87,10 +107,10 @@ public class MenuMusicTests
         Assert.NotNull(player.MakeSong);
     }
 
-    private static (World, MenuMusicScript, AudioClip[]) MenuWithSongs(int count, Prefs? prefs = null)
+    private static (World, MenuMusicScript, AudioClip[]) MenuWithSongs(int count, Prefs? prefs = null, float songSeconds = 30f)
     {
         var world = new World(prefs ?? Prefs.InMemory(), randomSeed: 3);
-        var songs = Enumerable.Range(0, count).Select(i => LevelVisit.Silence("Menu" + i, 2f)).ToArray();
+        var songs = Enumerable.Range(0, count).Select(i => LevelVisit.Silence("Menu" + i, songSeconds)).ToArray();
         var obj = world.CreateObject("MenuMusic");
         obj.AddComponent<AudioSource>();
         var player = obj.AddComponent(new MenuMusicScript

@@ -28,6 +28,29 @@ public class SongShelfTests
     }
 
     [Fact]
+    public void Only_the_song_handed_out_last_is_kept_of_the_ones_the_shelf_made_while_songs_handed_in_stay()
+    {
+        var given = LevelVisit.Silence("Given", 1f);
+        int made = 0;
+        var shelf = new SongShelf(new AudioClip?[] { null, null, given }, i =>
+        {
+            Interlocked.Increment(ref made);
+            return LevelVisit.Silence("Made" + i, 1f);
+        });
+
+        var first = shelf.WaitFor(0);
+        Assert.NotNull(first);
+        Assert.NotNull(shelf.WaitFor(1));
+        Assert.Same(given, shelf.TryGet(2));
+        // Song 0 was let go when song 1 came out: asking again makes it anew.
+        var again = shelf.WaitFor(0);
+        Assert.NotNull(again);
+        Assert.NotSame(first, again);
+        Assert.Equal(3, Volatile.Read(ref made));
+        Assert.Same(given, shelf.TryGet(2));
+    }
+
+    [Fact]
     public void A_song_that_cannot_be_made_is_given_up_on()
     {
         var shelf = new SongShelf(new AudioClip?[1], _ => throw new InvalidOperationException("out of notes"));

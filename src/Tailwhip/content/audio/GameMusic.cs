@@ -22,19 +22,32 @@ public sealed class GameMusic
 
     private readonly Dictionary<string, Lazy<AudioClip>> _songs;
 
+    private static readonly Dictionary<string, Func<float[]>> s_recipes = new(StringComparer.Ordinal)
+    {
+        [CopingClash] = MusicRecipes.CopingClash,
+        [CurbCuts] = MusicRecipes.CurbCuts,
+        [SlappyGrind] = MusicRecipes.SlappyGrind,
+        [LedgeSeason] = MusicRecipes.LedgeSeason,
+        [NightBowl] = MusicRecipes.NightBowl,
+        [ConcreteSunrise] = MusicRecipes.ConcreteSunrise,
+        [LateSession] = MusicRecipes.LateSession,
+        [GoldenHourWax] = MusicRecipes.GoldenHourWax,
+    };
+
+    /// <summary>
+    /// Makes the song afresh without keeping it: the music players hold only the songs they are about to
+    /// play, where <see cref="Get"/> keeps every song it ever made.
+    /// </summary>
+    /// <exception cref="KeyNotFoundException">No such song; the message names it and lists the ones there are.</exception>
+    public static AudioClip MakeSong(string name) =>
+        s_recipes.TryGetValue(name, out var recipe)
+            ? AudioClip.FromSamples(name, Synth.Rate, 2, recipe())
+            : throw new KeyNotFoundException(Missing(name));
+
     public GameMusic()
     {
-        _songs = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal)
-        {
-            [CopingClash] = Make(CopingClash, MusicRecipes.CopingClash),
-            [CurbCuts] = Make(CurbCuts, MusicRecipes.CurbCuts),
-            [SlappyGrind] = Make(SlappyGrind, MusicRecipes.SlappyGrind),
-            [LedgeSeason] = Make(LedgeSeason, MusicRecipes.LedgeSeason),
-            [NightBowl] = Make(NightBowl, MusicRecipes.NightBowl),
-            [ConcreteSunrise] = Make(ConcreteSunrise, MusicRecipes.ConcreteSunrise),
-            [LateSession] = Make(LateSession, MusicRecipes.LateSession),
-            [GoldenHourWax] = Make(GoldenHourWax, MusicRecipes.GoldenHourWax),
-        };
+        _songs = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
+        foreach (var (name, recipe) in s_recipes) _songs[name] = Make(name, recipe);
     }
 
     public static GameMusic Shared => s_shared.Value;

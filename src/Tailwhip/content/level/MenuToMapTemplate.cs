@@ -43,7 +43,7 @@ public static class MenuToMapTemplate
         var songs = GameMusic.LevelSongs;
         music.AllMusic = new AudioClip?[songs.Count];
         music.AllNames = songs.Select(GameMusic.TitleOf).ToArray();
-        music.MakeSong = i => GameMusic.Shared.Get(songs[i]);
+        music.MakeSong = i => GameMusic.MakeSong(songs[i]);
         var controller = root.AddComponent<MenuToMap>();
         controller.MenuToMapCanvasPfb = InPlayCanvas.TemplateName;
         controller.MainCamPfb = CameraTemplateName;
