@@ -18,6 +18,9 @@ public static class TowerPieces
     /// <summary>How high the lift's trigger reaches above its floor: the rider's body and wheels, not its head.</summary>
     public const float TriggerHeight = 1.1f;
 
+    /// <summary>How far in from the lift's open side its trigger begins, metres.</summary>
+    public const float TriggerInset = 1.2f;
+
     public static readonly Material LiftFloorPaint = new("LiftFloor", new Color(0.78f, 0.62f, 0.16f));
     public static readonly Material SteelFrame = new("LiftFrame", new Color(0.34f, 0.36f, 0.40f));
 
@@ -55,8 +58,9 @@ public static class TowerPieces
         var trigger = world.CreateObject("LiftTrigger", floor.Transform);
         var zone = trigger.AddComponent<BoxCollider>();
         zone.IsTrigger = true;
-        zone.Size = new Vec3(width - 0.2f, TriggerHeight, depth - 0.4f);
-        zone.Center = new Vec3(0f, TriggerHeight / 2f, -0.1f);
+        // It starts a good way in from the open side, so a rider is well on board when it counts as in.
+        zone.Size = new Vec3(width - 0.2f, TriggerHeight, depth - TriggerInset - 0.2f);
+        zone.Center = new Vec3(0f, TriggerHeight / 2f, (TriggerInset - 0.2f) / 2f);
         var motor = trigger.AddComponent<AudioSource>();
         motor.Clip = LevelSounds.Motor;
         motor.Loop = true;
