@@ -90,14 +90,22 @@ public static class BigRampPark
         TowerPieces.Elevator(world, "Elevator", LiftPosition, 0f, LiftWidth, LiftDepth);
     }
 
-    /// <summary>West: a kicker sends the rider side-on at a tall wall. East, mirrored: the same at a leaning wall.</summary>
+    /// <summary>
+    /// West: a kicker pointing north, and beyond it a tall wall slanting in from the left 20° off the line of
+    /// flight, so a rider off the kicker meets it side-on in the air. East, mirrored: the same at a leaning wall.
+    /// </summary>
     private static void BuildWalls(World world)
     {
-        const float wallLength = 24f, wallMiddle = -8f;
-        WallPieces.RideWall(world, "RideWall", new Vec3(-22f, 0f, wallMiddle), -90f, wallLength, 4.5f);
-        LevelPieces.Kicker(world, "RideWallKicker", new Vec3(-19f, 0f, -26f), -25f, 0.9f, 2.2f, 40f, 3f);
-        WallPieces.LeaningWall(world, "LeaningWall", new Vec3(22f, 0f, wallMiddle), 90f, wallLength, 4.5f, 5f);
-        LevelPieces.Kicker(world, "LeaningWallKicker", new Vec3(19f, 0f, -26f), 25f, 0.9f, 2.2f, 40f, 3f);
+        const float slant = 20f, wallLength = 12f, kickerZ = -8f, line = 16f;
+        // The wall's face starts 2.5 m beside the kicker's line, level with its lip, and closes in from there.
+        float startZ = kickerZ - 0.2f;
+        float s = MathF.Sin(slant * Scalar.Deg2Rad), c = MathF.Cos(slant * Scalar.Deg2Rad);
+        var west = new Vec3(-line - 2.5f + s * wallLength / 2f, 0f, startZ + c * wallLength / 2f);
+        WallPieces.RideWall(world, "RideWall", west, -90f + slant, wallLength, 4.5f);
+        LevelPieces.Kicker(world, "RideWallKicker", new Vec3(-line, 0f, kickerZ), 0f, 0.9f, 2.2f, 40f, 3f);
+        var east = new Vec3(-west.X, 0f, west.Z);
+        WallPieces.LeaningWall(world, "LeaningWall", east, 90f - slant, wallLength, 4.5f, 5f);
+        LevelPieces.Kicker(world, "LeaningWallKicker", new Vec3(line, 0f, kickerZ), 0f, 0.9f, 2.2f, 40f, 3f);
     }
 
     /// <summary>The quay edge with its wall down to the harbour bed, the water, and a kicker to launch into it.</summary>
