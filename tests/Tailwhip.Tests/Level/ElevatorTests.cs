@@ -1,3 +1,4 @@
+using Tailwhip.Content.Audio;
 using Tailwhip.Content.Level;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
@@ -10,9 +11,9 @@ public class ElevatorTests
     private const float Top = ElevatorScript.Top, Bottom = ElevatorScript.Bottom;
 
     /// <summary>A lift whose open side lies 2.5 m ahead of the rider, and a deck beside it as high as the lift's top.</summary>
-    private static (RiderScene Scene, ElevatorScript Lift, Floor Floor) LiftScene()
+    private static (RiderScene Scene, ElevatorScript Lift, Floor Floor) LiftScene(RecordingAudio? audio = null)
     {
-        var scene = new RiderScene();
+        var scene = new RiderScene(audio: audio);
         var root = TowerPieces.Elevator(scene.World, "Elevator", new Vec3(0f, 0f, 5f), 0f, 4f, 5f);
         LevelPieces.Box(scene.World, "Deck", new Vec3(6f, 0f, 3f), 0f, new Vec3(4f, Top, 4f));
         var floor = root.Find("LiftFloor")!;
@@ -29,7 +30,8 @@ public class ElevatorTests
     [Fact]
     public void Rolling_on_at_the_bottom_sends_the_floor_up_after_0_4_s_carrying_the_rider_to_the_top()
     {
-        var (scene, lift, floor) = LiftScene();
+        var audio = new RecordingAudio();
+        var (scene, lift, floor) = LiftScene(audio);
         var rider = scene.Rider;
         rider.Speed = 2f;
         int frames = 0;
@@ -47,6 +49,7 @@ public class ElevatorTests
         scene.StepSeconds(0.1f);
         Assert.True(lift.Move);
         Assert.True(floor.Height > Bottom);
+        Assert.Contains((LevelSounds.ElevatorMotor, 0.6f, true), audio.Plays);
 
         // 16.5 m at 3 m/s.
         scene.StepSeconds(5.7f);

@@ -1,5 +1,6 @@
 using Tailwhip.Content.Audio;
 using Tailwhip.Content.Level;
+using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
@@ -12,9 +13,20 @@ public class WallRideTests
     /// A rider 3 m up in flight, heading 60° from a wall that runs along x at z = 3 with its face to −z: the
     /// wall is 30° off parallel, on the rider's left, and 0.5 m ahead of the root.
     /// </summary>
-    private static RiderScene FlyingAtWall(float leanDegrees = 0f, float wallWidth = 20f, float modelYaw = 0f, RecordingAudio? audio = null)
+    private static RiderScene FlyingAtWall(float leanDegrees = 0f, float wallWidth = 20f, float modelYaw = 0f, RecordingAudio? audio = null,
+        RecordingGui? gui = null)
     {
-        var scene = new RiderScene(audio: audio).Started();
+        var scene = new RiderScene(audio: audio);
+        if (gui != null)
+        {
+            scene.World.AddSystem(new GuiSystem(gui));
+            scene.Started();
+            scene.UseControls(0);
+        }
+        else
+        {
+            scene.Started();
+        }
         WallPieces.LeaningWall(scene.World, "Wall", new Vec3(0f, 0f, 3f), 0f, wallWidth, 6f, leanDegrees);
         // A leaning face lies further off at the rider's height: start as far from it there as from an upright one.
         float z = 2.5f + 2.8f * MathF.Tan(leanDegrees * Scalar.Deg2Rad);
@@ -128,5 +140,31 @@ public class WallRideTests
         Assert.Equal(0, rider.SaltoTimes);
         Assert.Equal(0f, rider.Model!.Transform.LocalEulerAngles.Y, 2);
         Assert.True(rider.RollingVolume() > 0f);
+    }
+
+    [Fact]
+    public void With_the_touch_controls_the_jump_button_is_drawn_on_the_wall_instead_of_the_flip_buttons_and_kicks_off_it()
+    {
+        var gui = new RecordingGui();
+        var scene = FlyingAtWall(gui: gui);
+        var rider = scene.Rider;
+        scene.Step();
+        Assert.True(rider.WallRiding);
+        gui.Clear();
+        scene.Step();
+        Assert.True(gui.Drew("JumpCircle1Text"));
+        Assert.False(gui.Drew("FlipForwTexture"));
+
+        scene.Press(0);
+        scene.Step();
+        Assert.True(rider.WallRiding);
+        scene.Press(-1);
+        scene.Step();
+        Assert.False(rider.WallRiding);
+        Assert.Equal(rider.JumpTime, scene.World.Time.GameTime, 4);
+        gui.Clear();
+        scene.Step();
+        Assert.False(gui.Drew("JumpCircle1Text"));
+        Assert.True(gui.Drew("FlipForwTexture"));
     }
 }
