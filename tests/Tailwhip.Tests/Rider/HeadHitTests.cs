@@ -12,7 +12,8 @@ public class HeadHitTests
     [InlineData("Beam", 3f, true)]
     [InlineData("GoHere2", 3f, false)] // tutorial targets are only markers
     [InlineData("TrannyPfb(Clone)", 3f, false)]
-    public void A_knock_on_the_head_bails_only_above_walking_pace_and_never_on_markers(string name, float speed, bool bails)
+    [InlineData("Beam", 3f, false, true)] // a volume, not a thing: the park's volumes act on their own
+    public void A_knock_on_the_head_bails_only_above_walking_pace_and_never_on_markers(string name, float speed, bool bails, bool trigger = false)
     {
         var scene = new RiderScene(ragDoll: true).Started();
         var rider = scene.Rider;
@@ -22,7 +23,9 @@ public class HeadHitTests
         // Something in the way of the head only, well clear of the body box below it.
         var beam = scene.World.CreateObject(name);
         beam.Transform.Position = centre + new Vec3(0f, 0.15f, 0.1f);
-        beam.AddComponent<BoxCollider>().Size = new Vec3(1f, 0.2f, 0.2f);
+        var box = beam.AddComponent<BoxCollider>();
+        box.Size = new Vec3(1f, 0.2f, 0.2f);
+        box.IsTrigger = trigger;
         rider.Speed = speed;
         scene.Step(2);
         Assert.Equal(bails, rider.Falling);
