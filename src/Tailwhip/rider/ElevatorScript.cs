@@ -100,7 +100,8 @@ public sealed class ElevatorScript : Component
             }
             else
             {
-                // Going down the rider would be left floating, so it comes down with the floor.
+                // Going down the rider would be left floating, so it comes down with the floor; one who rolled off
+                // before the floor set off stays where it is, on the deck.
                 p.Y -= step;
                 float carried = step;
                 if (p.Y <= Bottom)
@@ -108,7 +109,7 @@ public sealed class ElevatorScript : Component
                     carried -= Bottom - p.Y;
                     Arrive(ref p, Bottom, 0);
                 }
-                Player.Transform.Position -= Vec3.Up * carried;
+                if (IsPlayerInMe) Player.Transform.Position -= Vec3.Up * carried;
             }
             f.LocalPosition = p;
             return;

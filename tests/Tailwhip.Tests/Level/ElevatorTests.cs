@@ -95,4 +95,23 @@ public class ElevatorTests
         Assert.True(lift.IsPlayerInMe);
         Assert.False(rider.Falling);
     }
+
+    [Fact]
+    public void A_rider_who_rolls_off_at_the_top_before_the_floor_sets_off_stays_on_the_deck()
+    {
+        var (scene, lift, floor) = LiftScene();
+        var deckTop = new Vec3(6f, Top + PlayerScript.RideHeight, 5f);
+        scene.Root.Transform.Position = deckTop;
+        scene.Step(3);
+        scene.Root.Transform.Position = new Vec3(0f, Top + PlayerScript.RideHeight, 5f);
+        scene.Step(2);
+        Assert.True(lift.IsPlayerInMe);
+        // Off again before the 0.4 s are up.
+        scene.Root.Transform.Position = deckTop;
+        scene.StepSeconds(1f);
+        Assert.True(lift.Move);
+        Assert.False(lift.IsPlayerInMe);
+        Assert.True(floor.Height < Top - 1f);
+        Assert.InRange(scene.Root.Transform.Position.Y, deckTop.Y - 0.05f, deckTop.Y + 0.05f);
+    }
 }
