@@ -42,6 +42,15 @@ public sealed class SmoothFollow : Component
     private SceneObject? _riderRoot;
     private PlayerScript? _rider;
 
+    /// <summary>A player who rides from the rider's own eyes gets the first-person camera in this one's place.</summary>
+    public override void OnStart()
+    {
+        if (World.CurrentScene <= 0 || World.Prefs.GetInt("FirstPersonCameraEnabled") <= 0) return;
+        var firstPerson = GetComponent<FirstPersonCamera>() ?? Object.AddComponent<FirstPersonCamera>();
+        firstPerson.Enabled = true;
+        Enabled = false;
+    }
+
     public override void OnLateUpdate()
     {
         if (Freeze || target == null || !target.IsAlive) return;

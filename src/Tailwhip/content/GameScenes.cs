@@ -29,6 +29,7 @@ public static class GameScenes
         VertPieces.RegisterTemplates(world);
         world.Scenes.Register(Menu, "Menu", BuildMenu);
         world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
+        world.Scenes.Register(BigRampPark.BuildIndex, BigRampPark.SceneName, BigRampPark.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
         world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);

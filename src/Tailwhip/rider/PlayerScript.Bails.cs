@@ -1,3 +1,4 @@
+using Tailwhip.Camera;
 using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Math;
@@ -84,6 +85,7 @@ public sealed partial class PlayerScript
             SetActivePlayerRenderers(true);
             Falling = false;
             if (_follow != null && CamFollowObj != null) _follow.target = CamFollowObj;
+            if (Model != null) FirstPersonView?.SetCameraTo(Model);
             var doll = World.Find(RagDollName);
             if (doll != null) World.Destroy(doll);
         }
@@ -158,7 +160,12 @@ public sealed partial class PlayerScript
         rag.Find("rig/root/scooter")?.GetComponent<RigidBody>()?.AddForce(Transform.Forward * (Speed * 40f));
         var hips = rag.Find("rig/root/ORG-hips");
         if (_follow != null && hips != null) _follow.target = hips;
+        FirstPersonView?.SetCameraTo(rag);
     }
+
+    /// <summary>The first-person camera when it is the one in use, else null.</summary>
+    private FirstPersonCamera? FirstPersonView =>
+        MainCam?.GetComponent<FirstPersonCamera>() is { Enabled: true } view ? view : null;
 
     private void AttachScooterPiece(string? template, SceneObject at, SceneObject parent)
     {

@@ -184,7 +184,8 @@ public sealed partial class PlayerScript
     /// </summary>
     private void FlipButtons()
     {
-        if (Grounded || Sliding != null) return;
+        // On a wall the flip buttons are not read at all: a flip would tear the rider off it.
+        if (Grounded || Sliding != null || WallRiding) return;
         if (!PressingFlipForw && !PressingFlipBack)
         {
             if (TutorialRuns) StartSequence(TutorialMaster!.NotPressingFlip());

@@ -97,6 +97,8 @@ public class LandingTests
         {
             s.Rider.SaltoDir = 1f;
             s.Rider.SaltoRotated = flipped;
+            // The pivot shows the same flip, so the figure is not left tumbling head first into the floor.
+            s.Rider.SaltoObj!.Transform.LocalRotation = Quat.AngleAxis(flipped, Vec3.Right);
         });
         Assert.Equal(bails, scene.Rider.Falling);
         if (!bails) Assert.Equal(0f, scene.Rider.SaltoDir);

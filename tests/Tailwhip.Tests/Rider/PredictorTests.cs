@@ -1,5 +1,7 @@
+using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Physics;
 
 namespace Tailwhip.Tests.Rider;
 
@@ -80,6 +82,8 @@ public class PredictorTests
         // Hung in the air with no floor (the predicted flight still falls), and only the wall to meet.
         var scene = new RiderScene(new Vec3(0f, 8f, 0f), floor: false);
         LevelPieces.Wall(scene.World, "Wall", new Vec3(0f, 0f, 6f), wallYaw, 20f, 12f);
+        // Only the predictor sees the wall: the forward probes would start a wall ride before the turn is done.
+        scene.Rider.GroundMask = LayerMask.FromLayers(GameLayers.FlatGround);
         scene.Started();
         scene.Body.UseGravity = false;
         scene.Body.Velocity = Vec3.Zero;

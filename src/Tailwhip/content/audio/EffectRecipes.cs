@@ -288,4 +288,39 @@ internal static class EffectRecipes
             sum += MathF.Sin(2 * MathF.PI * baseHz * ratios[k] * t) * levels[k] * MathF.Exp(-t * (1 + k * 0.8f) / tau);
         return sum * 0.5f;
     }
+
+    // ---- level pieces ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The lift's motor: an electric hum with its overtones, a gear whine that wavers with the load, and the
+    /// rattle of the cables. Every tone repeats a whole number of times in the two seconds, so the loop is seamless.
+    /// </summary>
+    public static float[] ElevatorMotor()
+    {
+        const float seconds = 2f;
+        int length = Frames(seconds), fade = Frames(0.3f);
+        var take = new float[length + fade];
+        var noise = new Noise(101);
+        var rattle = Biquad.BandPass(260, 1.5f);
+        var hiss = Biquad.BandPass(2400, 0.9f);
+        var flutter = Biquad.LowPass(9, 0.7f);
+        for (int i = 0; i < take.Length; i++)
+        {
+            float w = noise.Next();
+            float shake = 1f + 6f * flutter.Process(noise.Next());
+            take[i] = rattle.Process(w) * 0.35f * shake + hiss.Process(w) * 0.06f;
+        }
+        var loop = SeamLoop(take, length, fade);
+        for (int i = 0; i < length; i++)
+        {
+            float t = (float)i / Rate;
+            float hum = MathF.Sin(2 * MathF.PI * 50 * t) * 0.5f + MathF.Sin(2 * MathF.PI * 100 * t) * 0.35f
+                      + MathF.Sin(2 * MathF.PI * 150 * t) * 0.15f + MathF.Sin(2 * MathF.PI * 200 * t) * 0.08f;
+            // The whine bends a little three times in the loop as the gears take the weight.
+            float bend = 4f / (2 * MathF.PI * 1.5f) * MathF.Sin(2 * MathF.PI * 1.5f * t);
+            float whine = MathF.Sin(2 * MathF.PI * (420 * t + bend)) * (0.16f + 0.05f * MathF.Sin(2 * MathF.PI * 3 * t));
+            loop[i] += Soft(hum * 1.4f) * 0.6f + whine;
+        }
+        return Normalise(loop, 0.7f);
+    }
 }

@@ -48,6 +48,34 @@ public static class PlayerTemplate
         rider.TrickCamPfb = TrickViewTemplate.Name;
         BalanceMeterModel.ApplyPoses(rider);
         root.Find("Sounds")!.AddComponent<SoundScript>();
+        var head = rider.Model.Find(RiderSkeleton.PathOf(RiderSkeleton.Head) + "/" + RagDollParts.Colliders[RagDollParts.HeadCollider].Name)!;
+        head.AddComponent<Headshotscript>();
+        rider.Hands = BuildHands(world, rider.Model);
         return root;
+    }
+
+    /// <summary>
+    /// The hands seen from the rider's own eyes: a pair of hands on the grips, riding the model's hand bones, switched
+    /// off until the first-person view takes over. They have their own materials, which take the skin colour.
+    /// </summary>
+    private static SceneObject BuildHands(World world, SceneObject model)
+    {
+        // Beside the model rather than in it: the model's children are its wardrobe, which the rag doll copies.
+        var hands = world.CreateObject("Hands", model.Transform.Parent);
+        hands.Layer = model.Layer;
+        var skin = hands.AddComponent<RiderSkin>();
+        var tone = RiderMaterials.Shared.Skin.Color;
+        skin.SharedMaterials = [new Material("HandsPalm", tone), new Material("HandsFingers", tone)];
+        var palm = new MeshBuilder().SetPlacement(new Vec3(0f, -0.06f, 0.005f), Quat.Identity, new Vec3(0.8f, 1f, 1.15f))
+            .AddSphere(Vec3.Zero, 0.058f, 10, 6).Build("HandsPalm");
+        var fingers = new MeshBuilder().AddBox(new Vec3(0f, -0.1f, 0.035f), new Vec3(0.075f, 0.05f, 0.04f)).Build("HandsFingers");
+        foreach (int bone in new[] { RiderSkeleton.HandL, RiderSkeleton.HandR })
+        {
+            var b = model.Transform.Find(RiderSkeleton.PathOf(bone))!;
+            skin.AddPiece(b, palm, 0);
+            skin.AddPiece(b, fingers, 1);
+        }
+        hands.SetActive(false);
+        return hands;
     }
 }

@@ -1,0 +1,148 @@
+using Tailwhip.Camera;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Level;
+using Tailwhip.Rider;
+
+namespace Tailwhip.Content.Level;
+
+// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
+using Camera = Tailwhip.Engine.Rendering.Camera;
+
+/// <summary>
+/// The second map, Harbour Yard: a concrete yard on the quay. At its north end a lift carries the rider up a
+/// tower to a deck <see cref="ElevatorScript.Top"/> m high, from which the big drop ramp runs back south into
+/// the yard. The west side has a tall wall to ride, launched from a kicker; the east side a kicker at a wall
+/// that leans back a few degrees, too far to ride. Past the east quay edge lies the harbour water; past the
+/// other edges the yard simply ends, and a rider who leaves it is put back at the start. The rider starts at
+/// the south end facing north (+z).
+/// </summary>
+public static class BigRampPark
+{
+    public const int BuildIndex = 2;
+    public const string SceneName = "HarbourYard";
+
+    /// <summary>The yard's edges: x from −<see cref="HalfWidth"/> to +<see cref="HalfWidth"/> (the quay), z from <see cref="SouthEnd"/> to <see cref="NorthEnd"/>.</summary>
+    public const float HalfWidth = 30f, SouthEnd = -40f, NorthEnd = 50f;
+
+    /// <summary>The tower's front face, where the drop ramp leaves its deck.</summary>
+    public const float TowerFront = 22f;
+
+    /// <summary>The water's surface, below the quay.</summary>
+    public const float WaterLevel = -1.2f;
+
+    public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -32f);
+
+    /// <summary>Middle of the lift's floor, on the ground west of the tower.</summary>
+    public static readonly Vec3 LiftPosition = new(-6.05f, 0f, 26f);
+
+    public const float LiftWidth = 4f, LiftDepth = 5f;
+
+    /// <summary>Where a rider fished out of the water stands again, on the quay facing inland.</summary>
+    public static readonly Vec3 WaterSpawnPosition = new(24f, 0.7f, 10f);
+
+    public static void Build(World world)
+    {
+        EnsureCameraSettings(world);
+        Renderer.Of(world).Settings.FogDensity = 0.006f;
+        var sun = world.CreateObject("Sun");
+        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
+        sun.AddComponent<Light>();
+
+        float length = NorthEnd - SouthEnd;
+        LevelPieces.Floor(world, "Floor", new Vec3(0f, 0f, (NorthEnd + SouthEnd) / 2f), 2f * HalfWidth, length);
+
+        BuildTower(world);
+        BuildWalls(world);
+        BuildHarbour(world, length);
+        BuildEdges(world);
+
+        var spawn = world.CreateObject("SpawnPos");
+        spawn.Transform.SetPositionAndRotation(SpawnPosition, Quat.Identity);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.SetPositionAndRotation(SpawnPosition + new Vec3(0f, 1f, -3f), Quat.Identity);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<SmoothFollow>();
+        // Off until the player's choice of the view from the rider's eyes switches it on instead.
+        camera.AddComponent<FirstPersonCamera>().Enabled = false;
+        BalanceMeterModel.Attach(world, camera);
+
+        // Started straight from the command line, the map makes the level controller the menu would bring.
+        if (world.Find("MenuToMapPfb(Clone)") == null)
+        {
+            var controller = world.CreateObject("MenuToMapPfb(Clone)");
+            var menuToMap = controller.AddComponent<MenuToMap>();
+            menuToMap.GameMode = 2;
+            menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
+            menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
+        }
+    }
+
+    /// <summary>The tower with its deck, the drop ramp down its south face and the lift on its west side.</summary>
+    private static void BuildTower(World world)
+    {
+        const float deckDepth = 8f, deckWidth = 8f;
+        LevelPieces.Box(world, "DropDeck", new Vec3(0f, 0f, TowerFront), 0f, new Vec3(deckWidth, ElevatorScript.Top, deckDepth));
+        TowerPieces.DropRamp(world, "BigDrop", new Vec3(0f, 0f, TowerFront), 180f, ElevatorScript.Top, 40f, 4f, 12f, deckWidth);
+        TowerPieces.Elevator(world, "Elevator", LiftPosition, 0f, LiftWidth, LiftDepth);
+    }
+
+    /// <summary>
+    /// West: a kicker pointing north, and beyond it a tall wall slanting in from the left 20° off the line of
+    /// flight, so a rider off the kicker meets it side-on in the air. East, mirrored: the same at a leaning wall.
+    /// </summary>
+    private static void BuildWalls(World world)
+    {
+        const float slant = 20f, wallLength = 12f, kickerZ = -8f, line = 16f;
+        // The wall's face starts 2.5 m beside the kicker's line, level with its lip, and closes in from there.
+        float startZ = kickerZ - 0.2f;
+        float s = MathF.Sin(slant * Scalar.Deg2Rad), c = MathF.Cos(slant * Scalar.Deg2Rad);
+        var west = new Vec3(-line - 2.5f + s * wallLength / 2f, 0f, startZ + c * wallLength / 2f);
+        WallPieces.RideWall(world, "RideWall", west, -90f + slant, wallLength, 4.5f);
+        LevelPieces.Kicker(world, "RideWallKicker", new Vec3(-line, 0f, kickerZ), 0f, 0.9f, 2.2f, 40f, 3f);
+        var east = new Vec3(-west.X, 0f, west.Z);
+        WallPieces.LeaningWall(world, "LeaningWall", east, 90f - slant, wallLength, 4.5f, 5f);
+        LevelPieces.Kicker(world, "LeaningWallKicker", new Vec3(line, 0f, kickerZ), 0f, 0.9f, 2.2f, 40f, 3f);
+    }
+
+    /// <summary>The quay edge with its wall down to the harbour bed, the water, and a kicker to launch into it.</summary>
+    private static void BuildHarbour(World world, float length)
+    {
+        float middle = (NorthEnd + SouthEnd) / 2f;
+        LevelPieces.Box(world, "QuayWall", new Vec3(HalfWidth, -5f, middle), -90f, new Vec3(length, 5f, 1f));
+        HazardPieces.Water(world, "Harbour", new Vec3(HalfWidth, -5f, SouthEnd), new Vec3(HalfWidth + 32f, WaterLevel, NorthEnd),
+            WaterSpawnPosition, -90f);
+        LevelPieces.Kicker(world, "QuayKicker", new Vec3(HalfWidth - 8f, 0f, 20f), 90f, 0.7f, 2f, 35f, 3f);
+    }
+
+    /// <summary>Past the yard's open edges (and past the far side of the water) the rider is out of bounds.</summary>
+    private static void BuildEdges(World world)
+    {
+        const float low = -30f, high = 40f, margin = 1f, reach = 40f;
+        float east = HalfWidth + 33f;
+        HazardPieces.OutOfBounds(world, "OutWest", new Vec3(-HalfWidth - reach, low, SouthEnd - reach), new Vec3(-HalfWidth - margin, high, NorthEnd + reach));
+        HazardPieces.OutOfBounds(world, "OutSouth", new Vec3(-HalfWidth - margin, low, SouthEnd - reach), new Vec3(east, high, SouthEnd - margin));
+        HazardPieces.OutOfBounds(world, "OutNorth", new Vec3(-HalfWidth - margin, low, NorthEnd + margin), new Vec3(east, high, NorthEnd + reach));
+        HazardPieces.OutOfBounds(world, "OutEast", new Vec3(east, low, SouthEnd - margin), new Vec3(east + reach, high, NorthEnd + margin));
+    }
+
+    /// <summary>
+    /// The rider and the cameras read their set-up from the settings, which the menu fills on first start; a
+    /// map started without the menu fills in the same defaults, for the chase and the first-person view.
+    /// </summary>
+    private static void EnsureCameraSettings(World world)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey("CamTargetX")) prefs.SetFloat("CamTargetX", 0f);
+        if (!prefs.HasKey("CamDistance")) prefs.SetFloat("CamDistance", 2.2f);
+        if (!prefs.HasKey("CamHeight")) prefs.SetFloat("CamHeight", 0.68f);
+        if (!prefs.HasKey("CamDamping")) prefs.SetFloat("CamDamping", 3f);
+        if (!prefs.HasKey("CamFOV")) prefs.SetFloat("CamFOV", 68f);
+        if (!prefs.HasKey("CamOffsetX")) prefs.SetFloat("CamOffsetX", -0.35f);
+        if (!prefs.HasKey("CamOffsetY")) prefs.SetFloat("CamOffsetY", -0.05f);
+        if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
+    }
+}
