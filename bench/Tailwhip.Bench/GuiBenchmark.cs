@@ -57,11 +57,12 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"cores: {Environment.ProcessorCount}");
         output.WriteLine($"median frame without GUI {empty:F2} ms, with 40 pictures + 30 labels {full:F2} ms: adds {added:F2} ms (target <= {TargetAddedMilliseconds} ms)");
         output.WriteLine($"the same with a 40th icon in place of the full-screen cover: {Median(meter.NoCover):F2} ms, adds {Median(meter.NoCover) - empty:F2} ms");
-        output.WriteLine($"the full screen drawn as before (every picture its own texture, all window samples): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
-        output.WriteLine($"the full screen with flat quads and the atlas but all window samples: {Median(meter.Multisampled):F2} ms, adds {Median(meter.Multisampled) - empty:F2} ms");
+        output.WriteLine($"the full screen drawn plainly (every picture its own texture, raylib's own shader): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
+        output.WriteLine($"the full screen with flat quads and the atlas but raylib's own shader: {Median(meter.RaylibShader):F2} ms, adds {Median(meter.RaylibShader) - empty:F2} ms");
         output.WriteLine($"the full screen with one picture for all 39 icons: {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"the full-screen cover alone: {Median(meter.CoverOnly):F2} ms, adds {Median(meter.CoverOnly) - empty:F2} ms");
+        output.WriteLine($"draws the full screen sends to the GL per frame: {meter.FullScreenDraws}");
         output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
         output.WriteLine($"allocated by the GUI per frame in steady state: {bytesPerFrame:F1} bytes (target 0); whole frame: {(double)meter.FrameBytes / meter.FullFrames:F1} bytes");
@@ -94,7 +95,7 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _full = new(4096);
         private readonly List<double> _noCover = new(4096);
         private readonly List<double> _unoptimised = new(4096);
-        private readonly List<double> _multisampled = new(4096);
+        private readonly List<double> _raylibShader = new(4096);
         private readonly List<double> _oneTexture = new(4096);
         private readonly List<double> _floor = new(4096);
         private readonly List<double> _coverOnly = new(4096);
@@ -109,18 +110,19 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] Full => _full.ToArray();
         public double[] NoCover => _noCover.ToArray();
         public double[] Unoptimised => _unoptimised.ToArray();
-        public double[] Multisampled => _multisampled.ToArray();
+        public double[] RaylibShader => _raylibShader.ToArray();
         public double[] OneTexture => _oneTexture.ToArray();
         public double[] Floor => _floor.ToArray();
         public double[] CoverOnly => _coverOnly.ToArray();
         public long GuiBytes;
+        public int FullScreenDraws;
         public long FrameBytes;
         public int FullFrames => _full.Count;
         public readonly List<double> GuiMilliseconds = new(4096);
 
         /// <summary>
         /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
-        /// 3 the full screen drawn without the backend's savings, 4 the full screen with flat quads but multisampled,
+        /// 3 the full screen drawn without the backend's savings, 4 the full screen with raylib's own shader,
         /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else,
         /// 7 the full-screen cover and nothing else.
         /// </summary>
@@ -144,7 +146,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _multisampled, 5 => _oneTexture, 6 => _floor, _ => _coverOnly }).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, _ => _coverOnly }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -198,7 +200,9 @@ public sealed class GuiBenchmark : IBenchmark
             if (!Meter.ShowGui) return;
             Backend.FlatPicturesAsQuads = Meter.Kind != 3;
             Backend.SharedAtlas = Meter.Kind != 3;
-            Backend.SingleSampled = Meter.Kind is not (3 or 4);
+            Backend.OwnShaders = Meter.Kind is not (3 or 4);
+            // What the last frame of the full screen sent, read on the next one (the backend counts at its end).
+            if (Meter.Kind == 1 && Meter.Measuring(out _)) Meter.FullScreenDraws = Backend.DrawsLastFrame;
             var g = GUIScript.Singleton!;
             GUI.Skin = g.MyGUISkin;
             if (Meter.Kind is 6 or 7)

@@ -26,6 +26,7 @@ internal static class GuiAtlas
     private static bool _full;
     private static int _shelfX, _shelfY, _shelfHeight;
     private static byte[] _scratch = [];
+    private static Rectangle _white;
 
     /// <summary>The atlas and where the picture's top-left pixel sits in it; false when the picture stays on its own.</summary>
     public static bool TryGet(Picture picture, out Texture2D texture, out int x, out int y)
@@ -52,6 +53,22 @@ internal static class GuiAtlas
         texture = _texture;
         x = slot.X;
         y = slot.Y;
+        return true;
+    }
+
+    /// <summary>
+    /// The atlas and a patch of it that is white all through, for plain quads drawn in the same draw as the
+    /// pictures around them; false when there is no atlas.
+    /// </summary>
+    public static bool TryGetWhite(out Texture2D texture, out Rectangle white)
+    {
+        texture = default;
+        white = default;
+        if (_texture.Id == 0 && (_full || !IsWindowReady())) return false;
+        if (_texture.Id == 0) Create();
+        if (_texture.Id == 0) return false;
+        texture = _texture;
+        white = _white;
         return true;
     }
 
@@ -86,6 +103,14 @@ internal static class GuiAtlas
         UnloadImage(blank);
         SetTextureFilter(_texture, TextureFilter.Bilinear);
         SetTextureWrap(_texture, TextureWrap.Clamp);
+        // A 4x4 white block first; sampling its middle 2x2 sees white alone, bilinear or not.
+        if (Place(4, 4, out int x, out int y))
+        {
+            var white = stackalloc byte[4 * 4 * 4];
+            new Span<byte>(white, 4 * 4 * 4).Fill(255);
+            UpdateTextureRec(_texture, new Rectangle(x, y, 4, 4), white);
+            _white = new Rectangle(x + 1, y + 1, 2, 2);
+        }
     }
 
     /// <summary>Writes the picture with its border of repeated edge pixels into its place.</summary>
@@ -113,6 +138,7 @@ internal static class GuiAtlas
         _texture = default;
         Slots.Clear();
         _full = false;
+        _white = default;
         _shelfX = _shelfY = _shelfHeight = 0;
     }
 }

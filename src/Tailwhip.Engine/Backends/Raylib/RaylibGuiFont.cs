@@ -25,6 +25,9 @@ internal sealed unsafe class RaylibGuiFont : IDisposable
 
     private RaylibGuiFont(string path) => _path = path;
 
+    /// <summary>The glyph atlas's texture, 0 until a window is open and the first text is drawn.</summary>
+    public uint TextureId => _font.Texture.Id;
+
     public static RaylibGuiFont Load(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"GUI font '{path}' is missing", path);
