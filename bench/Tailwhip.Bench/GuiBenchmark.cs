@@ -62,8 +62,10 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"the full screen with one picture for all 39 icons: {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"the full-screen cover alone: {Median(meter.CoverOnly):F2} ms, adds {Median(meter.CoverOnly) - empty:F2} ms");
+        output.WriteLine($"the full screen with its text drawn glyph by glyph (no text cache): {Median(meter.NoTextCache):F2} ms, adds {Median(meter.NoTextCache) - empty:F2} ms");
+        output.WriteLine($"lines drawn into the text cache over the run: {GuiTextCache.LinesDrawn} (the screen has 40 runs of text)");
         output.WriteLine($"draws the full screen sends to the GL per frame: {meter.FullScreenDraws}");
-        output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
+        output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued, and the GL work of draws sent before the frame ends): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
         output.WriteLine($"allocated by the GUI per frame in steady state: {bytesPerFrame:F1} bytes (target 0); whole frame: {(double)meter.FrameBytes / meter.FullFrames:F1} bytes");
         output.WriteLine(ok ? "gui: PASS" : "gui: MISS");
@@ -99,6 +101,7 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _oneTexture = new(4096);
         private readonly List<double> _floor = new(4096);
         private readonly List<double> _coverOnly = new(4096);
+        private readonly List<double> _noTextCache = new(4096);
         private double _last = -1;
         private int _frame;
         private long _frameAllocStart;
@@ -114,6 +117,7 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] OneTexture => _oneTexture.ToArray();
         public double[] Floor => _floor.ToArray();
         public double[] CoverOnly => _coverOnly.ToArray();
+        public double[] NoTextCache => _noTextCache.ToArray();
         public long GuiBytes;
         public int FullScreenDraws;
         public long FrameBytes;
@@ -124,11 +128,11 @@ public sealed class GuiBenchmark : IBenchmark
         /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
         /// 3 the full screen drawn without the backend's savings, 4 the full screen with raylib's own shader,
         /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else,
-        /// 7 the full-screen cover and nothing else.
+        /// 7 the full-screen cover and nothing else, 8 the full screen with its text drawn glyph by glyph.
         /// </summary>
         public int Kind => (_frame / BlockFrames) % KindCount;
 
-        public const int KindCount = 8;
+        public const int KindCount = 9;
 
         public bool ShowGui => Kind != 0;
 
@@ -146,7 +150,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, _ => _coverOnly }).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, 7 => _coverOnly, _ => _noTextCache }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -201,6 +205,7 @@ public sealed class GuiBenchmark : IBenchmark
             Backend.FlatPicturesAsQuads = Meter.Kind != 3;
             Backend.SharedAtlas = Meter.Kind != 3;
             Backend.OwnShaders = Meter.Kind is not (3 or 4);
+            Backend.TextCache = Meter.Kind is not (3 or 8);
             // What the last frame of the full screen sent, read on the next one (the backend counts at its end).
             if (Meter.Kind == 1 && Meter.Measuring(out _)) Meter.FullScreenDraws = Backend.DrawsLastFrame;
             var g = GUIScript.Singleton!;

@@ -64,25 +64,32 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     private enum Mode { Raylib, Flat, Textured }
 
     private Mode _mode = Mode.Raylib;
-    private uint _texture;
+    private Mode _drawnMode = Mode.Raylib;
+    private uint _drawnTexture = uint.MaxValue;
     private int _draws;
     private bool _shadersTried;
     private Shader _flatShader, _texturedShader;
 
-    /// <summary>Switches shader (raylib sends what was queued when it changes) and counts the draws.</summary>
-    private void Use(Mode mode, uint texture)
+    /// <summary>Puts the shader in place; raylib sends what was queued when it changes.</summary>
+    private void SetMode(Mode mode)
     {
         if (!OwnShaders) mode = Mode.Raylib;
         else if (mode != Mode.Raylib && !EnsureShaders()) mode = Mode.Raylib;
-        if (mode != _mode)
-        {
-            if (mode == Mode.Raylib) EndShaderMode();
-            else BeginShaderMode(mode == Mode.Flat ? _flatShader : _texturedShader);
-            _mode = mode;
-            _draws++;
-        }
-        else if (texture != _texture && mode != Mode.Flat) _draws++;
-        if (mode != Mode.Flat) _texture = texture;
+        if (mode == _mode) return;
+        if (mode == Mode.Raylib) EndShaderMode();
+        else BeginShaderMode(mode == Mode.Flat ? _flatShader : _texturedShader);
+        _mode = mode;
+    }
+
+    /// <summary>Sets the shader for the next quad and counts a draw when the shader or texture differs from the last.</summary>
+    private void Use(Mode mode, uint texture)
+    {
+        SetMode(mode);
+        if (mode == Mode.Flat) texture = 0;
+        if (_mode == _drawnMode && texture == _drawnTexture) return;
+        _drawnMode = _mode;
+        _drawnTexture = texture;
+        _draws++;
     }
 
     private bool EnsureShaders()
@@ -102,8 +109,9 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     public void EndFrame()
     {
         if (_mode != Mode.Raylib && IsWindowReady()) EndShaderMode();
-        _mode = Mode.Raylib;
-        _texture = 0;
+        _mode = _drawnMode = Mode.Raylib;
+        _drawnTexture = uint.MaxValue;
+        GuiTextCache.EndFrame();
         DrawsLastFrame = _draws;
         _draws = 0;
     }
@@ -129,12 +137,35 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
 
     public float MeasureText(ReadOnlySpan<char> text, float size, GuiFontStyle style) => FontFor(style).Measure(text, size);
 
+    /// <summary>
+    /// Lines of text that stay put come from the text cache as one quad each rather than a quad per glyph.
+    /// On by default; the benchmark turns it off to show what it saves.
+    /// </summary>
+    public bool TextCache { get; set; } = true;
+
     public void DrawText(ReadOnlySpan<char> text, Vec2 topLeft, float size, GuiFontStyle style, Color color)
     {
         if (!IsWindowReady() || text.Length == 0 || color.A <= 0f) return;
         var font = FontFor(style);
+        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        // The glyphs of a line going into the cache need a textured shader as much as those drawn here.
+        SetMode(Mode.Textured);
+        bool drewNow = false;
+        if (TextCache && GuiTextCache.TryGet(text, size, font, out var cached, out var source, out int margin, out drewNow))
+        {
+            if (drewNow)
+            {
+                _drawnTexture = uint.MaxValue;
+                if (_clipDepth > 0) ApplyClip();
+            }
+            Use(Mode.Textured, cached.Id);
+            DrawTexturePro(cached, source, new Rectangle(at.X - margin, at.Y - margin, source.Width, -source.Height),
+                Vector2.Zero, 0f, ToRaylib(color));
+            return;
+        }
+        if (drewNow && _clipDepth > 0) ApplyClip();
         Use(Mode.Textured, font.TextureId);
-        font.Draw(text, new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)), size, ToRaylib(color));
+        font.Draw(text, at, size, ToRaylib(color));
     }
 
     public void DrawPicture(Picture picture, Rect screen, Rect source, Color tint)
@@ -211,8 +242,8 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     private void ApplyClip()
     {
         if (!IsWindowReady()) return;
-        // A new scissor sends what was queued: one more draw.
-        _draws++;
+        // A new scissor sends what was queued: whatever comes next is a draw of its own.
+        _drawnTexture = uint.MaxValue;
         if (_clipDepth == 0)
         {
             EndScissorMode();
