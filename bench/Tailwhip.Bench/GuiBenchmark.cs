@@ -65,7 +65,7 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"the full screen with its text drawn glyph by glyph (no text cache): {Median(meter.NoTextCache):F2} ms, adds {Median(meter.NoTextCache) - empty:F2} ms");
         output.WriteLine($"lines drawn into the text cache over the run: {GuiTextCache.LinesDrawn} (the screen has 40 runs of text)");
         output.WriteLine($"draws the full screen sends to the GL per frame: {meter.FullScreenDraws}");
-        output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued, and the GL work of draws sent before the frame ends): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
+        output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued, and the GL work of draws sent before the frame ends): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms, {Median(meter.GuiMillisecondsNoTextCache.ToArray()):F2} ms with glyph-by-glyph text");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
         output.WriteLine($"allocated by the GUI per frame in steady state: {bytesPerFrame:F1} bytes (target 0); whole frame: {(double)meter.FrameBytes / meter.FullFrames:F1} bytes");
         output.WriteLine(ok ? "gui: PASS" : "gui: MISS");
@@ -123,6 +123,7 @@ public sealed class GuiBenchmark : IBenchmark
         public long FrameBytes;
         public int FullFrames => _full.Count;
         public readonly List<double> GuiMilliseconds = new(4096);
+        public readonly List<double> GuiMillisecondsNoTextCache = new(4096);
 
         /// <summary>
         /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
@@ -182,6 +183,7 @@ public sealed class GuiBenchmark : IBenchmark
                 meter.GuiBytes += GC.GetAllocatedBytesForCurrentThread() - _start;
                 meter.GuiMilliseconds.Add(Timer.Elapsed.TotalMilliseconds);
             }
+            if (meter.Measuring(out _) && meter.Kind == 8) meter.GuiMillisecondsNoTextCache.Add(Timer.Elapsed.TotalMilliseconds);
         }
     }
 

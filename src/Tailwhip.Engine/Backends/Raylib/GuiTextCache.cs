@@ -13,10 +13,12 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// entry serves every colour; they are drawn at the same fraction of a pixel as on screen, so they look the
 /// same. When the texture is full it starts over.
 /// </summary>
-internal static class GuiTextCache
+internal static partial class GuiTextCache
 {
     public const int Width = 2048;
     public const int Height = 1024;
+    private const int StageHeight = 256;
+    private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
     private const int MaxSeen = 256;
 
     private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -25,7 +27,7 @@ internal static class GuiTextCache
     {
         public RaylibGuiFont Font;
         public float Size;
-        public int X, Y, W, H, Margin;
+        public int X, Y, W, H, OffsetX, OffsetY;
         public int Next;
     }
 
@@ -35,25 +37,34 @@ internal static class GuiTextCache
     private static readonly List<Entry> Entries = new(512);
     private static int[] _seenLast = new int[MaxSeen], _seenNow = new int[MaxSeen];
     private static int _seenLastCount, _seenNowCount;
-    private static RenderTexture2D _target;
+    // Lines are drawn on the stage and copied from it into the texture the GUI draws from. Drawing straight
+    // into that texture would make it a drawing target, and the software GL waits for everything queued so
+    // far to finish before each later draw that reads a texture which has been one.
+    private static Texture2D _texture;
+    private static RenderTexture2D _stage;
+    private static byte[] _readBack = [];
     private static bool _unavailable;
     private static int _shelfX, _shelfY, _shelfHeight;
+
+    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static unsafe partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
 
     /// <summary>Lines drawn into the texture since it was made; the benchmark shows it settles.</summary>
     public static int LinesDrawn { get; private set; }
 
     /// <summary>
-    /// Where the line sits in the texture (<paramref name="margin"/> pixels up and left of the text's top left),
+    /// Where the line sits in the texture and where its top left goes relative to the text's (<paramref name="offsetX"/>,
+    /// <paramref name="offsetY"/>),
     /// drawing it there first if this is its second frame running; <paramref name="drewNow"/> says so, since
     /// that left the scissor off. False when it is to be drawn glyph by glyph this time. The caller has a
     /// textured shader in place.
     /// </summary>
     public static bool TryGet(ReadOnlySpan<char> text, float size, RaylibGuiFont font, out Texture2D texture,
-        out Rectangle source, out int margin, out bool drewNow)
+        out Rectangle source, out int offsetX, out int offsetY, out bool drewNow)
     {
         texture = default;
         source = default;
-        margin = 0;
+        offsetX = offsetY = 0;
         drewNow = false;
         if (_unavailable || text.Length == 0) return false;
         if (!LinesBySpan.TryGetValue(text, out int index)) index = -1;
@@ -63,7 +74,7 @@ internal static class GuiTextCache
             {
                 var e = Entries[i];
                 if (e.Font != font || e.Size != size) continue;
-                Found(e, out texture, out source, out margin);
+                Found(e, out texture, out source, out offsetX, out offsetY);
                 return true;
             }
         }
@@ -71,9 +82,8 @@ internal static class GuiTextCache
         bool seenBefore = Array.IndexOf(_seenLast, hash, 0, _seenLastCount) >= 0;
         if (_seenNowCount < MaxSeen) _seenNow[_seenNowCount++] = hash;
         if (!seenBefore) return false;
-        drewNow = true;
-        if (!Add(text, size, font, index)) return false;
-        Found(Entries[^1], out texture, out source, out margin);
+        if (!Add(text, size, font, index, out drewNow)) return false;
+        Found(Entries[^1], out texture, out source, out offsetX, out offsetY);
         return true;
     }
 
@@ -85,22 +95,25 @@ internal static class GuiTextCache
         _seenNowCount = 0;
     }
 
-    private static void Found(in Entry e, out Texture2D texture, out Rectangle source, out int margin)
+    private static void Found(in Entry e, out Texture2D texture, out Rectangle source, out int offsetX, out int offsetY)
     {
-        texture = _target.Texture;
-        // A render target's rows run bottom up: a negative height reads them the right way round.
-        source = new Rectangle(e.X, Height - e.Y - e.H, e.W, -e.H);
-        margin = e.Margin;
+        texture = _texture;
+        // The rows came off the stage bottom row first: a negative height reads them the right way round.
+        source = new Rectangle(e.X, e.Y, e.W, -e.H);
+        offsetX = e.OffsetX;
+        offsetY = e.OffsetY;
     }
 
-    private static bool Add(ReadOnlySpan<char> text, float size, RaylibGuiFont font, int chainHead)
+    private static unsafe bool Add(ReadOnlySpan<char> text, float size, RaylibGuiFont font, int chainHead, out bool drewNow)
     {
-        // Room around the line for glyphs that reach past their advance or above and below the text height.
-        int margin = (int)MathF.Ceiling(size * 0.25f) + 2;
-        int w = (int)MathF.Ceiling(font.Measure(text, size)) + 2 * margin;
-        int h = (int)MathF.Ceiling(size) + 2 * margin;
-        if (w > Width || h > Height) return false;
-        if (_target.Id == 0 && !Create()) return false;
+        drewNow = false;
+        // A line break would send raylib to a second line the footprint does not know about.
+        if (text.IndexOf('\n') >= 0 || !font.Footprint(text, size, out float left, out float top, out float right, out float bottom)) return false;
+        // One pixel more all round for what filtering smears past the glyph quads' edges.
+        int x0 = (int)MathF.Floor(left) - 1, y0 = (int)MathF.Floor(top) - 1;
+        int w = (int)MathF.Ceiling(right) + 1 - x0, h = (int)MathF.Ceiling(bottom) + 1 - y0;
+        if (w > Width || h > StageHeight) return false;
+        if (_texture.Id == 0 && !Create()) return false;
         if (!Place(w, h, out int x, out int y))
         {
             Reset();
@@ -108,42 +121,51 @@ internal static class GuiTextCache
             chainHead = -1;
         }
 
-        BeginTextureMode(_target);
+        drewNow = true;
+        BeginTextureMode(_stage);
         // The GUI's clip is in screen pixels and means nothing here.
         Rlgl.DisableScissorTest();
-        // Clear the slot to transparent white; what an earlier line left there must not show.
+        // Clear the corner to transparent white; what an earlier line left there must not show.
         Rlgl.DisableColorBlend();
-        DrawRectangle(x, y, w, h, new Raylib_cs.Color(255, 255, 255, 0));
+        DrawRectangle(0, 0, w, h, new Raylib_cs.Color(255, 255, 255, 0));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        // Colour stays white; coverage adds up as it would over anything.
+        // Colour stays white; coverage adds up as it would over anything. Drawn at whole pixels from where it
+        // would be on screen, so each glyph lands on the same fraction of a pixel.
         Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         BeginBlendMode(BlendMode.CustomSeparate);
-        font.Draw(text, new Vector2(x + margin, y + margin), size, new Raylib_cs.Color(255, 255, 255, 255));
+        font.Draw(text, new Vector2(-x0, -y0), size, new Raylib_cs.Color(255, 255, 255, 255));
         EndBlendMode();
+        // The stage's rows run bottom up: the line's are the top h of them, read bottom row first.
+        fixed (byte* p = _readBack) ReadPixels(0, StageHeight - h, w, h, GlRgba, GlUnsignedByte, p);
         EndTextureMode();
+        fixed (byte* p = _readBack) UpdateTextureRec(_texture, new Rectangle(x, y, w, h), p);
         LinesDrawn++;
 
         var key = text.ToString();
-        Entries.Add(new Entry { Font = font, Size = size, X = x, Y = y, W = w, H = h, Margin = margin, Next = chainHead });
+        Entries.Add(new Entry { Font = font, Size = size, X = x, Y = y, W = w, H = h, OffsetX = x0, OffsetY = y0, Next = chainHead });
         Lines[key] = Entries.Count - 1;
         return true;
     }
 
     private static bool Create()
     {
-        if (!IsWindowReady())
-            return false;
-        _target = LoadRenderTexture(Width, Height);
-        if (_target.Id == 0 || _target.Texture.Id == 0)
+        if (!IsWindowReady()) return false;
+        var blank = GenImageColor(Width, Height, new Raylib_cs.Color(255, 255, 255, 0));
+        _texture = LoadTextureFromImage(blank);
+        UnloadImage(blank);
+        _stage = LoadRenderTexture(Width, StageHeight);
+        if (_texture.Id == 0 || _stage.Id == 0 || _stage.Texture.Id == 0)
         {
+            // Text then draws glyph by glyph, as it would without the cache.
+            Clear();
             _unavailable = true;
-            _target = default;
             return false;
         }
+        _readBack = new byte[Width * StageHeight * 4];
         // Lines go back at exactly the pixels they were drawn at: no filtering wanted.
-        SetTextureFilter(_target.Texture, TextureFilter.Point);
-        SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        SetTextureFilter(_texture, TextureFilter.Point);
+        SetTextureWrap(_texture, TextureWrap.Clamp);
         return true;
     }
 
@@ -172,11 +194,17 @@ internal static class GuiTextCache
         _shelfX = _shelfY = _shelfHeight = 0;
     }
 
-    /// <summary>Frees the texture; call before the window closes.</summary>
+    /// <summary>Frees the textures; call before the window closes.</summary>
     public static void Clear()
     {
-        if (_target.Id != 0 && IsWindowReady()) UnloadRenderTexture(_target);
-        _target = default;
+        if (IsWindowReady())
+        {
+            if (_texture.Id != 0) UnloadTexture(_texture);
+            if (_stage.Id != 0) UnloadRenderTexture(_stage);
+        }
+        _texture = default;
+        _stage = default;
+        _readBack = [];
         _unavailable = false;
         Reset();
         _seenLastCount = _seenNowCount = 0;

@@ -151,7 +151,7 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
         // The glyphs of a line going into the cache need a textured shader as much as those drawn here.
         SetMode(Mode.Textured);
         bool drewNow = false;
-        if (TextCache && GuiTextCache.TryGet(text, size, font, out var cached, out var source, out int margin, out drewNow))
+        if (TextCache && GuiTextCache.TryGet(text, size, font, out var cached, out var source, out int dx, out int dy, out drewNow))
         {
             if (drewNow)
             {
@@ -159,7 +159,7 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
                 if (_clipDepth > 0) ApplyClip();
             }
             Use(Mode.Textured, cached.Id);
-            DrawTexturePro(cached, source, new Rectangle(at.X - margin, at.Y - margin, source.Width, -source.Height),
+            DrawTexturePro(cached, source, new Rectangle(at.X + dx, at.Y + dy, source.Width, -source.Height),
                 Vector2.Zero, 0f, ToRaylib(color));
             return;
         }
