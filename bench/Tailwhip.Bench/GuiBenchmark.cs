@@ -63,6 +63,7 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"the full-screen cover alone: {Median(meter.CoverOnly):F2} ms, adds {Median(meter.CoverOnly) - empty:F2} ms");
         output.WriteLine($"the full screen with its text drawn glyph by glyph (no text cache): {Median(meter.NoTextCache):F2} ms, adds {Median(meter.NoTextCache) - empty:F2} ms");
+        output.WriteLine($"an opaque full-screen panel alone (drawn without blending): {Median(meter.OpaquePanel):F2} ms, adds {Median(meter.OpaquePanel) - empty:F2} ms");
         output.WriteLine($"lines drawn into the text cache over the run: {GuiTextCache.LinesDrawn} (the screen has 40 runs of text)");
         output.WriteLine($"draws the full screen sends to the GL per frame: {meter.FullScreenDraws}");
         output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued, and the GL work of draws sent before the frame ends): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms, {Median(meter.GuiMillisecondsNoTextCache.ToArray()):F2} ms with glyph-by-glyph text");
@@ -102,6 +103,7 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _floor = new(4096);
         private readonly List<double> _coverOnly = new(4096);
         private readonly List<double> _noTextCache = new(4096);
+        private readonly List<double> _opaquePanel = new(4096);
         private double _last = -1;
         private int _frame;
         private long _frameAllocStart;
@@ -118,6 +120,7 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] Floor => _floor.ToArray();
         public double[] CoverOnly => _coverOnly.ToArray();
         public double[] NoTextCache => _noTextCache.ToArray();
+        public double[] OpaquePanel => _opaquePanel.ToArray();
         public long GuiBytes;
         public int FullScreenDraws;
         public long FrameBytes;
@@ -129,11 +132,12 @@ public sealed class GuiBenchmark : IBenchmark
         /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
         /// 3 the full screen drawn without the backend's savings, 4 the full screen with raylib's own shader,
         /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else,
-        /// 7 the full-screen cover and nothing else, 8 the full screen with its text drawn glyph by glyph.
+        /// 7 the full-screen cover and nothing else, 8 the full screen with its text drawn glyph by glyph,
+        /// 9 an opaque full-screen panel and nothing else.
         /// </summary>
         public int Kind => (_frame / BlockFrames) % KindCount;
 
-        public const int KindCount = 9;
+        public const int KindCount = 10;
 
         public bool ShowGui => Kind != 0;
 
@@ -151,7 +155,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, 7 => _coverOnly, _ => _noTextCache }).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, 7 => _coverOnly, 8 => _noTextCache, _ => _opaquePanel }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -193,6 +197,14 @@ public sealed class GuiBenchmark : IBenchmark
         public FrameMeter Meter = null!;
         public RaylibGuiBackend Backend = null!;
         private Picture[] _pictures = [];
+        private readonly Picture _panel = OpaquePanel();
+
+        private static Picture OpaquePanel()
+        {
+            var p = new Picture("panel", 4, 4);
+            p.Fill(new Color(0.12f, 0.14f, 0.2f, 1f));
+            return p;
+        }
 
         public override void OnStart()
         {
@@ -212,6 +224,11 @@ public sealed class GuiBenchmark : IBenchmark
             if (Meter.Kind == 1 && Meter.Measuring(out _)) Meter.FullScreenDraws = Backend.DrawsLastFrame;
             var g = GUIScript.Singleton!;
             GUI.Skin = g.MyGUISkin;
+            if (Meter.Kind == 9)
+            {
+                GUI.DrawPicture(new Rect(0, 0, 1280, 720), _panel);
+                return;
+            }
             if (Meter.Kind is 6 or 7)
             {
                 GUI.DrawPicture(Meter.Kind == 6 ? new Rect(20, 20, 8, 8) : new Rect(0, 0, 1280, 720), g.GrayOverlay);

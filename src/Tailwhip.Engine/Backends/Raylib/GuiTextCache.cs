@@ -19,7 +19,6 @@ internal static partial class GuiTextCache
     public const int Height = 1024;
     private const int StageHeight = 256;
     private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
-    private const int MaxSeen = 256;
 
     private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -35,8 +34,7 @@ internal static partial class GuiTextCache
     private static readonly Dictionary<string, int>.AlternateLookup<ReadOnlySpan<char>> LinesBySpan =
         Lines.GetAlternateLookup<ReadOnlySpan<char>>();
     private static readonly List<Entry> Entries = new(512);
-    private static int[] _seenLast = new int[MaxSeen], _seenNow = new int[MaxSeen];
-    private static int _seenLastCount, _seenNowCount;
+    private static readonly LineSightings Sightings = new();
     // Lines are drawn on the stage and copied from it into the texture the GUI draws from. Drawing straight
     // into that texture would make it a drawing target, and the software GL waits for everything queued so
     // far to finish before each later draw that reads a texture which has been one.
@@ -79,9 +77,7 @@ internal static partial class GuiTextCache
             }
         }
         int hash = HashCode.Combine(string.GetHashCode(text, StringComparison.Ordinal), size, font.GetHashCode());
-        bool seenBefore = Array.IndexOf(_seenLast, hash, 0, _seenLastCount) >= 0;
-        if (_seenNowCount < MaxSeen) _seenNow[_seenNowCount++] = hash;
-        if (!seenBefore) return false;
+        if (!Sightings.SeenLastFrame(hash)) return false;
         if (!Add(text, size, font, index, out drewNow)) return false;
         Found(Entries[^1], out texture, out source, out offsetX, out offsetY);
         return true;
@@ -90,9 +86,7 @@ internal static partial class GuiTextCache
     /// <summary>The GUI's frame has ended: what it drew is what the next frame looks for.</summary>
     public static void EndFrame()
     {
-        (_seenLast, _seenNow) = (_seenNow, _seenLast);
-        _seenLastCount = _seenNowCount;
-        _seenNowCount = 0;
+        Sightings.EndFrame();
     }
 
     private static void Found(in Entry e, out Texture2D texture, out Rectangle source, out int offsetX, out int offsetY)
@@ -207,7 +201,7 @@ internal static partial class GuiTextCache
         _readBack = [];
         _unavailable = false;
         Reset();
-        _seenLastCount = _seenNowCount = 0;
+        Sightings.Clear();
         LinesDrawn = 0;
     }
 }

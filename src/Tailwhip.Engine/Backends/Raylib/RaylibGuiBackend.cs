@@ -130,7 +130,19 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
             return;
         }
         Use(Mode.Flat, 0);
+        if (color.A < 255)
+        {
+            DrawRectangleRec(dest, color);
+            return;
+        }
+        // An opaque panel needs no blending, and reading back what is under every pixel of a screen-sized
+        // one is most of its cost; the state change sends it as a draw of its own either side.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawRectangleRec(dest, color);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _drawnTexture = uint.MaxValue;
     }
 
     private RaylibGuiFont FontFor(GuiFontStyle style) => style == GuiFontStyle.Bold ? _bold : _regular;
