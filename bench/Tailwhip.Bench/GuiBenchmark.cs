@@ -63,6 +63,7 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"the full-screen cover alone: {Median(meter.CoverOnly):F2} ms, adds {Median(meter.CoverOnly) - empty:F2} ms");
         output.WriteLine($"the full screen with its text drawn glyph by glyph (no text cache): {Median(meter.NoTextCache):F2} ms, adds {Median(meter.NoTextCache) - empty:F2} ms");
+        output.WriteLine($"the full screen with every atlas picture drawn over its whole rectangle (not cropped to its ink): {Median(meter.Uncropped):F2} ms, adds {Median(meter.Uncropped) - empty:F2} ms");
         output.WriteLine($"an opaque full-screen panel alone (drawn without blending): {Median(meter.OpaquePanel):F2} ms, adds {Median(meter.OpaquePanel) - empty:F2} ms");
         output.WriteLine($"lines drawn into the text cache over the run: {GuiTextCache.LinesDrawn} (the screen has 40 runs of text)");
         output.WriteLine($"draws the full screen sends to the GL per frame: {meter.FullScreenDraws}");
@@ -104,6 +105,7 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _coverOnly = new(4096);
         private readonly List<double> _noTextCache = new(4096);
         private readonly List<double> _opaquePanel = new(4096);
+        private readonly List<double> _uncropped = new(4096);
         private double _last = -1;
         private int _frame;
         private long _frameAllocStart;
@@ -121,6 +123,7 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] CoverOnly => _coverOnly.ToArray();
         public double[] NoTextCache => _noTextCache.ToArray();
         public double[] OpaquePanel => _opaquePanel.ToArray();
+        public double[] Uncropped => _uncropped.ToArray();
         public long GuiBytes;
         public int FullScreenDraws;
         public long FrameBytes;
@@ -133,11 +136,11 @@ public sealed class GuiBenchmark : IBenchmark
         /// 3 the full screen drawn without the backend's savings, 4 the full screen with raylib's own shader,
         /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else,
         /// 7 the full-screen cover and nothing else, 8 the full screen with its text drawn glyph by glyph,
-        /// 9 an opaque full-screen panel and nothing else.
+        /// 9 an opaque full-screen panel and nothing else, 10 the full screen with pictures not cropped to their ink.
         /// </summary>
         public int Kind => (_frame / BlockFrames) % KindCount;
 
-        public const int KindCount = 10;
+        public const int KindCount = 11;
 
         public bool ShowGui => Kind != 0;
 
@@ -155,7 +158,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, 7 => _coverOnly, 8 => _noTextCache, _ => _opaquePanel }).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, 7 => _coverOnly, 8 => _noTextCache, 9 => _opaquePanel, _ => _uncropped }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -220,6 +223,7 @@ public sealed class GuiBenchmark : IBenchmark
             Backend.SharedAtlas = Meter.Kind != 3;
             Backend.OwnShaders = Meter.Kind is not (3 or 4);
             Backend.TextCache = Meter.Kind is not (3 or 8);
+            Backend.CropToInk = Meter.Kind is not (3 or 10);
             // What the last frame of the full screen sent, read on the next one (the backend counts at its end).
             if (Meter.Kind == 1 && Meter.Measuring(out _)) Meter.FullScreenDraws = Backend.DrawsLastFrame;
             var g = GUIScript.Singleton!;

@@ -19,6 +19,7 @@ internal static class GuiAtlas
     private struct Slot
     {
         public int X, Y, Version;
+        public (int X0, int Y0, int X1, int Y1) Ink;
     }
 
     private static readonly Dictionary<Picture, Slot> Slots = new(ReferenceEqualityComparer.Instance);
@@ -29,10 +30,14 @@ internal static class GuiAtlas
     private static Rectangle _white;
 
     /// <summary>The atlas and where the picture's top-left pixel sits in it; false when the picture stays on its own.</summary>
-    public static bool TryGet(Picture picture, out Texture2D texture, out int x, out int y)
+    public static bool TryGet(Picture picture, out Texture2D texture, out int x, out int y) => TryGet(picture, out texture, out x, out y, out _);
+
+    /// <summary>The same, with the picture's ink box (see <see cref="PictureInk"/>).</summary>
+    public static bool TryGet(Picture picture, out Texture2D texture, out int x, out int y, out (int X0, int Y0, int X1, int Y1) ink)
     {
         texture = default;
         x = y = 0;
+        ink = default;
         if (!picture.Smooth || picture.Width > MaxPicture || picture.Height > MaxPicture) return false;
         if (Slots.TryGetValue(picture, out var slot))
         {
@@ -40,19 +45,21 @@ internal static class GuiAtlas
             {
                 Upload(picture, slot.X, slot.Y);
                 slot.Version = picture.Version;
+                slot.Ink = PictureInk.Box(picture.Pixels, picture.Width, picture.Height);
                 Slots[picture] = slot;
             }
         }
         else
         {
             if (_full || !IsWindowReady() || !Place(picture.Width + 2 * Gutter, picture.Height + 2 * Gutter, out int sx, out int sy)) return false;
-            slot = new Slot { X = sx + Gutter, Y = sy + Gutter, Version = picture.Version };
+            slot = new Slot { X = sx + Gutter, Y = sy + Gutter, Version = picture.Version, Ink = PictureInk.Box(picture.Pixels, picture.Width, picture.Height) };
             Upload(picture, slot.X, slot.Y);
             Slots[picture] = slot;
         }
         texture = _texture;
         x = slot.X;
         y = slot.Y;
+        ink = slot.Ink;
         return true;
     }
 

@@ -52,6 +52,12 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
     /// </summary>
     public bool OwnShaders { get; set; } = true;
 
+    /// <summary>
+    /// Pictures from the atlas are drawn over their ink only (see <see cref="PictureInk"/>). On by default; the
+    /// benchmark turns it off to show what it saves.
+    /// </summary>
+    public bool CropToInk { get; set; } = true;
+
     /// <summary>Draws (shader or texture changes) the last GUI frame sent; what the software GL pays a set-up for.</summary>
     public int DrawsLastFrame { get; private set; }
 
@@ -190,8 +196,9 @@ public sealed class RaylibGuiBackend : IGuiBackend, IDisposable
             return;
         }
         float ox = 0f, oy = 0f;
-        if (SharedAtlas && GuiAtlas.TryGet(picture, out var atlas, out int ax, out int ay))
+        if (SharedAtlas && GuiAtlas.TryGet(picture, out var atlas, out int ax, out int ay, out var ink))
         {
+            if (CropToInk && !PictureInk.Crop(ink, ref screen, ref source)) return;
             texture = atlas;
             ox = ax;
             oy = ay;
