@@ -56,7 +56,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         EnsureReady();
         int fbW = GetRenderWidth(), fbH = GetRenderHeight();
         if (fbW <= 0 || fbH <= 0) return;
-        GlMultisample.Set(renderer.Quality.AntiAliasing);
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
