@@ -18,6 +18,10 @@ internal static partial class GuiTextCache
     public const int Width = 2048;
     public const int Height = 1024;
     private const int StageHeight = 256;
+    // Each new line costs a wait for the GL (its pixels are read back), so a screen of new text goes in over
+    // a few frames rather than all at once, and a screen with more text than fits cannot empty and refill the
+    // texture every frame.
+    private const int MaxAddsPerFrame = 24;
     private const uint GlRgba = 0x1908, GlUnsignedByte = 0x1401;
 
     private const int GlZero = 0, GlOne = 1, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -43,6 +47,7 @@ internal static partial class GuiTextCache
     private static byte[] _readBack = [];
     private static bool _unavailable;
     private static int _shelfX, _shelfY, _shelfHeight;
+    private static int _addsThisFrame;
 
     [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static unsafe partial void ReadPixels(int x, int y, int width, int height, uint format, uint type, byte* pixels);
@@ -51,11 +56,10 @@ internal static partial class GuiTextCache
     public static int LinesDrawn { get; private set; }
 
     /// <summary>
-    /// Where the line sits in the texture and where its top left goes relative to the text's (<paramref name="offsetX"/>,
-    /// <paramref name="offsetY"/>),
-    /// drawing it there first if this is its second frame running; <paramref name="drewNow"/> says so, since
-    /// that left the scissor off. False when it is to be drawn glyph by glyph this time. The caller has a
-    /// textured shader in place.
+    /// Where the line sits in the texture, and where its box's top left goes relative to the text's
+    /// (<paramref name="offsetX"/>, <paramref name="offsetY"/>). A line in its second frame running is drawn
+    /// into the texture first; <paramref name="drewNow"/> says so, since that left the scissor off. False when
+    /// the line is to be drawn glyph by glyph this time. The caller has a textured shader in place.
     /// </summary>
     public static bool TryGet(ReadOnlySpan<char> text, float size, RaylibGuiFont font, out Texture2D texture,
         out Rectangle source, out int offsetX, out int offsetY, out bool drewNow)
@@ -77,7 +81,8 @@ internal static partial class GuiTextCache
             }
         }
         int hash = HashCode.Combine(string.GetHashCode(text, StringComparison.Ordinal), size, font.GetHashCode());
-        if (!Sightings.SeenLastFrame(hash)) return false;
+        if (!Sightings.SeenLastFrame(hash) || _addsThisFrame >= MaxAddsPerFrame) return false;
+        _addsThisFrame++;
         if (!Add(text, size, font, index, out drewNow)) return false;
         Found(Entries[^1], out texture, out source, out offsetX, out offsetY);
         return true;
@@ -87,6 +92,7 @@ internal static partial class GuiTextCache
     public static void EndFrame()
     {
         Sightings.EndFrame();
+        _addsThisFrame = 0;
     }
 
     private static void Found(in Entry e, out Texture2D texture, out Rectangle source, out int offsetX, out int offsetY)
@@ -202,6 +208,7 @@ internal static partial class GuiTextCache
         _unavailable = false;
         Reset();
         Sightings.Clear();
+        _addsThisFrame = 0;
         LinesDrawn = 0;
     }
 }
