@@ -5,14 +5,18 @@ using static Raylib_cs.Raylib;
 namespace Tailwhip.Engine.Backends.Raylib;
 
 /// <summary>
-/// One big texture holding the GUI's small smooth pictures side by side. Icons drawn from it share a texture,
-/// so raylib sends a whole screen of them in one draw instead of one per icon. Each picture sits in a border
+/// One big texture holding the GUI's small smooth pictures side by side, and below them the text cache's
+/// lines. Icons and labels drawn from it share a texture, so raylib sends a whole screen of them in one draw
+/// instead of one each time the GUI goes from a picture to a label and back. Each picture sits in a border
 /// of copies of its own edge pixels, so bilinear sampling at its rim sees what it would with its own clamped
 /// texture. Pictures that are blocky, large or do not fit any more keep a texture of their own.
 /// </summary>
 internal static class GuiAtlas
 {
+    /// <summary>Width, and the rows the pictures get; the text cache has the rows below them.</summary>
     public const int Size = 2048;
+    public const int TextRows = 1024;
+    public const int Height = Size + TextRows;
     public const int MaxPicture = 256;
     private const int Gutter = 1;
 
@@ -79,6 +83,14 @@ internal static class GuiAtlas
         return true;
     }
 
+    /// <summary>The atlas texture, made on first use; false when there is no window.</summary>
+    public static bool TryGetTexture(out Texture2D texture)
+    {
+        if (_texture.Id == 0 && IsWindowReady()) Create();
+        texture = _texture;
+        return _texture.Id != 0;
+    }
+
     /// <summary>Shelf packing: left to right along a row, a new row when the picture does not fit.</summary>
     private static bool Place(int w, int h, out int x, out int y)
     {
@@ -105,7 +117,7 @@ internal static class GuiAtlas
 
     private static unsafe void Create()
     {
-        var blank = GenImageColor(Size, Size, new Raylib_cs.Color(0, 0, 0, 0));
+        var blank = GenImageColor(Size, Height, new Raylib_cs.Color(0, 0, 0, 0));
         _texture = LoadTextureFromImage(blank);
         UnloadImage(blank);
         SetTextureFilter(_texture, TextureFilter.Bilinear);

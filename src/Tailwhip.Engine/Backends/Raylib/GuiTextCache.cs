@@ -5,7 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Tailwhip.Engine.Backends.Raylib;
 
 /// <summary>
-/// Lines of text drawn once into one big texture and from then on as one quad each. The software GL pays a
+/// Lines of text drawn once into the rows of the GUI atlas below its pictures and from then on as one quad
+/// each. The software GL pays a
 /// set-up for every quad whatever its size, and a screen of labels is a thousand glyph quads; the same labels
 /// from here are a few dozen, and all in one draw. A line is taken in the second frame running that it is
 /// drawn, so text that changes every frame (a running score, a timer) never churns the texture, and nothing
@@ -15,8 +16,9 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal static partial class GuiTextCache
 {
-    public const int Width = 2048;
-    public const int Height = 1024;
+    private const int Width = GuiAtlas.Size;
+    private const int Height = GuiAtlas.TextRows;
+    private const int Top = GuiAtlas.Size;
     private const int StageHeight = 256;
     // Each new line costs a wait for the GL (its pixels are read back), so a screen of new text goes in over
     // a few frames rather than all at once, and a screen with more text than fits cannot empty and refill the
@@ -39,10 +41,9 @@ internal static partial class GuiTextCache
         Lines.GetAlternateLookup<ReadOnlySpan<char>>();
     private static readonly List<Entry> Entries = new(512);
     private static readonly LineSightings Sightings = new();
-    // Lines are drawn on the stage and copied from it into the texture the GUI draws from. Drawing straight
-    // into that texture would make it a drawing target, and the software GL waits for everything queued so
-    // far to finish before each later draw that reads a texture which has been one.
-    private static Texture2D _texture;
+    // Lines are drawn on the stage and copied from it into the atlas. Drawing straight into the atlas would
+    // make it a drawing target, and the software GL waits for everything queued so far to finish before each
+    // later draw that reads a texture which has been one.
     private static RenderTexture2D _stage;
     private static byte[] _readBack = [];
     private static bool _unavailable;
@@ -97,9 +98,9 @@ internal static partial class GuiTextCache
 
     private static void Found(in Entry e, out Texture2D texture, out Rectangle source, out int offsetX, out int offsetY)
     {
-        texture = _texture;
+        GuiAtlas.TryGetTexture(out texture);
         // The rows came off the stage bottom row first: a negative height reads them the right way round.
-        source = new Rectangle(e.X, e.Y, e.W, -e.H);
+        source = new Rectangle(e.X, Top + e.Y, e.W, -e.H);
         offsetX = e.OffsetX;
         offsetY = e.OffsetY;
     }
@@ -112,12 +113,13 @@ internal static partial class GuiTextCache
         // One pixel more all round for what filtering smears past the glyph quads' edges.
         int x0 = (int)MathF.Floor(left) - 1, y0 = (int)MathF.Floor(top) - 1;
         int w = (int)MathF.Ceiling(right) + 1 - x0, h = (int)MathF.Ceiling(bottom) + 1 - y0;
-        if (w > Width || h > StageHeight) return false;
-        if (_texture.Id == 0 && !Create()) return false;
-        if (!Place(w, h, out int x, out int y))
+        if (w + 1 > Width || h + 1 > StageHeight) return false;
+        if (!GuiAtlas.TryGetTexture(out var atlas) || (_stage.Id == 0 && !Create())) return false;
+        // A clear pixel between lines, so filtering at a line's edge never picks up its neighbour.
+        if (!Place(w + 1, h + 1, out int x, out int y))
         {
             Reset();
-            if (!Place(w, h, out x, out y)) return false;
+            if (!Place(w + 1, h + 1, out x, out y)) return false;
             chainHead = -1;
         }
 
@@ -139,7 +141,7 @@ internal static partial class GuiTextCache
         // The stage's rows run bottom up: the line's are the top h of them, read bottom row first.
         fixed (byte* p = _readBack) ReadPixels(0, StageHeight - h, w, h, GlRgba, GlUnsignedByte, p);
         EndTextureMode();
-        fixed (byte* p = _readBack) UpdateTextureRec(_texture, new Rectangle(x, y, w, h), p);
+        fixed (byte* p = _readBack) UpdateTextureRec(atlas, new Rectangle(x, Top + y, w, h), p);
         LinesDrawn++;
 
         var key = text.ToString();
@@ -151,11 +153,8 @@ internal static partial class GuiTextCache
     private static bool Create()
     {
         if (!IsWindowReady()) return false;
-        var blank = GenImageColor(Width, Height, new Raylib_cs.Color(255, 255, 255, 0));
-        _texture = LoadTextureFromImage(blank);
-        UnloadImage(blank);
         _stage = LoadRenderTexture(Width, StageHeight);
-        if (_texture.Id == 0 || _stage.Id == 0 || _stage.Texture.Id == 0)
+        if (_stage.Id == 0 || _stage.Texture.Id == 0)
         {
             // Text then draws glyph by glyph, as it would without the cache.
             Clear();
@@ -163,9 +162,6 @@ internal static partial class GuiTextCache
             return false;
         }
         _readBack = new byte[Width * StageHeight * 4];
-        // Lines go back at exactly the pixels they were drawn at: no filtering wanted.
-        SetTextureFilter(_texture, TextureFilter.Point);
-        SetTextureWrap(_texture, TextureWrap.Clamp);
         return true;
     }
 
@@ -194,15 +190,10 @@ internal static partial class GuiTextCache
         _shelfX = _shelfY = _shelfHeight = 0;
     }
 
-    /// <summary>Frees the textures; call before the window closes.</summary>
+    /// <summary>Frees the stage and forgets every line; call with the atlas's own clearing, before the window closes.</summary>
     public static void Clear()
     {
-        if (IsWindowReady())
-        {
-            if (_texture.Id != 0) UnloadTexture(_texture);
-            if (_stage.Id != 0) UnloadRenderTexture(_stage);
-        }
-        _texture = default;
+        if (_stage.Id != 0 && IsWindowReady()) UnloadRenderTexture(_stage);
         _stage = default;
         _readBack = [];
         _unavailable = false;
