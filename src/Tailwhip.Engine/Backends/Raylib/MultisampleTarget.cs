@@ -20,7 +20,6 @@ internal static partial class MultisampleTarget
     private const uint GlReadFramebuffer = 0x8CA8;
     private const uint GlDrawFramebuffer = 0x8CA9;
     private const uint GlColorBufferBit = 0x4000;
-    private const uint GlDepthBufferBit = 0x0100;
     private const uint GlNearest = 0x2600;
 
     private static uint _fbo, _color, _depth;
@@ -45,12 +44,15 @@ internal static partial class MultisampleTarget
     [LibraryImport("libGL.so.1", EntryPoint = "glDeleteFramebuffers")]
     private static unsafe partial void DeleteFramebuffers(int n, uint* ids);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    private static partial void Clear(uint mask);
+    /// <summary>
+    /// The colour the window is cleared to at the start of each frame (the host sets it); the frame starts
+    /// the same, so what the cameras do not cover looks as it would in the window.
+    /// </summary>
+    public static Raylib_cs.Color ClearColor { get; set; } = new(0, 0, 0, 255);
 
     /// <summary>
-    /// Makes the multisampled frame the drawing target, cleared to the colour the window was just cleared
-    /// with. False when the GL cannot give one; the 3D pass then draws straight into the window, unsmoothed.
+    /// Makes the multisampled frame the drawing target, cleared to <see cref="ClearColor"/>. False when the GL
+    /// cannot give one; the 3D pass then draws straight into the window, unsmoothed.
     /// </summary>
     public static bool Begin(int width, int height)
     {
@@ -59,9 +61,7 @@ internal static partial class MultisampleTarget
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, width, height);
-        // The window's clear colour is still the GL's clear colour: the window was cleared at the start of
-        // the frame, and what the cameras do not cover must look the same as it would there.
-        Clear(GlColorBufferBit | GlDepthBufferBit);
+        Raylib_cs.Raylib.ClearBackground(ClearColor);
         return true;
     }
 

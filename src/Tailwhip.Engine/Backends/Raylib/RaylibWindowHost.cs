@@ -78,6 +78,7 @@ public sealed class RaylibWindowHost : IDisposable
         if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
         BeginDrawing();
         ClearBackground(ClearColor);
+        MultisampleTarget.ClearColor = ClearColor;
         _world.Step(dt, input);
         var renderer = Renderer.Of(_world);
         string? asked = renderer.TakeScreenshotRequest();
