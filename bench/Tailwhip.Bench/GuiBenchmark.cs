@@ -57,7 +57,7 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"cores: {Environment.ProcessorCount}");
         output.WriteLine($"median frame without GUI {empty:F2} ms, with 40 pictures + 30 labels {full:F2} ms: adds {added:F2} ms (target <= {TargetAddedMilliseconds} ms)");
         output.WriteLine($"the same with a 40th icon in place of the full-screen cover: {Median(meter.NoCover):F2} ms, adds {Median(meter.NoCover) - empty:F2} ms");
-        output.WriteLine($"the full screen drawn plainly (every picture its own texture, raylib's own shader): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
+        output.WriteLine($"the full screen drawn plainly (every picture its own texture and whole, raylib's own shader, text glyph by glyph): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
         output.WriteLine($"the full screen with flat quads and the atlas but raylib's own shader: {Median(meter.RaylibShader):F2} ms, adds {Median(meter.RaylibShader) - empty:F2} ms");
         output.WriteLine($"the full screen with one picture for all 39 icons: {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
