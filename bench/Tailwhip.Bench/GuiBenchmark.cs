@@ -57,12 +57,17 @@ public sealed class GuiBenchmark : IBenchmark
         output.WriteLine($"cores: {Environment.ProcessorCount}");
         output.WriteLine($"median frame without GUI {empty:F2} ms, with 40 pictures + 30 labels {full:F2} ms: adds {added:F2} ms (target <= {TargetAddedMilliseconds} ms)");
         output.WriteLine($"the same with a 40th icon in place of the full-screen cover: {Median(meter.NoCover):F2} ms, adds {Median(meter.NoCover) - empty:F2} ms");
-        output.WriteLine($"the full screen drawn as before (every picture its own texture, all window samples): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
-        output.WriteLine($"the full screen with flat quads and the atlas but all window samples: {Median(meter.Multisampled):F2} ms, adds {Median(meter.Multisampled) - empty:F2} ms");
+        output.WriteLine($"the full screen drawn plainly (every picture its own texture and whole, raylib's own shader, text glyph by glyph): {Median(meter.Unoptimised):F2} ms, adds {Median(meter.Unoptimised) - empty:F2} ms");
+        output.WriteLine($"the full screen with flat quads and the atlas but raylib's own shader: {Median(meter.RaylibShader):F2} ms, adds {Median(meter.RaylibShader) - empty:F2} ms");
         output.WriteLine($"the full screen with one picture for all 39 icons: {Median(meter.OneTexture):F2} ms, adds {Median(meter.OneTexture) - empty:F2} ms");
         output.WriteLine($"one small flat square alone (what any drawing at all costs the software GL): {Median(meter.Floor):F2} ms, adds {Median(meter.Floor) - empty:F2} ms");
         output.WriteLine($"the full-screen cover alone: {Median(meter.CoverOnly):F2} ms, adds {Median(meter.CoverOnly) - empty:F2} ms");
-        output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms");
+        output.WriteLine($"the full screen with its text drawn glyph by glyph (no text cache): {Median(meter.NoTextCache):F2} ms, adds {Median(meter.NoTextCache) - empty:F2} ms");
+        output.WriteLine($"the full screen with every atlas picture drawn over its whole rectangle (not cropped to its ink): {Median(meter.Uncropped):F2} ms, adds {Median(meter.Uncropped) - empty:F2} ms");
+        output.WriteLine($"an opaque full-screen panel alone (drawn without blending): {Median(meter.OpaquePanel):F2} ms, adds {Median(meter.OpaquePanel) - empty:F2} ms");
+        output.WriteLine($"lines drawn into the text cache over the run: {GuiTextCache.LinesDrawn} (the screen has 40 runs of text)");
+        output.WriteLine($"draws the full screen sends to the GL per frame: {meter.FullScreenDraws}");
+        output.WriteLine($"GUI passes on the CPU (layout, hit-testing, draw calls queued, and the GL work of draws sent before the frame ends): median {Median(meter.GuiMilliseconds.ToArray()):F2} ms, {Median(meter.GuiMillisecondsNoTextCache.ToArray()):F2} ms with glyph-by-glyph text");
         output.WriteLine($"p95 with GUI {Percentile(meter.Full, 0.95):F2} ms");
         output.WriteLine($"allocated by the GUI per frame in steady state: {bytesPerFrame:F1} bytes (target 0); whole frame: {(double)meter.FrameBytes / meter.FullFrames:F1} bytes");
         output.WriteLine(ok ? "gui: PASS" : "gui: MISS");
@@ -94,10 +99,13 @@ public sealed class GuiBenchmark : IBenchmark
         private readonly List<double> _full = new(4096);
         private readonly List<double> _noCover = new(4096);
         private readonly List<double> _unoptimised = new(4096);
-        private readonly List<double> _multisampled = new(4096);
+        private readonly List<double> _raylibShader = new(4096);
         private readonly List<double> _oneTexture = new(4096);
         private readonly List<double> _floor = new(4096);
         private readonly List<double> _coverOnly = new(4096);
+        private readonly List<double> _noTextCache = new(4096);
+        private readonly List<double> _opaquePanel = new(4096);
+        private readonly List<double> _uncropped = new(4096);
         private double _last = -1;
         private int _frame;
         private long _frameAllocStart;
@@ -109,24 +117,30 @@ public sealed class GuiBenchmark : IBenchmark
         public double[] Full => _full.ToArray();
         public double[] NoCover => _noCover.ToArray();
         public double[] Unoptimised => _unoptimised.ToArray();
-        public double[] Multisampled => _multisampled.ToArray();
+        public double[] RaylibShader => _raylibShader.ToArray();
         public double[] OneTexture => _oneTexture.ToArray();
         public double[] Floor => _floor.ToArray();
         public double[] CoverOnly => _coverOnly.ToArray();
+        public double[] NoTextCache => _noTextCache.ToArray();
+        public double[] OpaquePanel => _opaquePanel.ToArray();
+        public double[] Uncropped => _uncropped.ToArray();
         public long GuiBytes;
+        public int FullScreenDraws;
         public long FrameBytes;
         public int FullFrames => _full.Count;
         public readonly List<double> GuiMilliseconds = new(4096);
+        public readonly List<double> GuiMillisecondsNoTextCache = new(4096);
 
         /// <summary>
         /// Which screen this frame draws: 0 none, 1 the full screen, 2 the same with an icon in place of the cover,
-        /// 3 the full screen drawn without the backend's savings, 4 the full screen with flat quads but multisampled,
+        /// 3 the full screen drawn without the backend's savings, 4 the full screen with raylib's own shader,
         /// 5 the full screen with one picture for every icon, 6 one small flat square and nothing else,
-        /// 7 the full-screen cover and nothing else.
+        /// 7 the full-screen cover and nothing else, 8 the full screen with its text drawn glyph by glyph,
+        /// 9 an opaque full-screen panel and nothing else, 10 the full screen with pictures not cropped to their ink.
         /// </summary>
         public int Kind => (_frame / BlockFrames) % KindCount;
 
-        public const int KindCount = 8;
+        public const int KindCount = 11;
 
         public bool ShowGui => Kind != 0;
 
@@ -144,7 +158,7 @@ public sealed class GuiBenchmark : IBenchmark
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             if (_last >= 0 && Measuring(out _))
             {
-                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _multisampled, 5 => _oneTexture, 6 => _floor, _ => _coverOnly }).Add(now - _last);
+                (Kind switch { 0 => _empty, 1 => _full, 2 => _noCover, 3 => _unoptimised, 4 => _raylibShader, 5 => _oneTexture, 6 => _floor, 7 => _coverOnly, 8 => _noTextCache, 9 => _opaquePanel, _ => _uncropped }).Add(now - _last);
                 if (Kind == 1) FrameBytes += alloc - _frameAllocStart;
             }
             _last = now;
@@ -176,6 +190,7 @@ public sealed class GuiBenchmark : IBenchmark
                 meter.GuiBytes += GC.GetAllocatedBytesForCurrentThread() - _start;
                 meter.GuiMilliseconds.Add(Timer.Elapsed.TotalMilliseconds);
             }
+            if (meter.Measuring(out _) && meter.Kind == 8) meter.GuiMillisecondsNoTextCache.Add(Timer.Elapsed.TotalMilliseconds);
         }
     }
 
@@ -185,6 +200,14 @@ public sealed class GuiBenchmark : IBenchmark
         public FrameMeter Meter = null!;
         public RaylibGuiBackend Backend = null!;
         private Picture[] _pictures = [];
+        private readonly Picture _panel = OpaquePanel();
+
+        private static Picture OpaquePanel()
+        {
+            var p = new Picture("panel", 4, 4);
+            p.Fill(new Color(0.12f, 0.14f, 0.2f, 1f));
+            return p;
+        }
 
         public override void OnStart()
         {
@@ -198,9 +221,18 @@ public sealed class GuiBenchmark : IBenchmark
             if (!Meter.ShowGui) return;
             Backend.FlatPicturesAsQuads = Meter.Kind != 3;
             Backend.SharedAtlas = Meter.Kind != 3;
-            Backend.SingleSampled = Meter.Kind is not (3 or 4);
+            Backend.OwnShaders = Meter.Kind is not (3 or 4);
+            Backend.TextCache = Meter.Kind is not (3 or 8);
+            Backend.CropToInk = Meter.Kind is not (3 or 10);
+            // What the last frame of the full screen sent, read on the next one (the backend counts at its end).
+            if (Meter.Kind == 1 && Meter.Measuring(out _)) Meter.FullScreenDraws = Backend.DrawsLastFrame;
             var g = GUIScript.Singleton!;
             GUI.Skin = g.MyGUISkin;
+            if (Meter.Kind == 9)
+            {
+                GUI.DrawPicture(new Rect(0, 0, 1280, 720), _panel);
+                return;
+            }
             if (Meter.Kind is 6 or 7)
             {
                 GUI.DrawPicture(Meter.Kind == 6 ? new Rect(20, 20, 8, 8) : new Rect(0, 0, 1280, 720), g.GrayOverlay);

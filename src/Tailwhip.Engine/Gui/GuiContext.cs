@@ -169,6 +169,7 @@ public sealed class GuiContext
 
     internal void EndFrame()
     {
+        _backend.EndFrame();
         for (int f = 0; f < InputFrame.MaxFingers; f++)
             if (_ended[f] || !_down[f]) _pressed[f] = GuiControlId.None;
         Pass = GuiPass.None;

@@ -30,4 +30,7 @@ public interface IGuiBackend
     void PushClip(Rect screen);
 
     void PopClip();
+
+    /// <summary>The GUI's frame is drawn: send what is queued and leave the drawing state as it was found.</summary>
+    void EndFrame() { }
 }

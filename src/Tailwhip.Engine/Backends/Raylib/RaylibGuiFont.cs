@@ -25,6 +25,9 @@ internal sealed unsafe class RaylibGuiFont : IDisposable
 
     private RaylibGuiFont(string path) => _path = path;
 
+    /// <summary>The glyph atlas's texture, 0 until a window is open and the first text is drawn.</summary>
+    public uint TextureId => _font.Texture.Id;
+
     public static RaylibGuiFont Load(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"GUI font '{path}' is missing", path);
@@ -66,6 +69,34 @@ internal sealed unsafe class RaylibGuiFont : IDisposable
             width += _advance[i < 0 ? _fallback : i];
         }
         return width * size / _font.BaseSize;
+    }
+
+    /// <summary>
+    /// The box of pixels, relative to the draw position, that drawing the line touches: the union of its glyph
+    /// quads, padding included, as raylib lays them out. False for a line with nothing to draw (spaces only).
+    /// </summary>
+    public bool Footprint(ReadOnlySpan<char> text, float size, out float left, out float top, out float right, out float bottom)
+    {
+        left = top = float.MaxValue;
+        right = bottom = float.MinValue;
+        float scale = size / _font.BaseSize, pad = _font.GlyphPadding, pen = 0f;
+        foreach (char c in text)
+        {
+            int gi = _glyphIndex[c];
+            int i = gi < 0 ? _fallback : gi;
+            if (c != ' ' && c != '\t')
+            {
+                var g = _font.Glyphs[i];
+                var r = _font.Recs[i];
+                float x0 = pen + (g.OffsetX - pad) * scale, y0 = (g.OffsetY - pad) * scale;
+                left = MathF.Min(left, x0);
+                top = MathF.Min(top, y0);
+                right = MathF.Max(right, x0 + (r.Width + 2f * pad) * scale);
+                bottom = MathF.Max(bottom, y0 + (r.Height + 2f * pad) * scale);
+            }
+            pen += _advance[i] * scale;
+        }
+        return right > left;
     }
 
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, Raylib_cs.Color color)

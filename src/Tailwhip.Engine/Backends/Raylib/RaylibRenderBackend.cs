@@ -56,16 +56,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         EnsureReady();
         int fbW = GetRenderWidth(), fbH = GetRenderHeight();
         if (fbW <= 0 || fbH <= 0) return;
-        GlMultisample.Set(renderer.Quality.AntiAliasing);
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
+        // Smoothed edges come from a multisampled frame of their own, resolved into the window before the GUI.
+        bool multisampled = false;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
+            if (!multisampled && renderer.Quality.AntiAliasing) multisampled = MultisampleTarget.Begin(fbW, fbH);
             DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
         }
+        if (multisampled) MultisampleTarget.End();
         _meshes.EndFrame();
     }
 
@@ -503,6 +506,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _meshes.Dispose();
         _staticShadow?.Dispose();
         _movingShadow?.Dispose();
+        MultisampleTarget.Release();
         _staticShadow = _movingShadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;

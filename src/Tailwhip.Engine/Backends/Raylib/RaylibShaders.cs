@@ -101,4 +101,45 @@ internal static class RaylibShaders
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
+
+    // The GUI's pair: raylib's own 2D shader multiplies by a colour uniform and fetches a texel even for plain
+    // quads; these do only what each kind of quad needs, which the software rasteriser feels on full-screen covers.
+
+    public const string GuiVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec2 vertexTexCoord; in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord; out vec4 fragColor;
+        void main() {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GuiTexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord; in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    public const string GuiFlatVertex = """
+        #version 330
+        in vec3 vertexPosition; in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string GuiFlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 }

@@ -28,11 +28,10 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!DisplayCheck.CanOpenWindow(out reason)) return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // A multisampled surface costs four samples per pixel on every draw, GUI included, and a resolve at every
-        // swap; only the quality level that smooths edges pays for it. Set the saved quality before opening.
-        var flags = ConfigFlags.ResizableWindow;
-        if (Renderer.Of(_world).Quality.AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
+        // No samples for the window itself: the 3D pass smooths its edges in a multisampled frame of its own
+        // (see MultisampleTarget), so the GUI and the swap never pay for samples, and the quality can change
+        // either way without reopening the window.
+        SetConfigFlags(ConfigFlags.ResizableWindow);
         InitWindow(_options.Width, _options.Height, title);
         if (!IsWindowReady())
         {
@@ -79,6 +78,7 @@ public sealed class RaylibWindowHost : IDisposable
         if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
         BeginDrawing();
         ClearBackground(ClearColor);
+        MultisampleTarget.ClearColor = ClearColor;
         _world.Step(dt, input);
         var renderer = Renderer.Of(_world);
         string? asked = renderer.TakeScreenshotRequest();

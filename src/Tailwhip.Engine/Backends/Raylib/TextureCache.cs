@@ -75,6 +75,7 @@ internal static class TextureCache
     public static void Clear()
     {
         GuiAtlas.Clear();
+        GuiTextCache.Clear();
         if (IsWindowReady())
             foreach (var e in Textures.Values) UnloadTexture(e.Texture);
         Textures.Clear();
