@@ -69,12 +69,12 @@ public static class RiderOutfit
         wear.Item(FemaleFace, [m.Skin, m.Eyes, m.Lips], s => Face(s, female: true));
 
         wear.Item(MaleHair, [m.MaleHair], s => s.Piece(Head, 0, b => b
-            .SetPlacement(new Vec3(0f, 0.125f, -0.012f), Quat.Identity, new Vec3(1.02f, 0.82f, 1.06f)).AddSphere(Vec3.Zero, 0.118f, 14, 8)));
+            .SetPlacement(new Vec3(0f, 0.13f, -0.012f), Quat.Identity, new Vec3(1.02f, 0.9f, 1.06f)).AddSphere(Vec3.Zero, 0.118f, 14, 8)));
         wear.Item(MaleHairWithHat, [m.MaleHair], s => s.Piece(Head, 0, b => b
             .SetPlacement(new Vec3(0f, 0.07f, -0.03f), Quat.Identity, new Vec3(1.0f, 0.6f, 0.98f)).AddSphere(Vec3.Zero, 0.116f, 14, 8)));
         wear.Item(FemaleHair, [m.FemaleHair], s => s.Piece(Head, 0, b =>
         {
-            b.SetPlacement(new Vec3(0f, 0.12f, -0.015f), Quat.Identity, new Vec3(1.06f, 0.9f, 1.08f)).AddSphere(Vec3.Zero, 0.118f, 14, 8);
+            b.SetPlacement(new Vec3(0f, 0.125f, -0.015f), Quat.Identity, new Vec3(1.06f, 0.9f, 1.08f)).AddSphere(Vec3.Zero, 0.118f, 14, 8);
             b.SetPlacement(new Vec3(0f, 0.02f, -0.12f), Quat.Euler(-25f, 0f, 0f)).AddCapsule(Vec3.Zero, 0.05f, 0.26f, 10, 3);
         }));
         wear.Item(FemaleHairWithHat, [m.FemaleHair], s => s.Piece(Head, 0, b =>
