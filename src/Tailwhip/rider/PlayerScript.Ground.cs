@@ -108,7 +108,7 @@ public sealed partial class PlayerScript
                 StartFall(true);
                 return true;
             }
-            StartWallRide(g > 0f ? 1 : -1);
+            if (CanStartWallRide) StartWallRide(g > 0f ? 1 : -1);
         }
         return true;
     }

@@ -115,6 +115,7 @@ public sealed partial class PlayerScript
             Transform.Rotate(0f, -WallRideSide * 15f, 0f, Space.Self);
             WallRiding = false;
             WallRideSide = 0;
+            _wallRideAgainAt = 0f;
             Anim?.SetInteger("WallRide", 0);
             Anim?.SetBool("Switch", false);
             RunningFakie = false;

@@ -174,6 +174,7 @@ public sealed partial class PlayerScript
     private void Land()
     {
         float now = Time.GameTime;
+        _wallRideAgainAt = 0f;
         if (Falling)
         {
             if (SaltoObj != null) SaltoObj.Transform.LocalRotation = Quat.Identity;

@@ -11,6 +11,19 @@ public sealed partial class PlayerScript
     private const float WallFar = 0.53f, WallNear = 0.51f;
 
     /// <summary>
+    /// How long after a wall ride starts another may start without the rider landing or kicking off first, seconds.
+    /// A ride that loses its wall at once would otherwise start again on the next touch, and each start adds a
+    /// quarter to the speed.
+    /// </summary>
+    public const float WallRideRetryTime = 0.5f;
+
+    /// <summary>Game time before which a touch of a wall swings the rider along it but starts no wall ride.</summary>
+    private float _wallRideAgainAt;
+
+    /// <summary>May a touch of a wall in the air start a ride now? Once per contact: landing or a kick-off frees it at once.</summary>
+    private bool CanStartWallRide => Time.GameTime >= _wallRideAgainAt;
+
+    /// <summary>
     /// Touching a wall side-on in the air: the rider slows its fall, swings in against the wall and rides it
     /// on the side <paramref name="side"/> (+1 wall on the right), keeping the stance it flew in with.
     /// </summary>
@@ -22,6 +35,7 @@ public sealed partial class PlayerScript
         SoundBoard?.OneSound(4);
         WallRideSide = side;
         Speed *= 1.25f;
+        _wallRideAgainAt = Time.GameTime + WallRideRetryTime;
 
         if (_body != null)
         {

@@ -111,4 +111,42 @@ public class QueryTests
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.FromLayers(32));
         Assert.Throws<ArgumentOutOfRangeException>(() => layers.SetCollision(-1, 0, false));
     }
+    /// <summary>A 4 × 4 m deck of two triangles at y = 1, their shared edge the diagonal from (2, −2) to (−2, 2).</summary>
+    private static (PhysicsScene Scene, MeshCollider Mesh) Deck()
+    {
+        var scene = new PhysicsScene(floor: false);
+        var deck = scene.World.CreateObject("Deck");
+        deck.Transform.Position = new Vec3(0, 1, 0);
+        var mesh = deck.AddComponent<MeshCollider>();
+        mesh.SetMesh(new[] { new Vec3(-2, 0, -2), new Vec3(2, 0, -2), new Vec3(-2, 0, 2), new Vec3(2, 0, 2) }, new[] { 0, 2, 1, 1, 2, 3 });
+        scene.Steps(1);
+        return (scene, mesh);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]       // on the shared diagonal
+    [InlineData(0.5f, -0.5f)]
+    [InlineData(-1.25f, 1.25f)]
+    [InlineData(2f, -2f)]      // its corner
+    [InlineData(-2f, 0.3f)]    // on the outer edges
+    [InlineData(0.7f, 2f)]
+    public void A_ray_along_a_mesh_seam_or_edge_hits_it_from_the_solid_side_only(float x, float z)
+    {
+        var (scene, mesh) = Deck();
+        Assert.True(scene.Physics.Raycast(new Vec3(x, 3, z), Vec3.Down, 5f, LayerMask.Everything, out var hit));
+        Assert.Same(mesh, hit.Collider);
+        Assert.InRange(hit.Distance, 1.99f, 2.01f);
+        Assert.True(Vec3.Angle(Vec3.Up, hit.Normal) < 0.5f);
+        Assert.False(scene.Physics.Raycast(new Vec3(x, -1, z), Vec3.Up, 5f, LayerMask.Everything, out _));
+    }
+
+    [Theory]
+    [InlineData(2.01f, 0f)]
+    [InlineData(0f, -2.01f)]
+    [InlineData(-2.01f, 2.01f)]
+    public void A_ray_a_centimetre_past_a_mesh_edge_misses(float x, float z)
+    {
+        var (scene, _) = Deck();
+        Assert.False(scene.Physics.Raycast(new Vec3(x, 3, z), Vec3.Down, 5f, LayerMask.Everything, out _));
+    }
 }

@@ -88,6 +88,58 @@ public class WallRideTests
         Assert.False(rider.RunningFakie);
     }
 
+    /// <summary>Puts the rider <paramref name="gap"/> m in front of the wall from <see cref="FlyingAtWall"/>, heading <paramref name="yaw"/>° off it.</summary>
+    private static void Aim(RiderScene scene, float yaw, float gap)
+    {
+        scene.Root.Transform.SetPositionAndRotation(new Vec3(0f, 3f, 3f - gap), Quat.AngleAxis(yaw, Vec3.Up));
+        scene.Rider.Grounded = false;
+        scene.Rider.GroundLastFrame = false;
+        scene.Rider.Speed = 8f;
+        scene.Rider.Anim!.Play("Fly");
+    }
+
+    [Theory]
+    [InlineData(40f, 1.3f)] // wide and from afar: the side ray finds the wall, the upkeep's shorter one does not
+    [InlineData(36f, 1.3f)]
+    [InlineData(60f, 1.0f)]
+    [InlineData(50f, 0.7f)]
+    public void A_wall_touched_again_and_again_in_one_flight_starts_one_ride_and_adds_its_quarter_once(float yaw, float gap)
+    {
+        var scene = FlyingAtWall();
+        Aim(scene, yaw, gap);
+        var rider = scene.Rider;
+        float fastest = 0f;
+        int frames = (int)(PlayerScript.WallRideRetryTime / RiderScene.Dt) - 3;
+        for (int i = 0; i < frames; i++)
+        {
+            scene.Step();
+            fastest = MathF.Max(fastest, rider.Speed);
+        }
+        // 8 m/s, 10 % off per touch, and a quarter more once: never past 9.
+        Assert.InRange(fastest, 8.5f, 9.01f);
+    }
+
+    [Fact]
+    public void After_landing_the_next_flight_into_the_wall_starts_a_ride_again()
+    {
+        var scene = FlyingAtWall();
+        var rider = scene.Rider;
+        scene.Step();
+        Assert.True(rider.WallRiding);
+
+        // Down on the floor, clear of the wall.
+        scene.Root.Transform.SetPositionAndRotation(new Vec3(0f, PlayerScript.RideHeight, -2f), Quat.Identity);
+        rider.Speed = 0.5f;
+        scene.Step(3);
+        Assert.True(rider.Grounded);
+        Assert.False(rider.WallRiding);
+
+        Aim(scene, 60f, 0.5f);
+        scene.Step();
+        Assert.True(rider.WallRiding);
+        Assert.InRange(rider.Speed, 8.9f, 9f);
+    }
+
     [Fact]
     public void Riding_past_the_end_of_the_wall_ends_the_ride_without_a_bail()
     {

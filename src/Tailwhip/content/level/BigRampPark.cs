@@ -91,12 +91,12 @@ public static class BigRampPark
     }
 
     /// <summary>
-    /// West: a kicker pointing north, and beyond it a tall wall slanting in from the left 20° off the line of
+    /// West: a kicker pointing north, and beyond it a tall wall slanting in from the left 28° off the line of
     /// flight, so a rider off the kicker meets it side-on in the air. East, mirrored: the same at a leaning wall.
     /// </summary>
     private static void BuildWalls(World world)
     {
-        const float slant = 20f, wallLength = 12f, kickerZ = -8f, line = 16f;
+        const float slant = 28f, wallLength = 12f, kickerZ = -8f, line = 16f;
         // The wall's face starts 2.5 m beside the kicker's line, level with its lip, and closes in from there.
         float startZ = kickerZ - 0.2f;
         float s = MathF.Sin(slant * Scalar.Deg2Rad), c = MathF.Cos(slant * Scalar.Deg2Rad);

@@ -102,7 +102,8 @@ public static class TrainingPark
     /// <summary>
     /// The plaza between the deck line and the air yard: grind lines running north, each with flat floor
     /// before and after it for run-ups and manuals. From east to west: a ledge, the round rail straight
-    /// ahead of the spawn, a square rail, a down rail, a kinked rail, a curb, a hubba and a drop-in ledge.
+    /// ahead of the spawn, a square rail, a down rail, a kinked rail, a curb, a hubba and a drop-in ledge;
+    /// east of the ledge the transfer set.
     /// </summary>
     private static void BuildPlaza(World world)
     {
@@ -115,6 +116,34 @@ public static class TrainingPark
         RailPieces.Curb(world, "Curb", new Vec3(-16f, 0f, z), 0f, 10f);
         RailPieces.Hubba(world, "Hubba", new Vec3(-20f, 0f, z + 1f), 0f, 6f, 1.0f, 0.3f);
         RailPieces.DropInLedge(world, "DropInLedge", new Vec3(-26f, 0f, z + 2f), 0f, 8f, 1.2f);
+        BuildTransferSet(world);
+    }
+
+    /// <summary>Between the two rails of the transfer pair, metres: a hop off one lands on the other.</summary>
+    public const float TransferPairSpacing = 1.2f;
+
+    /// <summary>Where the transfer pair's western rail stands, and the rails in a row east of it.</summary>
+    public const float TransferPairX = 11.4f, RailRowX = 16f;
+
+    /// <summary>The gap between two rails of the row, metres: short enough to roll across on the overhang.</summary>
+    public const float RailRowGap = 0.8f;
+
+    /// <summary>
+    /// East of the ledge: a pair of parallel rails close enough to hop from one to the other, and a row of
+    /// short rails end to end with small gaps, to chain grinds down the line.
+    /// </summary>
+    private static void BuildTransferSet(World world)
+    {
+        const float z = PlazaStart;
+        RailPieces.Rail(world, "TransferRailWest", new Vec3(TransferPairX, 0.5f, z + 1f), new Vec3(TransferPairX, 0.5f, z + 9f));
+        RailPieces.Rail(world, "TransferRailEast", new Vec3(TransferPairX + TransferPairSpacing, 0.5f, z + 1f),
+            new Vec3(TransferPairX + TransferPairSpacing, 0.5f, z + 9f));
+        const float piece = 3f;
+        for (int i = 0; i < 4; i++)
+        {
+            float from = z + i * (piece + RailRowGap);
+            RailPieces.Rail(world, "RowRail" + (i + 1), new Vec3(RailRowX, 0.5f, from), new Vec3(RailRowX, 0.5f, from + piece));
+        }
     }
 
     /// <summary>
