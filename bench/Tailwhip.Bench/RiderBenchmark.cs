@@ -43,6 +43,7 @@ public sealed class RiderBenchmark : IBenchmark
         long maxRays = 0;
         int grounded = 0;
         bool fellLastFrame = false;
+        string? firstAllocation = null;
         for (int i = 0; i < MeasuredFrames; i++)
         {
             Drive(world.Input.Raw, rider, frame++);
@@ -71,6 +72,11 @@ public sealed class RiderBenchmark : IBenchmark
             else
             {
                 bytes += allocated;
+                // Say where the first allocating riding frame was, so a miss can be chased down.
+                if (allocated > 0 && firstAllocation == null)
+                    firstAllocation = $"frame {i}: {allocated} bytes; grounded {rider.Grounded}, grinding {rider.Sliding?.Name ?? "no"}, " +
+                                      $"manual {rider.Manual}, wall ride {rider.WallRiding}, on vert {rider.VertPoint != Vec3.Zero}, " +
+                                      $"transition {rider.Trannying != null}, trick {rider.CurrentTrick}, speed {rider.Speed:F2}";
             }
             samples[i] = sw.Elapsed.TotalMicroseconds;
             maxRays = System.Math.Max(maxRays, rider.RaysCast - rays);
@@ -82,6 +88,7 @@ public sealed class RiderBenchmark : IBenchmark
         bool ok = median <= TargetMicroseconds && bytes == 0 && maxRays <= RayBudgetPerFrame;
         output.WriteLine($"rider + camera per frame: median {median:F2} us, p95 {p95:F2} us (target <= {TargetMicroseconds} us)");
         output.WriteLine($"allocated in riding frames: {bytes} bytes in all (target 0); {events} take-off, landing or bail frames allocated {eventBytes} bytes for their sequences and rag dolls");
+        if (firstAllocation != null) output.WriteLine($"first allocating riding frame: {firstAllocation}");
         output.WriteLine($"ray casts per frame: at most {maxRays} (budget {RayBudgetPerFrame})");
         output.WriteLine($"grounded in {100.0 * grounded / MeasuredFrames:F0} % of frames; last speed {rider.Speed:F2} m/s at {rider.Transform.Position}");
         output.WriteLine(ok ? "rider: PASS" : "rider: MISS");
