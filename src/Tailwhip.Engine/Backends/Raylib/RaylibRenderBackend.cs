@@ -25,17 +25,21 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const float LightRange = 200f;       // metres of depth the shadow map holds
     private const int SkyBands = 8;
     private const int MovingMapSize = 512;       // texels of the moving casters' own shadow map
+    private const float SkyDepth = 1f;           // clip-space depth of the sky drawn last: the far plane
+    private const float NearDepth = -1f;         // the sky drawn first, before any depth test matters
 
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
     private bool _ready;
-    private Shader _lit, _vertexLit, _depth;
+    private Shader _lit, _vertexLit, _depth, _sky;
     private RlMaterial _litMat, _vertexLitMat, _depthMat;
     private Texture2D _white;
     private ShaderLocations _litLocs, _vertexLitLocs;
     private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
     private int _locMovingOn, _locMovingRect, _locMovingTexel;
 
+    private int[] _batchOrder = Array.Empty<int>();
+    private float[] _batchKeys = Array.Empty<float>();
     private ShadowMap? _staticShadow, _movingShadow;
     private int _staticVersionDrawn = -1;
     private Vec3 _staticFocus, _staticSunDir;
@@ -48,7 +52,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private struct ShaderLocations
     {
-        public int UvScale, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
+        public int UvScale, Textured, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
     }
 
     public void RenderFrame(Renderer renderer)
@@ -65,11 +69,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (!multisampled && renderer.Quality.AntiAliasing) multisampled = MultisampleTarget.Begin(fbW, fbH);
+            if (!multisampled && renderer.Quality.AntiAliasing && RenderKnobs.Multisample)
+                multisampled = MultisampleTarget.Begin(fbW, fbH, clear: !(RenderKnobs.ClearOnce && ClearsWholeFrame(cam)));
             DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
         }
         if (multisampled) MultisampleTarget.End();
         _meshes.EndFrame();
+    }
+
+    /// <summary>Whether drawing this camera first paints every pixel of the frame, so nothing needs clearing before it.</summary>
+    private static bool ClearsWholeFrame(OurCamera cam)
+    {
+        var v = cam.ClampedViewport();
+        return cam.ClearFlags != CameraClearFlags.DepthOnly && v.X <= 0f && v.Y <= 0f && v.Width >= 1f && v.Height >= 1f;
     }
 
     public bool RenderToPicture(Renderer renderer, OurCamera camera, Picture target)
@@ -105,6 +117,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
         if (_lit.Id == Rlgl.GetShaderIdDefault() || _vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
+        // The sky is plain colour bands across the whole view: a shader that only passes the colour on spares
+        // every pixel of it raylib's texel fetch and colour multiply.
+        _sky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
         _litMat = MakeMaterial(_lit);
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
@@ -136,6 +151,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private static ShaderLocations Locate(Shader s) => new()
     {
         UvScale = GetShaderLocation(s, "uvScale"),
+        Textured = GetShaderLocation(s, "textured"),
         LightDir = GetShaderLocation(s, "lightDir"),
         LightColor = GetShaderLocation(s, "lightColor"),
         Ambient = GetShaderLocation(s, "ambient"),
@@ -173,7 +189,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var sun = renderer.Sun;
         if (!quality.Shadows || sun == null || sun.Shadows == LightShadows.None || camera == null) return false;
 
-        int size = quality.ShadowMapSize;
+        int size = RenderKnobs.ShadowMapSize > 0 ? RenderKnobs.ShadowMapSize : quality.ShadowMapSize;
         if (_staticShadow == null || _staticShadow.Size != size)
         {
             _staticShadow?.Dispose();
@@ -323,7 +339,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
-        Clear(renderer.Settings, cam);
+        bool skyLast = cam.ClearFlags == CameraClearFlags.Sky && RenderKnobs.SkyLast;
+        if (skyLast) ClearDepth();
+        else Clear(renderer.Settings, cam);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit;
         var material = vertexLit ? _vertexLitMat : _litMat;
@@ -338,23 +356,45 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         float aspect = (float)w / h;
-        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: false);
-        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: true);
+        DrawScene(renderer, cam, aspect, material, shader, locs, transparent: false);
+        // The sky goes behind what is already drawn, so only the pixels that still show it are filled; every
+        // pixel is either covered or sky, so its colour needs no clearing first.
+        if (skyLast) DrawSky(renderer.Settings, cam, SkyDepth);
+        DrawScene(renderer, cam, aspect, material, shader, locs, transparent: true);
         EndMode3D();
 
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, int uvLoc, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, in ShaderLocations locs, bool transparent)
     {
+        if (!RenderKnobs.DrawMeshes) return;
         var batches = renderer.StaticBatches;
+        if (_batchOrder.Length < batches.Count)
+        {
+            _batchOrder = new int[batches.Count];
+            _batchKeys = new float[batches.Count];
+        }
+        int visible = 0;
+        Vec3 eye = cam.Transform.Position, forward = cam.Transform.Forward;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(b.Layer) || b.Material.IsTransparent != transparent) continue;
             if (!cam.MightSee(b.Center, b.Radius, aspect)) continue;
-            SetSurface(material, shader, uvLoc, b.Material);
+            _batchOrder[visible] = i;
+            // Opaque meshes go nearest first by the far side of their bounds, so the ground and other big
+            // pieces that everything stands on come last and the depth test spares the pixels hidden under
+            // what stands on them the whole lighting work. See-through ones keep their order.
+            _batchKeys[visible] = transparent || !RenderKnobs.FrontToBack ? i : Vec3.Dot(b.Center - eye, forward) + b.Radius;
+            visible++;
+        }
+        Array.Sort(_batchKeys, _batchOrder, 0, visible);
+        for (int k = 0; k < visible; k++)
+        {
+            var b = batches[_batchOrder[k]];
+            SetSurface(material, shader, locs, b.Material);
             DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
         }
         var list = renderer.DynamicRenderers;
@@ -375,7 +415,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     m = ModelMatrix(r.Transform);
                     haveMatrix = true;
                 }
-                SetSurface(material, shader, uvLoc, mat);
+                SetSurface(material, shader, locs, mat);
                 DrawPieces(mesh, s, material, m);
             }
         }
@@ -394,7 +434,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
     }
 
-    private void SetSurface(RlMaterial material, Shader shader, int uvLoc, OurMaterial mat)
+    private void SetSurface(RlMaterial material, Shader shader, in ShaderLocations locs, OurMaterial mat)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         var texture = _white;
@@ -404,7 +444,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             texture = tex;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        SetShaderValue(shader, uvLoc, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locs.UvScale, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
+        if (locs.Textured >= 0)
+            SetShaderValue(shader, locs.Textured, texture.Id != _white.Id || !RenderKnobs.SkipPlainLookup ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
@@ -429,7 +471,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- clearing and the sky -------------------------------------------------------------------
 
-    private static void Clear(RenderSettings settings, OurCamera cam)
+    private void Clear(RenderSettings settings, OurCamera cam)
     {
         switch (cam.ClearFlags)
         {
@@ -442,24 +484,37 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
-                ClearBackground(ToRl(settings.SkyHorizonColor));
-                DrawSky(settings, cam);
+                // The sky covers the whole view, so only depth needs clearing under it.
+                if (RenderKnobs.ClearOnce) ClearDepth();
+                else ClearBackground(ToRl(settings.SkyHorizonColor));
+                DrawSky(settings, cam, NearDepth);
                 break;
         }
     }
 
-    /// <summary>Bands of sky colour down the viewport, by how high each row of the view looks.</summary>
-    private static void DrawSky(RenderSettings settings, OurCamera cam)
+    private static void ClearDepth()
     {
+        Rlgl.ColorMask(false, false, false, false);
+        ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>
+    /// Bands of sky colour down the viewport, by how high each row of the view looks, at a depth in clip space:
+    /// the far plane (behind everything drawn, passing only where the cleared depth is left) or the near one.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, OurCamera cam, float depth)
+    {
+        if (!RenderKnobs.DrawSky) return;
         var rot = cam.Transform.Rotation;
         float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        // Straight into clip space; inside the 3D pass the camera's matrices are put back afterwards.
+        Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        bool flat = RenderKnobs.FlatSky && _sky.Id != Rlgl.GetShaderIdDefault();
+        if (flat) BeginShaderMode(_sky);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < SkyBands; i++)
         {
@@ -467,18 +522,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             RlColor c0 = ToRl(SkyAt(settings, rot * new Vec3(0f, y0 * tan, 1f)));
             RlColor c1 = ToRl(SkyAt(settings, rot * new Vec3(0f, y1 * tan, 1f)));
             Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
-            Rlgl.Vertex2f(-1f, y0);
-            Rlgl.Vertex2f(1f, y0);
+            Rlgl.Vertex3f(-1f, y0, depth);
+            Rlgl.Vertex3f(1f, y0, depth);
             Rlgl.Color4ub(c1.R, c1.G, c1.B, 255);
-            Rlgl.Vertex2f(1f, y1);
-            Rlgl.Vertex2f(-1f, y1);
+            Rlgl.Vertex3f(1f, y1, depth);
+            Rlgl.Vertex3f(-1f, y1, depth);
         }
         Rlgl.End();
+        if (flat) EndShaderMode();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static OurColor SkyAt(RenderSettings settings, Vec3 direction)
@@ -510,6 +564,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _staticShadow = _movingShadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
+        if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
         foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat })
         {
