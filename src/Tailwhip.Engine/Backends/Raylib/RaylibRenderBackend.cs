@@ -24,7 +24,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const float LightBackOff = 100f;     // metres from the shadow focus back towards the sun
     private const float LightRange = 200f;       // metres of depth the shadow map holds
     private const int SkyBands = 8;
-    private const int MovingMapSize = 512;       // texels of the moving casters' own shadow map
+    private const int MovingMargin = 4;          // texels around the moving casters' bounds in the shadow map
     private const float SkyDepth = 1f;           // clip-space depth of the sky drawn last: the far plane
     private const float NearDepth = -1f;         // the sky drawn first, before any depth test matters
 
@@ -36,14 +36,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private Texture2D _white;
     private ShaderLocations _litLocs, _vertexLitLocs;
     private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
-    private int _locMovingOn, _locMovingRect, _locMovingTexel;
 
     private int[] _batchOrder = Array.Empty<int>();
     private float[] _batchKeys = Array.Empty<float>();
-    private ShadowMap? _staticShadow, _movingShadow;
+    private ShadowMap? _staticShadow, _shadow;
+    private ShadowRect _movingDrawn;
     private int _staticVersionDrawn = -1;
     private Vec3 _staticFocus, _staticSunDir;
-    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection, _movingProjection;
+    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection;
 
     public bool IsAvailable => IsWindowReady();
 
@@ -132,10 +132,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
         _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
         _locSoft = GetShaderLocation(_lit, "softShadows");
-        _locMovingOn = GetShaderLocation(_lit, "movingOn");
-        _locMovingRect = GetShaderLocation(_lit, "movingRect");
-        _locMovingTexel = GetShaderLocation(_lit, "movingTexel");
-        _lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMapMoving");
         _litMat.Shader = _lit;
         _ready = true;
     }
@@ -193,9 +189,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (_staticShadow == null || _staticShadow.Size != size)
         {
             _staticShadow?.Dispose();
+            _shadow?.Dispose();
             _staticShadow = new ShadowMap(size);
+            _shadow = new ShadowMap(size);
             _staticVersionDrawn = -1;
-            _movingShadow ??= new ShadowMap(MovingMapSize);
         }
 
         float reach = quality.ShadowDistance;
@@ -210,25 +207,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             SetLightView(focus, sunDir, reach);
             DrawCasters(renderer, _staticShadow, camera, statics: true);
+            _shadow!.CopyFrom(_staticShadow, new ShadowRect(0, 0, size, size));
+            _movingDrawn = default;
             _staticVersionDrawn = renderer.StaticVersion;
             _staticFocus = focus;
             _staticSunDir = sunDir;
             StaticShadowRedraws++;
         }
-        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _staticShadow.Depth;
-        _litMat.Maps[(int)MaterialMapIndex.Occlusion].Texture = _movingShadow!.Depth;
-
-        bool moving = MovingCasterArea(renderer, camera, out float u0, out float v0, out float span);
-        if (moving)
-        {
-            // Same sun view and depth range as the big map, narrowed to the casters' square.
-            _movingProjection = Raymath.MatrixOrtho(-reach + u0 * 2f * reach, -reach + (u0 + span) * 2f * reach,
-                -reach + v0 * 2f * reach, -reach + (v0 + span) * 2f * reach, 1.0, LightRange);
-            DrawCasters(renderer, _movingShadow, camera, statics: false);
-            SetShaderValue(_lit, _locMovingRect, new Vector4(u0, v0, span, span), ShaderUniformDataType.Vec4);
-            SetShaderValue(_lit, _locMovingTexel, 1f / MovingMapSize, ShaderUniformDataType.Float);
-        }
-        SetShaderValue(_lit, _locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
+        // The lit shader reads one map: the static one with the moving casters drawn over it at the same
+        // sharpness. Only the patch they covered last frame is put back from the static map first, so the
+        // static part is never redrawn and the shader pays for one map's lookups, not two.
+        if (!_movingDrawn.IsEmpty) _shadow!.CopyFrom(_staticShadow, _movingDrawn);
+        _movingDrawn = MovingCasterArea(renderer, camera);
+        if (!_movingDrawn.IsEmpty) DrawCasters(renderer, _shadow!, camera, statics: false, _movingDrawn);
+        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadow!.Depth;
 
         SetShaderValueMatrix(_lit, _locLightVP, _lightViewProjection);
         SetShaderValue(_lit, _locNormalOffset, 1.5f * 2f * reach / size, ShaderUniformDataType.Float);
@@ -248,10 +240,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>
-    /// Whether any moving piece casts a shadow, and the square of the big map (in its 0..1 coordinates) that
-    /// their bounds cover: at least the moving map's size in big-map texels, so those shadows are as sharp.
+    /// The patch of the shadow map (in texels, clamped to it) that the moving casters' bounds cover, with a
+    /// margin for the soft-shadow taps; empty when none casts or none falls on the map.
     /// </summary>
-    private bool MovingCasterArea(Renderer renderer, OurCamera camera, out float u0, out float v0, out float span)
+    private ShadowRect MovingCasterArea(Renderer renderer, OurCamera camera)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         bool any = false;
@@ -268,31 +260,31 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
                 Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
-                float cx = clip.X * 0.5f + 0.5f;
-                float cy = clip.Y * 0.5f + 0.5f;
-                minX = MathF.Min(minX, cx);
-                maxX = MathF.Max(maxX, cx);
-                minY = MathF.Min(minY, cy);
-                maxY = MathF.Max(maxY, cy);
+                minX = MathF.Min(minX, clip.X);
+                maxX = MathF.Max(maxX, clip.X);
+                minY = MathF.Min(minY, clip.Y);
+                maxY = MathF.Max(maxY, clip.Y);
             }
         }
-        u0 = v0 = 0f;
-        span = 1f;
-        if (!any || maxX < 0f || maxY < 0f || minX > 1f || minY > 1f) return false;
-        float texel = 1f / _staticShadow!.Size;
-        span = MathF.Max(MovingMapSize * texel, MathF.Max(maxX - minX, maxY - minY) + 8f * texel);
-        // Whole big-map texels keep the two maps' texels lined up, so the edge between them does not show.
-        u0 = MathF.Floor(((minX + maxX) * 0.5f - span * 0.5f) / texel) * texel;
-        v0 = MathF.Floor(((minY + maxY) * 0.5f - span * 0.5f) / texel) * texel;
-        return true;
+        if (!any) return default;
+        int size = _staticShadow!.Size;
+        return ShadowRect.Covering((minX * 0.5f + 0.5f) * size, (minY * 0.5f + 0.5f) * size,
+            (maxX * 0.5f + 0.5f) * size, (maxY * 0.5f + 0.5f) * size, MovingMargin, size);
     }
 
-    private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics)
+    private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics, ShadowRect patch = default)
     {
         BeginTextureMode(map.Target);
-        ClearBackground(new RlColor(255, 255, 255, 255));
+        // The static casters fill a cleared map; the moving ones go over the static depth already there, kept
+        // inside their patch so that putting the patch back wipes every trace of them.
+        if (statics) ClearBackground(new RlColor(255, 255, 255, 255));
+        else
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(patch.X, patch.Y, patch.Width, patch.Height);
+        }
         BeginMode3D(default);
-        Rlgl.SetMatrixProjection(statics ? _lightProjection : _movingProjection);
+        Rlgl.SetMatrixProjection(_lightProjection);
         Rlgl.SetMatrixModelView(_lightView);
         // Open and single-sided pieces must cast too, whichever side faces the sun.
         Rlgl.DisableBackfaceCulling();
@@ -321,6 +313,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
+        if (!statics)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         EndTextureMode();
     }
 
@@ -343,7 +340,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (skyLast) ClearDepth();
         else Clear(renderer.Settings, cam);
 
-        bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit;
+        bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit || RenderKnobs.VertexLitOnly;
         var material = vertexLit ? _vertexLitMat : _litMat;
         var shader = vertexLit ? _vertexLit : _lit;
         var locs = vertexLit ? _vertexLitLocs : _litLocs;
@@ -559,9 +556,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         _meshes.Dispose();
         _staticShadow?.Dispose();
-        _movingShadow?.Dispose();
+        _shadow?.Dispose();
         MultisampleTarget.Release();
-        _staticShadow = _movingShadow = null;
+        _staticShadow = _shadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
         if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);

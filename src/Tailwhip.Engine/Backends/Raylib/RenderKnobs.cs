@@ -44,4 +44,7 @@ internal static class RenderKnobs
 
     /// <summary>Measuring only: false leaves the sky out.</summary>
     public static bool DrawSky = true;
+
+    /// <summary>Measuring only: true draws every camera with the vertex-lit shader, to weigh the lit one's work per pixel.</summary>
+    public static bool VertexLitOnly;
 }
