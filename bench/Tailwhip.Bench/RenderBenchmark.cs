@@ -46,6 +46,9 @@ public sealed class RenderBenchmark : IBenchmark
         int redrawsBefore = backend.StaticShadowRedraws;
         var samples = new double[MeasuredFrames];
         var sw = new Stopwatch();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        TimeSpan processorBefore = self.TotalProcessorTime;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -55,6 +58,8 @@ public sealed class RenderBenchmark : IBenchmark
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        self.Refresh();
+        double processorPerFrame = (self.TotalProcessorTime - processorBefore).TotalMilliseconds / MeasuredFrames;
         int staticRedraws = backend.StaticShadowRedraws - redrawsBefore;
         Array.Sort(samples);
         double median = samples[MeasuredFrames / 2];
@@ -64,6 +69,7 @@ public sealed class RenderBenchmark : IBenchmark
         bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk && staticRedraws == 0;
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms (target median <= {TargetMilliseconds} ms)");
+        output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
         output.WriteLine($"allocated per frame in steady state: {(double)allocated / MeasuredFrames:F1} bytes (target 0)");
         MeasureVariants(output, host, input, world);
@@ -106,6 +112,9 @@ public sealed class RenderBenchmark : IBenchmark
                 () => { RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; }),
             new("no meshes drawn, without multisampling", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.Multisample = false; },
                 () => { RenderKnobs.DrawMeshes = true; RenderKnobs.Multisample = true; }),
+            new("meshes vertex-lit (no shadows, lit per corner)", () => RenderKnobs.VertexLitOnly = true, () => RenderKnobs.VertexLitOnly = false),
+            new("meshes vertex-lit, without multisampling", () => { RenderKnobs.VertexLitOnly = true; RenderKnobs.Multisample = false; },
+                () => { RenderKnobs.VertexLitOnly = false; RenderKnobs.Multisample = true; }),
             new("multisampled 2x", () => RenderKnobs.Samples = 2, () => RenderKnobs.Samples = 4),
             new("without shadows", () => sun.Shadows = LightShadows.None, () => sun.Shadows = LightShadows.Soft),
             new("hard shadows (one tap)", () => sun.Shadows = LightShadows.Hard, () => sun.Shadows = LightShadows.Soft),

@@ -37,9 +37,8 @@ internal static partial class MultisampleTarget
     [LibraryImport("libGL.so.1", EntryPoint = "glRenderbufferStorageMultisample")]
     private static partial void RenderbufferStorageMultisample(uint target, int samples, uint format, int width, int height);
 
-    /// <summary>The GL's framebuffer copy, which raylib does not expose; the shadow maps use it too.</summary>
     [LibraryImport("libGL.so.1", EntryPoint = "glBlitFramebuffer")]
-    internal static partial void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+    private static partial void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glDeleteFramebuffers")]
     private static unsafe partial void DeleteFramebuffers(int n, uint* ids);

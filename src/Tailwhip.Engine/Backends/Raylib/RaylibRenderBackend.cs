@@ -207,7 +207,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             SetLightView(focus, sunDir, reach);
             DrawCasters(renderer, _staticShadow, camera, statics: true);
-            _shadow!.CopyFrom(_staticShadow, new ShadowRect(0, 0, size, size));
+            RestoreStatic(renderer, camera, new ShadowRect(0, 0, size, size));
             _movingDrawn = default;
             _staticVersionDrawn = renderer.StaticVersion;
             _staticFocus = focus;
@@ -217,7 +217,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         // The lit shader reads one map: the static one with the moving casters drawn over it at the same
         // sharpness. Only the patch they covered last frame is put back from the static map first, so the
         // static part is never redrawn and the shader pays for one map's lookups, not two.
-        if (!_movingDrawn.IsEmpty) _shadow!.CopyFrom(_staticShadow, _movingDrawn);
+        if (!_movingDrawn.IsEmpty) RestoreStatic(renderer, camera, _movingDrawn);
         _movingDrawn = MovingCasterArea(renderer, camera);
         if (!_movingDrawn.IsEmpty) DrawCasters(renderer, _shadow!, camera, statics: false, _movingDrawn);
         _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadow!.Depth;
@@ -228,6 +228,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetShaderValue(_lit, _locShadowStrength, Scalar.Clamp01(sun.ShadowStrength), ShaderUniformDataType.Float);
         SetShaderValue(_lit, _locSoft, sun.Shadows == LightShadows.Soft ? 1 : 0, ShaderUniformDataType.Int);
         return true;
+    }
+
+    /// <summary>Puts a patch of the static map back into the one the shader reads.</summary>
+    private void RestoreStatic(Renderer renderer, OurCamera camera, ShadowRect patch)
+    {
+        if (GlNative.Available) _shadow!.CopyFrom(_staticShadow!, patch);
+        // A GL without framebuffer copies gets the static casters drawn again: slower, but the same picture.
+        else DrawCasters(renderer, _shadow!, camera, statics: true);
     }
 
     private void SetLightView(Vec3 focus, Vec3 sunDir, float reach)

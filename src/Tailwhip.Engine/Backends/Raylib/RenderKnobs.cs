@@ -17,7 +17,8 @@ internal static class RenderKnobs
 
     /// <summary>
     /// True paints the sky last, behind what is drawn, in place of first under everything. Tried: it fills
-    /// fewer pixels but came out slower on the software GL than the plain first pass, so the game does not.
+    /// fewer pixels, but on the software GL it came out anywhere from a few per cent faster to a tenth slower
+    /// from run to run, so the game keeps the plain first pass.
     /// </summary>
     public static bool SkyLast;
 

@@ -37,7 +37,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.BindFramebuffer(readFramebuffer, source.Target.Id);
         Rlgl.BindFramebuffer(drawFramebuffer, Target.Id);
         int x1 = patch.X + patch.Width, y1 = patch.Y + patch.Height;
-        MultisampleTarget.BlitFramebuffer(patch.X, patch.Y, x1, y1, patch.X, patch.Y, x1, y1, depthBufferBit, nearest);
+        GlNative.BlitFramebuffer(patch.X, patch.Y, x1, y1, patch.X, patch.Y, x1, y1, depthBufferBit, nearest);
         Rlgl.DisableFramebuffer();
     }
 
