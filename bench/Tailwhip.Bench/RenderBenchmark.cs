@@ -46,6 +46,9 @@ public sealed class RenderBenchmark : IBenchmark
         int redrawsBefore = backend.StaticShadowRedraws;
         var samples = new double[MeasuredFrames];
         var sw = new Stopwatch();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        TimeSpan processorBefore = self.TotalProcessorTime;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
@@ -55,6 +58,8 @@ public sealed class RenderBenchmark : IBenchmark
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        self.Refresh();
+        double processorPerFrame = (self.TotalProcessorTime - processorBefore).TotalMilliseconds / MeasuredFrames;
         int staticRedraws = backend.StaticShadowRedraws - redrawsBefore;
         Array.Sort(samples);
         double median = samples[MeasuredFrames / 2];
@@ -64,10 +69,102 @@ public sealed class RenderBenchmark : IBenchmark
         bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk && staticRedraws == 0;
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms (target median <= {TargetMilliseconds} ms)");
+        output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
         output.WriteLine($"allocated per frame in steady state: {(double)allocated / MeasuredFrames:F1} bytes (target 0)");
+        MeasureVariants(output, host, input, world);
         output.WriteLine(ok ? "render: PASS" : "render: MISS");
         return ok;
+    }
+
+    private const int VariantRounds = 12;
+    private const int VariantFrames = 10;
+    private const int VariantSettleFrames = 3;
+
+    /// <summary>One way of drawing the same park: how to switch it on and back off.</summary>
+    private sealed record Variant(string Name, Action On, Action Off);
+
+    /// <summary>
+    /// Where the frame's time goes: each variant leaves out or changes one part of the drawing, measured in
+    /// turns with the game's own way over the same rounds, so a busy machine slows them all alike and the
+    /// ratio to the game's way is what to read.
+    /// </summary>
+    private static void MeasureVariants(TextWriter output, RaylibWindowHost host, IInputSource input, World world)
+    {
+        var renderer = Renderer.Of(world);
+        var sun = renderer.Sun!;
+        var figure = world.Find("Figure")!.GetComponent<MeshRenderer>()!;
+        var variants = new List<Variant>
+        {
+            new("as the game draws it", () => { }, () => { }),
+            new("sky painted last, behind the meshes", () => RenderKnobs.SkyLast = true, () => RenderKnobs.SkyLast = false),
+            new("colour cleared before the sky paints over it", () => RenderKnobs.ClearOnce = false, () => RenderKnobs.ClearOnce = true),
+            new("merged meshes in the order they were merged", () => RenderKnobs.FrontToBack = false, () => RenderKnobs.FrontToBack = true),
+            new("blank picture looked up on plain surfaces", () => RenderKnobs.SkipPlainLookup = false, () => RenderKnobs.SkipPlainLookup = true),
+            new("sky painted with raylib's own shader", () => RenderKnobs.FlatSky = false, () => RenderKnobs.FlatSky = true),
+            new("all four of those undone (the old way but for the shader's per-corner shadow coordinates)",
+                () => { RenderKnobs.ClearOnce = false; RenderKnobs.FrontToBack = false; RenderKnobs.SkipPlainLookup = false; RenderKnobs.FlatSky = false; },
+                () => { RenderKnobs.ClearOnce = true; RenderKnobs.FrontToBack = true; RenderKnobs.SkipPlainLookup = true; RenderKnobs.FlatSky = true; }),
+            new("without multisampling", () => RenderKnobs.Multisample = false, () => RenderKnobs.Multisample = true),
+            new("multisampled but not resolved (shows nothing)", () => RenderKnobs.Resolve = false, () => RenderKnobs.Resolve = true),
+            new("no meshes drawn (clears, sky, shadow maps, resolve)", () => RenderKnobs.DrawMeshes = false, () => RenderKnobs.DrawMeshes = true),
+            new("no meshes drawn, no sky", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; },
+                () => { RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; }),
+            new("no meshes drawn, without multisampling", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.Multisample = false; },
+                () => { RenderKnobs.DrawMeshes = true; RenderKnobs.Multisample = true; }),
+            new("meshes vertex-lit (no shadows, lit per corner)", () => RenderKnobs.VertexLitOnly = true, () => RenderKnobs.VertexLitOnly = false),
+            new("meshes vertex-lit, without multisampling", () => { RenderKnobs.VertexLitOnly = true; RenderKnobs.Multisample = false; },
+                () => { RenderKnobs.VertexLitOnly = false; RenderKnobs.Multisample = true; }),
+            new("multisampled 2x", () => RenderKnobs.Samples = 2, () => RenderKnobs.Samples = 4),
+            new("without shadows", () => sun.Shadows = LightShadows.None, () => sun.Shadows = LightShadows.Soft),
+            new("hard shadows (one tap)", () => sun.Shadows = LightShadows.Hard, () => sun.Shadows = LightShadows.Soft),
+            new("shadow map 1024", () => RenderKnobs.ShadowMapSize = 1024, () => RenderKnobs.ShadowMapSize = 0),
+            new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
+            new("without fog", () => renderer.Settings.Fog = false, () => renderer.Settings.Fog = true),
+            new("no multisampling, no shadows", () => { RenderKnobs.Multisample = false; sun.Shadows = LightShadows.None; },
+                () => { RenderKnobs.Multisample = true; sun.Shadows = LightShadows.Soft; }),
+        };
+        var samples = new double[variants.Count][];
+        var cpu = new double[variants.Count];
+        for (int v = 0; v < variants.Count; v++) samples[v] = new double[VariantRounds * VariantFrames];
+        using var process = Process.GetCurrentProcess();
+        var sw = new Stopwatch();
+        const float dt = 1f / 60f;
+        for (int round = 0; round < VariantRounds; round++)
+        {
+            for (int v = 0; v < variants.Count; v++)
+            {
+                variants[v].On();
+                for (int i = 0; i < VariantSettleFrames; i++) host.RunFrame(dt, input);
+                process.Refresh();
+                TimeSpan cpuBefore = process.TotalProcessorTime;
+                for (int i = 0; i < VariantFrames; i++)
+                {
+                    sw.Restart();
+                    host.RunFrame(dt, input);
+                    sw.Stop();
+                    samples[v][round * VariantFrames + i] = sw.Elapsed.TotalMilliseconds;
+                }
+                process.Refresh();
+                cpu[v] += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+                variants[v].Off();
+            }
+        }
+        double baseline = Median(samples[0]);
+        const int frames = VariantRounds * VariantFrames;
+        double cpuBaseline = cpu[0] / frames;
+        output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, then processor time of all the process's threads (the software GL's included), which a busy machine disturbs less:");
+        for (int v = 0; v < variants.Count; v++)
+        {
+            double m = Median(samples[v]), c = cpu[v] / frames;
+            output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0})");
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <summary>A thumbnail of the main camera must come out upright: sky along the top, ground along the bottom.</summary>

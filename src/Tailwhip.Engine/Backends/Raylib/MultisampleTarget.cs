@@ -13,7 +13,6 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal static partial class MultisampleTarget
 {
-    private const int Samples = 4;
     private const uint GlRenderbuffer = 0x8D41;
     private const uint GlRgba8 = 0x8058;
     private const uint GlDepth24 = 0x81A6;
@@ -23,7 +22,7 @@ internal static partial class MultisampleTarget
     private const uint GlNearest = 0x2600;
 
     private static uint _fbo, _color, _depth;
-    private static int _width, _height;
+    private static int _width, _height, _samples;
     private static bool _unavailable;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGenRenderbuffers")]
@@ -51,17 +50,18 @@ internal static partial class MultisampleTarget
     public static Raylib_cs.Color ClearColor { get; set; } = new(0, 0, 0, 255);
 
     /// <summary>
-    /// Makes the multisampled frame the drawing target, cleared to <see cref="ClearColor"/>. False when the GL
-    /// cannot give one; the 3D pass then draws straight into the window, unsmoothed.
+    /// Makes the multisampled frame the drawing target, cleared to <see cref="ClearColor"/> unless the caller
+    /// is about to cover all of it anyway (every sample cleared is fill work on a software rasteriser). False
+    /// when the GL cannot give one; the 3D pass then draws straight into the window, unsmoothed.
     /// </summary>
-    public static bool Begin(int width, int height)
+    public static bool Begin(int width, int height, bool clear = true)
     {
         if (_unavailable || width <= 0 || height <= 0) return false;
-        if ((_fbo == 0 || width != _width || height != _height) && !Create(width, height)) return false;
+        if ((_fbo == 0 || width != _width || height != _height || _samples != RenderKnobs.Samples) && !Create(width, height)) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, width, height);
-        Raylib_cs.Raylib.ClearBackground(ClearColor);
+        if (clear) Raylib_cs.Raylib.ClearBackground(ClearColor);
         return true;
     }
 
@@ -71,7 +71,7 @@ internal static partial class MultisampleTarget
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, _fbo);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit, GlNearest);
+        if (RenderKnobs.Resolve) BlitFramebuffer(0, 0, _width, _height, 0, 0, _width, _height, GlColorBufferBit, GlNearest);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, _width, _height);
     }
@@ -91,9 +91,9 @@ internal static partial class MultisampleTarget
             _color = ids[0];
             _depth = ids[1];
             BindRenderbuffer(GlRenderbuffer, _color);
-            RenderbufferStorageMultisample(GlRenderbuffer, Samples, GlRgba8, width, height);
+            RenderbufferStorageMultisample(GlRenderbuffer, RenderKnobs.Samples, GlRgba8, width, height);
             BindRenderbuffer(GlRenderbuffer, _depth);
-            RenderbufferStorageMultisample(GlRenderbuffer, Samples, GlDepth24, width, height);
+            RenderbufferStorageMultisample(GlRenderbuffer, RenderKnobs.Samples, GlDepth24, width, height);
             BindRenderbuffer(GlRenderbuffer, 0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -115,6 +115,7 @@ internal static partial class MultisampleTarget
         }
         _width = width;
         _height = height;
+        _samples = RenderKnobs.Samples;
         return true;
     }
 

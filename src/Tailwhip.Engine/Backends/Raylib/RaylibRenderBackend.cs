@@ -24,22 +24,26 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private const float LightBackOff = 100f;     // metres from the shadow focus back towards the sun
     private const float LightRange = 200f;       // metres of depth the shadow map holds
     private const int SkyBands = 8;
-    private const int MovingMapSize = 512;       // texels of the moving casters' own shadow map
+    private const int MovingMargin = 4;          // texels around the moving casters' bounds in the shadow map
+    private const float SkyDepth = 1f;           // clip-space depth of the sky drawn last: the far plane
+    private const float NearDepth = -1f;         // the sky drawn first, before any depth test matters
 
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
     private bool _ready;
-    private Shader _lit, _vertexLit, _depth;
+    private Shader _lit, _vertexLit, _depth, _sky;
     private RlMaterial _litMat, _vertexLitMat, _depthMat;
     private Texture2D _white;
     private ShaderLocations _litLocs, _vertexLitLocs;
     private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
-    private int _locMovingOn, _locMovingRect, _locMovingTexel;
 
-    private ShadowMap? _staticShadow, _movingShadow;
+    private int[] _batchOrder = Array.Empty<int>();
+    private float[] _batchKeys = Array.Empty<float>();
+    private ShadowMap? _staticShadow, _shadow;
+    private ShadowRect _movingDrawn;
     private int _staticVersionDrawn = -1;
     private Vec3 _staticFocus, _staticSunDir;
-    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection, _movingProjection;
+    private Matrix4x4 _lightView, _lightProjection, _lightViewProjection;
 
     public bool IsAvailable => IsWindowReady();
 
@@ -48,7 +52,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     private struct ShaderLocations
     {
-        public int UvScale, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
+        public int UvScale, Textured, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
     }
 
     public void RenderFrame(Renderer renderer)
@@ -65,11 +69,19 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (!multisampled && renderer.Quality.AntiAliasing) multisampled = MultisampleTarget.Begin(fbW, fbH);
+            if (!multisampled && renderer.Quality.AntiAliasing && RenderKnobs.Multisample)
+                multisampled = MultisampleTarget.Begin(fbW, fbH, clear: !(RenderKnobs.ClearOnce && ClearsWholeFrame(cam)));
             DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
         }
         if (multisampled) MultisampleTarget.End();
         _meshes.EndFrame();
+    }
+
+    /// <summary>Whether drawing this camera first paints every pixel of the frame, so nothing needs clearing before it.</summary>
+    private static bool ClearsWholeFrame(OurCamera cam)
+    {
+        var v = cam.ClampedViewport();
+        return cam.ClearFlags != CameraClearFlags.DepthOnly && v.X <= 0f && v.Y <= 0f && v.Width >= 1f && v.Height >= 1f;
     }
 
     public bool RenderToPicture(Renderer renderer, OurCamera camera, Picture target)
@@ -105,6 +117,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
         if (_lit.Id == Rlgl.GetShaderIdDefault() || _vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
+        // The sky is plain colour bands across the whole view: a shader that only passes the colour on spares
+        // every pixel of it raylib's texel fetch and colour multiply.
+        _sky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
         _litMat = MakeMaterial(_lit);
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
@@ -117,10 +132,6 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
         _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
         _locSoft = GetShaderLocation(_lit, "softShadows");
-        _locMovingOn = GetShaderLocation(_lit, "movingOn");
-        _locMovingRect = GetShaderLocation(_lit, "movingRect");
-        _locMovingTexel = GetShaderLocation(_lit, "movingTexel");
-        _lit.Locs[(int)ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMapMoving");
         _litMat.Shader = _lit;
         _ready = true;
     }
@@ -136,6 +147,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private static ShaderLocations Locate(Shader s) => new()
     {
         UvScale = GetShaderLocation(s, "uvScale"),
+        Textured = GetShaderLocation(s, "textured"),
         LightDir = GetShaderLocation(s, "lightDir"),
         LightColor = GetShaderLocation(s, "lightColor"),
         Ambient = GetShaderLocation(s, "ambient"),
@@ -173,13 +185,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         var sun = renderer.Sun;
         if (!quality.Shadows || sun == null || sun.Shadows == LightShadows.None || camera == null) return false;
 
-        int size = quality.ShadowMapSize;
+        int size = RenderKnobs.ShadowMapSize > 0 ? RenderKnobs.ShadowMapSize : quality.ShadowMapSize;
         if (_staticShadow == null || _staticShadow.Size != size)
         {
             _staticShadow?.Dispose();
+            _shadow?.Dispose();
             _staticShadow = new ShadowMap(size);
+            _shadow = new ShadowMap(size);
             _staticVersionDrawn = -1;
-            _movingShadow ??= new ShadowMap(MovingMapSize);
         }
 
         float reach = quality.ShadowDistance;
@@ -194,25 +207,20 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         {
             SetLightView(focus, sunDir, reach);
             DrawCasters(renderer, _staticShadow, camera, statics: true);
+            RestoreStatic(renderer, camera, new ShadowRect(0, 0, size, size));
+            _movingDrawn = default;
             _staticVersionDrawn = renderer.StaticVersion;
             _staticFocus = focus;
             _staticSunDir = sunDir;
             StaticShadowRedraws++;
         }
-        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _staticShadow.Depth;
-        _litMat.Maps[(int)MaterialMapIndex.Occlusion].Texture = _movingShadow!.Depth;
-
-        bool moving = MovingCasterArea(renderer, camera, out float u0, out float v0, out float span);
-        if (moving)
-        {
-            // Same sun view and depth range as the big map, narrowed to the casters' square.
-            _movingProjection = Raymath.MatrixOrtho(-reach + u0 * 2f * reach, -reach + (u0 + span) * 2f * reach,
-                -reach + v0 * 2f * reach, -reach + (v0 + span) * 2f * reach, 1.0, LightRange);
-            DrawCasters(renderer, _movingShadow, camera, statics: false);
-            SetShaderValue(_lit, _locMovingRect, new Vector4(u0, v0, span, span), ShaderUniformDataType.Vec4);
-            SetShaderValue(_lit, _locMovingTexel, 1f / MovingMapSize, ShaderUniformDataType.Float);
-        }
-        SetShaderValue(_lit, _locMovingOn, moving ? 1 : 0, ShaderUniformDataType.Int);
+        // The lit shader reads one map: the static one with the moving casters drawn over it at the same
+        // sharpness. Only the patch they covered last frame is put back from the static map first, so the
+        // static part is never redrawn and the shader pays for one map's lookups, not two.
+        if (!_movingDrawn.IsEmpty) RestoreStatic(renderer, camera, _movingDrawn);
+        _movingDrawn = MovingCasterArea(renderer, camera);
+        if (!_movingDrawn.IsEmpty) DrawCasters(renderer, _shadow!, camera, statics: false, _movingDrawn);
+        _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadow!.Depth;
 
         SetShaderValueMatrix(_lit, _locLightVP, _lightViewProjection);
         SetShaderValue(_lit, _locNormalOffset, 1.5f * 2f * reach / size, ShaderUniformDataType.Float);
@@ -220,6 +228,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         SetShaderValue(_lit, _locShadowStrength, Scalar.Clamp01(sun.ShadowStrength), ShaderUniformDataType.Float);
         SetShaderValue(_lit, _locSoft, sun.Shadows == LightShadows.Soft ? 1 : 0, ShaderUniformDataType.Int);
         return true;
+    }
+
+    /// <summary>Puts a patch of the static map back into the one the shader reads.</summary>
+    private void RestoreStatic(Renderer renderer, OurCamera camera, ShadowRect patch)
+    {
+        if (GlNative.Available) _shadow!.CopyFrom(_staticShadow!, patch);
+        // A GL without framebuffer copies gets the static casters drawn again: slower, but the same picture.
+        else DrawCasters(renderer, _shadow!, camera, statics: true);
     }
 
     private void SetLightView(Vec3 focus, Vec3 sunDir, float reach)
@@ -232,10 +248,10 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     }
 
     /// <summary>
-    /// Whether any moving piece casts a shadow, and the square of the big map (in its 0..1 coordinates) that
-    /// their bounds cover: at least the moving map's size in big-map texels, so those shadows are as sharp.
+    /// The patch of the shadow map (in texels, clamped to it) that the moving casters' bounds cover, with a
+    /// margin for the soft-shadow taps; empty when none casts or none falls on the map.
     /// </summary>
-    private bool MovingCasterArea(Renderer renderer, OurCamera camera, out float u0, out float v0, out float span)
+    private ShadowRect MovingCasterArea(Renderer renderer, OurCamera camera)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         bool any = false;
@@ -252,31 +268,31 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             {
                 Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
                 Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
-                float cx = clip.X * 0.5f + 0.5f;
-                float cy = clip.Y * 0.5f + 0.5f;
-                minX = MathF.Min(minX, cx);
-                maxX = MathF.Max(maxX, cx);
-                minY = MathF.Min(minY, cy);
-                maxY = MathF.Max(maxY, cy);
+                minX = MathF.Min(minX, clip.X);
+                maxX = MathF.Max(maxX, clip.X);
+                minY = MathF.Min(minY, clip.Y);
+                maxY = MathF.Max(maxY, clip.Y);
             }
         }
-        u0 = v0 = 0f;
-        span = 1f;
-        if (!any || maxX < 0f || maxY < 0f || minX > 1f || minY > 1f) return false;
-        float texel = 1f / _staticShadow!.Size;
-        span = MathF.Max(MovingMapSize * texel, MathF.Max(maxX - minX, maxY - minY) + 8f * texel);
-        // Whole big-map texels keep the two maps' texels lined up, so the edge between them does not show.
-        u0 = MathF.Floor(((minX + maxX) * 0.5f - span * 0.5f) / texel) * texel;
-        v0 = MathF.Floor(((minY + maxY) * 0.5f - span * 0.5f) / texel) * texel;
-        return true;
+        if (!any) return default;
+        int size = _staticShadow!.Size;
+        return ShadowRect.Covering((minX * 0.5f + 0.5f) * size, (minY * 0.5f + 0.5f) * size,
+            (maxX * 0.5f + 0.5f) * size, (maxY * 0.5f + 0.5f) * size, MovingMargin, size);
     }
 
-    private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics)
+    private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics, ShadowRect patch = default)
     {
         BeginTextureMode(map.Target);
-        ClearBackground(new RlColor(255, 255, 255, 255));
+        // The static casters fill a cleared map; the moving ones go over the static depth already there, kept
+        // inside their patch so that putting the patch back wipes every trace of them.
+        if (statics) ClearBackground(new RlColor(255, 255, 255, 255));
+        else
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(patch.X, patch.Y, patch.Width, patch.Height);
+        }
         BeginMode3D(default);
-        Rlgl.SetMatrixProjection(statics ? _lightProjection : _movingProjection);
+        Rlgl.SetMatrixProjection(_lightProjection);
         Rlgl.SetMatrixModelView(_lightView);
         // Open and single-sided pieces must cast too, whichever side faces the sun.
         Rlgl.DisableBackfaceCulling();
@@ -305,6 +321,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         }
         Rlgl.EnableBackfaceCulling();
         EndMode3D();
+        if (!statics)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
         EndTextureMode();
     }
 
@@ -323,9 +344,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.Viewport(x, y, w, h);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
-        Clear(renderer.Settings, cam);
+        bool skyLast = cam.ClearFlags == CameraClearFlags.Sky && RenderKnobs.SkyLast;
+        if (skyLast) ClearDepth();
+        else Clear(renderer.Settings, cam);
 
-        bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit;
+        bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit || RenderKnobs.VertexLitOnly;
         var material = vertexLit ? _vertexLitMat : _litMat;
         var shader = vertexLit ? _vertexLit : _lit;
         var locs = vertexLit ? _vertexLitLocs : _litLocs;
@@ -338,23 +361,45 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         float aspect = (float)w / h;
-        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: false);
-        DrawScene(renderer, cam, aspect, material, shader, locs.UvScale, transparent: true);
+        DrawScene(renderer, cam, aspect, material, shader, locs, transparent: false);
+        // The sky goes behind what is already drawn, so only the pixels that still show it are filled; every
+        // pixel is either covered or sky, so its colour needs no clearing first.
+        if (skyLast) DrawSky(renderer.Settings, cam, SkyDepth);
+        DrawScene(renderer, cam, aspect, material, shader, locs, transparent: true);
         EndMode3D();
 
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, int uvLoc, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, in ShaderLocations locs, bool transparent)
     {
+        if (!RenderKnobs.DrawMeshes) return;
         var batches = renderer.StaticBatches;
+        if (_batchOrder.Length < batches.Count)
+        {
+            _batchOrder = new int[batches.Count];
+            _batchKeys = new float[batches.Count];
+        }
+        int visible = 0;
+        Vec3 eye = cam.Transform.Position, forward = cam.Transform.Forward;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(b.Layer) || b.Material.IsTransparent != transparent) continue;
             if (!cam.MightSee(b.Center, b.Radius, aspect)) continue;
-            SetSurface(material, shader, uvLoc, b.Material);
+            _batchOrder[visible] = i;
+            // Opaque meshes go nearest first by the far side of their bounds, so the ground and other big
+            // pieces that everything stands on come last and the depth test spares the pixels hidden under
+            // what stands on them the whole lighting work. See-through ones keep their order.
+            _batchKeys[visible] = transparent || !RenderKnobs.FrontToBack ? i : Vec3.Dot(b.Center - eye, forward) + b.Radius;
+            visible++;
+        }
+        Array.Sort(_batchKeys, _batchOrder, 0, visible);
+        for (int k = 0; k < visible; k++)
+        {
+            var b = batches[_batchOrder[k]];
+            SetSurface(material, shader, locs, b.Material);
             DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
         }
         var list = renderer.DynamicRenderers;
@@ -375,7 +420,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                     m = ModelMatrix(r.Transform);
                     haveMatrix = true;
                 }
-                SetSurface(material, shader, uvLoc, mat);
+                SetSurface(material, shader, locs, mat);
                 DrawPieces(mesh, s, material, m);
             }
         }
@@ -394,7 +439,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
     }
 
-    private void SetSurface(RlMaterial material, Shader shader, int uvLoc, OurMaterial mat)
+    private void SetSurface(RlMaterial material, Shader shader, in ShaderLocations locs, OurMaterial mat)
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
         var texture = _white;
@@ -404,7 +449,9 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             texture = tex;
         }
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        SetShaderValue(shader, uvLoc, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
+        SetShaderValue(shader, locs.UvScale, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
+        if (locs.Textured >= 0)
+            SetShaderValue(shader, locs.Textured, texture.Id != _white.Id || !RenderKnobs.SkipPlainLookup ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
@@ -429,7 +476,7 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
 
     // ---- clearing and the sky -------------------------------------------------------------------
 
-    private static void Clear(RenderSettings settings, OurCamera cam)
+    private void Clear(RenderSettings settings, OurCamera cam)
     {
         switch (cam.ClearFlags)
         {
@@ -442,24 +489,37 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
                 Rlgl.ColorMask(true, true, true, true);
                 break;
             default:
-                ClearBackground(ToRl(settings.SkyHorizonColor));
-                DrawSky(settings, cam);
+                // The sky covers the whole view, so only depth needs clearing under it.
+                if (RenderKnobs.ClearOnce) ClearDepth();
+                else ClearBackground(ToRl(settings.SkyHorizonColor));
+                DrawSky(settings, cam, NearDepth);
                 break;
         }
     }
 
-    /// <summary>Bands of sky colour down the viewport, by how high each row of the view looks.</summary>
-    private static void DrawSky(RenderSettings settings, OurCamera cam)
+    private static void ClearDepth()
     {
+        Rlgl.ColorMask(false, false, false, false);
+        ClearBackground(new RlColor(0, 0, 0, 255));
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>
+    /// Bands of sky colour down the viewport, by how high each row of the view looks, at a depth in clip space:
+    /// the far plane (behind everything drawn, passing only where the cleared depth is left) or the near one.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, OurCamera cam, float depth)
+    {
+        if (!RenderKnobs.DrawSky) return;
         var rot = cam.Transform.Rotation;
         float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
+        // Straight into clip space; inside the 3D pass the camera's matrices are put back afterwards.
+        Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        bool flat = RenderKnobs.FlatSky && _sky.Id != Rlgl.GetShaderIdDefault();
+        if (flat) BeginShaderMode(_sky);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < SkyBands; i++)
         {
@@ -467,18 +527,17 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
             RlColor c0 = ToRl(SkyAt(settings, rot * new Vec3(0f, y0 * tan, 1f)));
             RlColor c1 = ToRl(SkyAt(settings, rot * new Vec3(0f, y1 * tan, 1f)));
             Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
-            Rlgl.Vertex2f(-1f, y0);
-            Rlgl.Vertex2f(1f, y0);
+            Rlgl.Vertex3f(-1f, y0, depth);
+            Rlgl.Vertex3f(1f, y0, depth);
             Rlgl.Color4ub(c1.R, c1.G, c1.B, 255);
-            Rlgl.Vertex2f(1f, y1);
-            Rlgl.Vertex2f(-1f, y1);
+            Rlgl.Vertex3f(1f, y1, depth);
+            Rlgl.Vertex3f(-1f, y1, depth);
         }
         Rlgl.End();
+        if (flat) EndShaderMode();
         Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     private static OurColor SkyAt(RenderSettings settings, Vec3 direction)
@@ -505,11 +564,12 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         _meshes.Dispose();
         _staticShadow?.Dispose();
-        _movingShadow?.Dispose();
+        _shadow?.Dispose();
         MultisampleTarget.Release();
-        _staticShadow = _movingShadow = null;
+        _staticShadow = _shadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
+        if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
         foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat })
         {

@@ -8,7 +8,7 @@ internal static class RaylibShaders
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform mat4 lightVP;
         uniform float shadowNormalOffset; uniform vec2 uvScale;
-        out vec3 fragPos; out vec3 fragNormal; out vec4 fragPosLight; out vec4 fragColor; out vec2 fragTexCoord;
+        out vec3 fragPos; out vec3 fragNormal; out vec3 fragShadow; out vec4 fragColor; out vec2 fragTexCoord;
         void main() {
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord * uvScale;
@@ -16,42 +16,35 @@ internal static class RaylibShaders
             fragPos = wp.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             // Pushing the lookup point out along the normal keeps grazing faces from shadowing themselves.
-            fragPosLight = lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0);
+            // The sun's view is orthographic, so its map coordinates are linear across a triangle: worked out
+            // here once a corner instead of once a pixel.
+            fragShadow = (lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragPos; in vec3 fragNormal; in vec4 fragPosLight; in vec4 fragColor; in vec2 fragTexCoord;
-        uniform sampler2D texture0; uniform sampler2D shadowMap; uniform sampler2D shadowMapMoving;
+        in vec3 fragPos; in vec3 fragNormal; in vec3 fragShadow; in vec4 fragColor; in vec2 fragTexCoord;
+        uniform sampler2D texture0; uniform sampler2D shadowMap;
         uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
-        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity; uniform int textured;
         uniform float shadowTexel; uniform float shadowStrength; uniform int shadowsOn; uniform int softShadows;
-        uniform int movingOn; uniform vec4 movingRect; uniform float movingTexel;
         out vec4 finalColor;
-        float depthTest(sampler2D map, vec2 uv, float z, float texel) {
-            if (softShadows == 0) return z > texture(map, uv).r ? 0.0 : 1.0;
+        float lightFactor() {
+            vec3 p = fragShadow;
+            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
+            float z = p.z - 0.0003;
+            if (softShadows == 0) return z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += z > texture(map, uv + vec2(x, y) * texel).r ? 0.0 : 1.0;
+                    lit += z > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
             return lit / 9.0;
         }
-        float lightFactor() {
-            vec3 p = fragPosLight.xyz / fragPosLight.w * 0.5 + 0.5;
-            if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
-            float z = p.z - 0.0003;
-            float lit = depthTest(shadowMap, p.xy, z, shadowTexel);
-            // Moving pieces have a small map of their own over the part of the big one they cover.
-            if (movingOn == 1) {
-                vec2 q = (p.xy - movingRect.xy) / movingRect.zw;
-                if (q.x > 0.0 && q.x < 1.0 && q.y > 0.0 && q.y < 1.0) lit = min(lit, depthTest(shadowMapMoving, q, z, movingTexel));
-            }
-            return lit;
-        }
         void main() {
-            vec4 tex = texture(texture0, fragTexCoord);
+            // Most of a park is plain colour: those surfaces skip the picture lookup altogether.
+            vec4 tex = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
             float sh = (shadowsOn == 1 && ndl > 0.0) ? mix(1.0, lightFactor(), shadowStrength) : 1.0;

@@ -28,6 +28,19 @@ internal sealed class ShadowMap : IDisposable
     public RenderTexture2D Target { get; }
     public Texture2D Depth => Target.Depth;
 
+    /// <summary>Copies a patch of another map of the same size into the same place of this one.</summary>
+    public void CopyFrom(ShadowMap source, ShadowRect patch)
+    {
+        if (patch.IsEmpty) return;
+        const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9, depthBufferBit = 0x100, nearest = 0x2600;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(readFramebuffer, source.Target.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, Target.Id);
+        int x1 = patch.X + patch.Width, y1 = patch.Y + patch.Height;
+        GlNative.BlitFramebuffer(patch.X, patch.Y, x1, y1, patch.X, patch.Y, x1, y1, depthBufferBit, nearest);
+        Rlgl.DisableFramebuffer();
+    }
+
     public void Dispose()
     {
         if (IsWindowReady()) UnloadRenderTexture(Target);
