@@ -31,6 +31,10 @@ public sealed partial class PlayerScript
     {
         float now = Time.GameTime;
         if (LockForMove == 1 || !Grounded || VertPoint != Vec3.Zero || now - LastVertTime < VertAgainDelay) return;
+        // A rider leaning away from this coping is on another wall and does not ride into it. Back to back on
+        // a spine, the far coping's trigger is touched by the front of a rider still on the near wall; turning
+        // that rider's up onto the far coping's forward would stand it on its head and grind the coping.
+        if (Vec3.Dot(Transform.Up, from.Transform.Forward) < -0.2f) return;
         if (DoingTutorial && TutorialMaster != null) StartSequence(TutorialMaster.VertAir());
 
         if (Manual != 0)
