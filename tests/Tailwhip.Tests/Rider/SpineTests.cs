@@ -23,26 +23,40 @@ public class SpineTests
         return scene;
     }
 
+    /// <summary>The training park's spine at the speeds its run-up gives, and taller spines.</summary>
+    public static TheoryData<float, float> Spines() => new()
+    {
+        { TrainingPark.VertSpineHeight, 10.4f },
+        { TrainingPark.VertSpineHeight, 11f },
+        { TrainingPark.VertSpineHeight, 13f },
+        { 3f, 10f },
+        { 4f, 12f },
+        { 4f, 14f },
+    };
+
     [Theory]
-    [InlineData(3f, 10f)]
-    [InlineData(4f, 12f)]
-    [InlineData(4f, 14f)]
-    public void Flying_out_over_the_ridge_carries_the_rider_onto_the_far_wall_instead_of_grinding_its_coping(float height, float speed)
+    [MemberData(nameof(Spines))]
+    public void Flying_out_over_the_ridge_carries_the_rider_onto_the_far_wall(float height, float speed)
     {
         var scene = AtSpine(height, speed);
         var rider = scene.Rider;
         bool grinded = false, carried = false;
+        float lastSpeed = rider.Speed, worstLoss = 0f;
         for (int i = 0; i < 240; i++)
         {
             scene.Step();
             grinded |= rider.Sliding != null;
             carried |= rider.Trannying != null;
+            // Nothing on the way up or over may take the speed away at once, as a wall hit does.
+            worstLoss = MathF.Max(worstLoss, lastSpeed - rider.Speed);
+            lastSpeed = rider.Speed;
         }
 
         Assert.True(rider.FlyOutOverRampTime > 0f, "flew out over the near coping");
         Assert.False(grinded, "the far coping is behind a rider on the near wall, not in front of it");
         Assert.True(carried, "the far coping's transition takes the rider down its wall");
         Assert.Equal(0, rider.BailsStarted);
+        Assert.InRange(worstLoss, 0f, 1f);
         Assert.True(rider.Grounded);
         Assert.True(scene.Root.Transform.Position.Z > height, "rode down the far wall and away from it");
         Assert.True(scene.Root.Transform.Forward.Z > 0.9f, "still facing the way it came over");

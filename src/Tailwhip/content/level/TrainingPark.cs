@@ -210,8 +210,17 @@ public static class TrainingPark
         // North end: the bowl, the half pipe east of it and the spine between the air yard's lines.
         VertPieces.Bowl(world, "Bowl", new Vec3(-1f, 0f, 70f), 3f, 6f, openSouth: true);
         VertPieces.HalfPipe(world, "HalfPipe", new Vec3(20.5f, 0f, 70f), 90f, 3f, 8f, 4f);
-        VertPieces.Spine(world, "VertSpine", new Vec3(6f, 0f, 55f), 90f, 2.5f, 6f);
+        VertPieces.Spine(world, "VertSpine", new Vec3(6f, 0f, 55f), 90f, VertSpineHeight, 6f);
     }
+
+    /// <summary>
+    /// The vert spine's height, which is also its walls' radius. The rider tilts at most 120° a second to
+    /// follow a wall, so on a curve much tighter than its speed it reaches the top pitched well behind the
+    /// wall, and its probe ahead meets the wall's own upright top as a wall to run into: at 2.5 m a rider at
+    /// 10 to 13 m/s stopped dead there or bailed instead of flying out over the ridge. 3.5 m is followed at
+    /// every speed the run-up gives.
+    /// </summary>
+    public const float VertSpineHeight = 3.5f;
 
     /// <summary>
     /// The rider reads its camera set-up from the settings, which the menu fills on first start; a park
