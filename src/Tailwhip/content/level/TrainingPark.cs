@@ -196,7 +196,9 @@ public static class TrainingPark
         // Quarter pipes with their backs to the east wall, facing west: each one's foot lies its height plus
         // its deck short of the wall.
         VertPieces.QuarterPipe(world, "QuarterCorner", new Vec3(east - 3.5f - 1.5f, 0f, -24f), 90f, 3.5f, 8f);
-        VertPieces.QuarterPipe(world, "QuarterLow", new Vec3(east - 2.5f - 1.5f, 0f, -8f), 90f, 2.5f, 8f);
+        // The low one is still 3 m: on a tighter curve a fast rider cannot tilt up with the wall quickly enough
+        // and meets its top head-on.
+        VertPieces.QuarterPipe(world, "QuarterLow", new Vec3(east - 3f - 1.5f, 0f, -8f), 90f, 3f, 8f);
         VertPieces.QuarterPipe(world, "QuarterHigh", new Vec3(east - 4f - 1.5f, 0f, 29f), 90f, 4f, 7f);
         VertPieces.VertWall(world, "VertWall", new Vec3(east - 3f - 2f, 0f, 44f), 90f, 7f);
 
