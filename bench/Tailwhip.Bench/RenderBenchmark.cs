@@ -123,6 +123,12 @@ public sealed class RenderBenchmark : IBenchmark
             new("without fog", () => renderer.Settings.Fog = false, () => renderer.Settings.Fog = true),
             new("no multisampling, no shadows", () => { RenderKnobs.Multisample = false; sun.Shadows = LightShadows.None; },
                 () => { RenderKnobs.Multisample = true; sun.Shadows = LightShadows.Soft; }),
+            // The game's lower quality choices as a whole: medium keeps the soft shadows on a smaller map without
+            // multisampling; low draws no shadows at all, which the lit shader's build for it does not pay for.
+            new("quality Medium (level 2)", () => renderer.QualityLevel = 2, () => renderer.QualityLevel = 3),
+            new("quality Low (level 0)", () => renderer.QualityLevel = 0, () => renderer.QualityLevel = 3),
+            new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
+                () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
         };
         var samples = new double[variants.Count][];
         var cpu = new double[variants.Count];

@@ -31,11 +31,14 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
     private bool _ready;
-    private Shader _lit, _vertexLit, _depth, _sky;
+    private Shader _vertexLit, _depth, _sky;
     private RlMaterial _litMat, _vertexLitMat, _depthMat;
     private Texture2D _white;
-    private ShaderLocations _litLocs, _vertexLitLocs;
-    private int _locLightVP, _locNormalOffset, _locShadowTexel, _locShadowStrength, _locShadowsOn, _locSoft;
+    private ShaderLocations _vertexLitLocs;
+    // The lit shader's builds, each compiled the first time a frame needs it.
+    private readonly LitShaderVariant?[] _litVariants = new LitShaderVariant?[LitShaderVariant.Count];
+    private bool _softShadows;
+    private float _shadowNormalOffset, _shadowTexel, _shadowStrength;
 
     private int[] _batchOrder = Array.Empty<int>();
     private float[] _batchKeys = Array.Empty<float>();
@@ -53,6 +56,18 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     private struct ShaderLocations
     {
         public int UvScale, Textured, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
+
+        public static ShaderLocations Of(LitShaderVariant v) => new()
+        {
+            UvScale = v.UvScale,
+            Textured = v.Textured,
+            LightDir = v.LightDir,
+            LightColor = v.LightColor,
+            Ambient = v.Ambient,
+            ViewPos = v.ViewPos,
+            FogColor = v.FogColor,
+            FogDensity = v.FogDensity,
+        };
     }
 
     public void RenderFrame(Renderer renderer)
@@ -112,28 +127,27 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
     {
         if (_ready) return;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lit = LoadShaderFromMemory(RaylibShaders.LitVertex, RaylibShaders.LitFragment);
         _vertexLit = LoadShaderFromMemory(RaylibShaders.VertexLitVertex, RaylibShaders.VertexLitFragment);
         _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
-        if (_lit.Id == Rlgl.GetShaderIdDefault() || _vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
+        if (_vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
         // The sky is plain colour bands across the whole view: a shader that only passes the colour on spares
         // every pixel of it raylib's texel fetch and colour multiply.
         _sky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
-        _litMat = MakeMaterial(_lit);
+        _litMat = MakeMaterial(DefaultShader());
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
-        _lit.Locs[(int)ShaderLocationIndex.MapBrdf] = GetShaderLocation(_lit, "shadowMap");
-        _litLocs = Locate(_lit);
         _vertexLitLocs = Locate(_vertexLit);
-        _locLightVP = GetShaderLocation(_lit, "lightVP");
-        _locNormalOffset = GetShaderLocation(_lit, "shadowNormalOffset");
-        _locShadowTexel = GetShaderLocation(_lit, "shadowTexel");
-        _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
-        _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
-        _locSoft = GetShaderLocation(_lit, "softShadows");
-        _litMat.Shader = _lit;
         _ready = true;
+    }
+
+    private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+
+    /// <summary>The lit shader's build for these shadows and fog, compiled on first use and kept.</summary>
+    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog)
+    {
+        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog);
+        return _litVariants[index] ??= LitShaderVariant.Compile(index);
     }
 
     private RlMaterial MakeMaterial(Shader shader)
@@ -222,11 +236,11 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!_movingDrawn.IsEmpty) DrawCasters(renderer, _shadow!, camera, statics: false, _movingDrawn);
         _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadow!.Depth;
 
-        SetShaderValueMatrix(_lit, _locLightVP, _lightViewProjection);
-        SetShaderValue(_lit, _locNormalOffset, 1.5f * 2f * reach / size, ShaderUniformDataType.Float);
-        SetShaderValue(_lit, _locShadowTexel, 1f / size, ShaderUniformDataType.Float);
-        SetShaderValue(_lit, _locShadowStrength, Scalar.Clamp01(sun.ShadowStrength), ShaderUniformDataType.Float);
-        SetShaderValue(_lit, _locSoft, sun.Shadows == LightShadows.Soft ? 1 : 0, ShaderUniformDataType.Int);
+        // Set on the lit build when the shadow camera draws: which build that is depends on its settings.
+        _shadowNormalOffset = 1.5f * 2f * reach / size;
+        _shadowTexel = 1f / size;
+        _shadowStrength = Scalar.Clamp01(sun.ShadowStrength);
+        _softShadows = sun.Shadows == LightShadows.Soft;
         return true;
     }
 
@@ -349,11 +363,32 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         else Clear(renderer.Settings, cam);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit || RenderKnobs.VertexLitOnly;
-        var material = vertexLit ? _vertexLitMat : _litMat;
-        var shader = vertexLit ? _vertexLit : _lit;
-        var locs = vertexLit ? _vertexLitLocs : _litLocs;
+        RlMaterial material;
+        Shader shader;
+        ShaderLocations locs;
+        if (vertexLit)
+        {
+            material = _vertexLitMat;
+            shader = _vertexLit;
+            locs = _vertexLitLocs;
+        }
+        else
+        {
+            var settings = renderer.Settings;
+            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f);
+            _litMat.Shader = lit.Shader;
+            material = _litMat;
+            shader = lit.Shader;
+            locs = ShaderLocations.Of(lit);
+            if (withShadows)
+            {
+                SetShaderValueMatrix(shader, lit.LightVP, _lightViewProjection);
+                SetShaderValue(shader, lit.NormalOffset, _shadowNormalOffset, ShaderUniformDataType.Float);
+                SetShaderValue(shader, lit.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
+                SetShaderValue(shader, lit.ShadowStrength, _shadowStrength, ShaderUniformDataType.Float);
+            }
+        }
         SetSceneUniforms(renderer, cam, shader, locs);
-        if (!vertexLit) SetShaderValue(_lit, _locShadowsOn, withShadows ? 1 : 0, ShaderUniformDataType.Int);
 
         Matrix4x4 view = RaylibSpace.ViewMatrix(cam.Transform);
         Matrix4x4 projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, (double)w / h, cam.NearClip, cam.FarClip);
@@ -570,6 +605,13 @@ internal sealed unsafe class RaylibRenderBackend : IRenderBackend
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
         if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);
+        // The lit material borrows whichever build drew last: each build is unloaded here, once.
+        for (int i = 0; i < _litVariants.Length; i++)
+        {
+            if (_litVariants[i] is { } v) UnloadShader(v.Shader);
+            _litVariants[i] = null;
+        }
+        _litMat.Shader = DefaultShader();
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
         foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat })
         {

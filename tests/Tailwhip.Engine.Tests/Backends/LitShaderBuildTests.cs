@@ -1,0 +1,85 @@
+using System.Text.RegularExpressions;
+using Tailwhip.Engine.Backends.Raylib;
+
+namespace Tailwhip.Engine.Tests.Backends;
+
+/// <summary>
+/// The lit shader comes in builds by shadows and fog. No GL runs here, so the builds are read the way the GL's
+/// preprocessor would read them: a build must not carry work its quality does not show (that costs frame time
+/// without changing the picture, so no screenshot would catch it), and every value the fragment stage reads
+/// must be one the vertex stage writes, or the build fails to link on the player's machine.
+/// </summary>
+public class LitShaderBuildTests
+{
+    [Theory]
+    //           shadows soft   fog    taps
+    [InlineData(false, false, false, 0)]
+    [InlineData(false, true, false, 0)]   // soft without shadows is still no shadows
+    [InlineData(true, false, false, 1)]
+    [InlineData(true, true, false, 9)]
+    [InlineData(false, false, true, 0)]
+    [InlineData(true, false, true, 1)]
+    [InlineData(true, true, true, 9)]
+    public void Each_build_carries_only_its_own_shadow_and_fog_work(bool shadows, bool soft, bool fog, int taps)
+    {
+        var (vertex, fragment) = RaylibShaders.Lit(shadows, soft, fog);
+        Assert.StartsWith("#version 330\n", vertex);
+        Assert.StartsWith("#version 330\n", fragment);
+        string v = Preprocess(vertex), f = Preprocess(fragment);
+
+        int lookups = Regex.Matches(f, @"texture\(shadowMap").Count;
+        bool loop = f.Contains("for (int x = -1; x <= 1; x++)") && f.Contains("for (int y = -1; y <= 1; y++)");
+        int reads = lookups == 0 ? 0 : loop ? lookups * 9 : lookups;
+        Assert.Equal(taps, reads);
+        Assert.Equal(shadows, v.Contains("lightVP"));
+        Assert.Equal(fog, f.Contains("fogDensity"));
+
+        var written = Declared(v, "out");
+        foreach (string read in Declared(f, "in")) Assert.Contains(read, written);
+    }
+
+    [Fact]
+    public void The_six_builds_have_six_places_and_soft_counts_only_with_shadows()
+    {
+        var seen = new HashSet<int>();
+        foreach (bool fog in new[] { false, true })
+        {
+            Assert.Equal(LitShaderVariant.IndexOf(false, false, fog), LitShaderVariant.IndexOf(false, true, fog));
+            foreach (var (shadows, soft) in new[] { (false, false), (true, false), (true, true) })
+            {
+                int i = LitShaderVariant.IndexOf(shadows, soft, fog);
+                Assert.InRange(i, 0, LitShaderVariant.Count - 1);
+                Assert.True(seen.Add(i), $"build {i} named twice");
+            }
+        }
+    }
+
+    /// <summary>The lines #ifdef/#else/#endif keep under the source's own #defines.</summary>
+    private static string Preprocess(string source)
+    {
+        var defined = new HashSet<string>();
+        var keep = new Stack<bool>();
+        var sb = new System.Text.StringBuilder();
+        foreach (string raw in source.Split('\n'))
+        {
+            string line = raw.Trim();
+            bool on = keep.All(static k => k);
+            if (line.StartsWith("#ifdef ")) keep.Push(defined.Contains(line[7..].Trim()));
+            else if (line == "#else") keep.Push(!keep.Pop());
+            else if (line == "#endif") keep.Pop();
+            else if (!on) continue;
+            else if (line.StartsWith("#define ")) defined.Add(line[8..].Trim());
+            else sb.Append(line).Append('\n');
+        }
+        Assert.Empty(keep);
+        return sb.ToString();
+    }
+
+    /// <summary>Names declared with a storage word ("in", "out").</summary>
+    private static HashSet<string> Declared(string code, string storage)
+    {
+        var names = new HashSet<string>();
+        foreach (Match m in Regex.Matches(code, $@"\b{storage}\s+\w+\s+(\w+)\s*;")) names.Add(m.Groups[1].Value);
+        return names;
+    }
+}
