@@ -180,9 +180,6 @@ public sealed class MusicScript : Component
         return "";
     }
 
-    /// <summary>Kept for the next-song button; skipping is not counted anywhere.</summary>
-    public void ReportSongSkipped() { }
-
     public void StopMusic()
     {
         SwitchSongAt = 0f;

@@ -31,9 +31,7 @@ public sealed partial class MenuToMap
 
     public void NextSongBtn()
     {
-        if (!NotPaused || musicScript == null) return;
-        musicScript.ReportSongSkipped();
-        musicScript.PlayNextOrPrev(1);
+        if (NotPaused) musicScript?.PlayNextOrPrev(1);
     }
 
     public void PlayPauseBtn()
@@ -101,9 +99,11 @@ public sealed partial class MenuToMap
             return;
         }
         box?.SetActive(true);
-        var text = SongNameLabel.GetComponent<CanvasText>();
-        if (text != null) text.Text = title;
+        if (_songTitleText != null) _songTitleText.Text = title;
     }
+
+    // The title label's text, found once when the canvas is built.
+    private CanvasText? _songTitleText;
 
     private void SetCanvasChild(string name, bool on) => MenuToMapCanvas?.Find(name)?.SetActive(on);
 

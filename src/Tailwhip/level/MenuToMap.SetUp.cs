@@ -98,6 +98,7 @@ public sealed partial class MenuToMap
         MenuToMapCanvas = World.Instantiate(MenuToMapCanvasPfb, Transform.Position, Transform.Rotation);
         var canvas = MenuToMapCanvas.GetComponent<Canvas>()!;
         SongNameLabel = MenuToMapCanvas.Find("MusicNameBG/SongTitle");
+        _songTitleText = SongNameLabel?.GetComponent<CanvasText>();
 
         if (IsMusicOff) DisableOrEnableMusicButtons(false);
         else

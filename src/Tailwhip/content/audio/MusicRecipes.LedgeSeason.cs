@@ -86,10 +86,7 @@ internal static partial class MusicRecipes
                     }
                     else
                     {
-                        song.Hit(Instrument.Crash, b0, 1.1f);
-                        song.Hit(Instrument.Kick, b0, 1.1f);
-                        song.Comp(Instrument.PowerChord, b0, "X---------------", bar.Chord);
-                        song.Note(Instrument.PluckBass, b0, 3.5f, bass);
+                        LastHit(song, b0, bar.Chord, bass);
                     }
                     break;
             }

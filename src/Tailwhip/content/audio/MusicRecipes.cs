@@ -31,6 +31,15 @@ internal static partial class MusicRecipes
         song.Drums(Instrument.Snare, b0, "....x.x.xoxoxxXX", level);
     }
 
+    /// <summary>One last big hit on the bar's first beat, left to ring: the rock songs' ending.</summary>
+    private static void LastHit(SongWriter song, float b0, ReadOnlySpan<int> chord, int bass)
+    {
+        song.Hit(Instrument.Crash, b0, 1.1f);
+        song.Hit(Instrument.Kick, b0, 1.1f);
+        song.Comp(Instrument.PowerChord, b0, "X---------------", chord);
+        song.Note(Instrument.PluckBass, b0, 3.5f, bass);
+    }
+
     /// <summary>The chord's notes one after another, up and back, in eighths.</summary>
     private static void Arpeggio(SongWriter song, Instrument instrument, float b0, int[] chord, int transpose, float level,
         int eighths = 8)

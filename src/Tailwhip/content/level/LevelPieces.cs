@@ -110,7 +110,7 @@ public static class LevelPieces
     }
 
     /// <summary>The collision triangles drawn as they are, each face with its own normal.</summary>
-    private static Mesh FlatMesh(string name, Vec3[] vertices, int[] triangles)
+    internal static Mesh FlatMesh(string name, Vec3[] vertices, int[] triangles)
     {
         var b = new MeshBuilder();
         for (int i = 0; i < triangles.Length; i += 3)
@@ -125,7 +125,8 @@ public static class LevelPieces
         return b.Build(name);
     }
 
-    private static void Show(SceneObject o, Mesh mesh, Material material)
+    /// <summary>Draws a piece with its mesh; pieces never move, so the renderer may merge them.</summary>
+    internal static void Show(SceneObject o, Mesh mesh, Material material)
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;

@@ -61,7 +61,7 @@ public static class RailPieces
         var box = block.AddComponent<BoxCollider>();
         box.Size = new Vec3(depth, height, length);
         box.Center = new Vec3(depth / 2f, height / 2f, length / 2f);
-        Show(block, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), height < 0.35f ? CurbPaint : LedgeStone);
+        LevelPieces.Show(block, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), height < 0.35f ? CurbPaint : LedgeStone);
 
         Vec3 top = start + Vec3.Up * height;
         GrindLine(world, "Edge", block, top, top + rot * Vec3.Forward * length, oneSided: true, layer: edgeLayer);
@@ -86,14 +86,7 @@ public static class RailPieces
         Span<Vec2> profile = stackalloc Vec2[] { new(0f, 0f), new(length, 0f), new(length, low), new(0f, high) };
         var (vertices, triangles) = ProfileSolid.Extrude(profile, depth);
         block.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
-        var b = new MeshBuilder();
-        for (int i = 0; i < triangles.Length; i += 3)
-        {
-            Vec3 a = vertices[triangles[i]], c1 = vertices[triangles[i + 1]], c2 = vertices[triangles[i + 2]];
-            Vec3 n = Vec3.Cross(c1 - a, c2 - a).Normalized;
-            b.AddTriangle(b.AddVertex(a, n, new Vec2(a.X + a.Z, a.Y)), b.AddVertex(c1, n, new Vec2(c1.X + c1.Z, c1.Y)), b.AddVertex(c2, n, new Vec2(c2.X + c2.Z, c2.Y)));
-        }
-        Show(block, b.Build(name), LedgeStone);
+        LevelPieces.Show(block, LevelPieces.FlatMesh(name, vertices, triangles), LedgeStone);
 
         Vec3 from = start + Vec3.Up * high, to = start + rot * Vec3.Forward * length + Vec3.Up * low;
         GrindLine(world, "Edge", block, from, to, oneSided: true, layer: GameLayers.Ground);
@@ -121,7 +114,7 @@ public static class RailPieces
         var b = new MeshBuilder();
         if (square) b.AddBox(new Vec3(0f, -0.04f, length / 2f), new Vec3(0.08f, 0.08f, length));
         else b.SetPlacement(new Vec3(0f, -0.03f, length / 2f), Quat.AngleAxis(90f, Vec3.Right)).AddCylinder(Vec3.Zero, 0.03f, length, 12);
-        Show(line, b.Build(line.Name), Steel);
+        LevelPieces.Show(line, b.Build(line.Name), Steel);
     }
 
     /// <summary>A post under the bar at <paramref name="top"/>; only drawn, the bar is what counts.</summary>
@@ -130,14 +123,6 @@ public static class RailPieces
         var post = world.CreateObject("Post", line.Transform);
         post.Transform.SetPositionAndRotation(new Vec3(top.X, 0f, top.Z), Quat.Identity);
         float h = MathF.Max(top.Y - 0.03f, 0.05f);
-        Show(post, new MeshBuilder().AddCylinder(new Vec3(0f, h / 2f, 0f), 0.025f, h, 8).Build("Post"), Steel);
-    }
-
-    private static void Show(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.Static = true;
+        LevelPieces.Show(post, new MeshBuilder().AddCylinder(new Vec3(0f, h / 2f, 0f), 0.025f, h, 8).Build("Post"), Steel);
     }
 }

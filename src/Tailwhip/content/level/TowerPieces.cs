@@ -126,20 +126,7 @@ public static class TowerPieces
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(profile);
         var (vertices, triangles) = ProfileSolid.Extrude(span, width);
         o.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
-        var b = new MeshBuilder();
-        for (int i = 0; i < triangles.Length; i += 3)
-        {
-            Vec3 p0 = vertices[triangles[i]], p1 = vertices[triangles[i + 1]], p2 = vertices[triangles[i + 2]];
-            Vec3 n = Vec3.Cross(p1 - p0, p2 - p0).Normalized;
-            int i0 = b.AddVertex(p0, n, new Vec2(p0.X + p0.Z, p0.Y));
-            int i1 = b.AddVertex(p1, n, new Vec2(p1.X + p1.Z, p1.Y));
-            int i2 = b.AddVertex(p2, n, new Vec2(p2.X + p2.Z, p2.Y));
-            b.AddTriangle(i0, i1, i2);
-        }
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = b.Build(name);
-        r.SharedMaterial = LevelPieces.RampWood;
-        r.Static = true;
+        LevelPieces.Show(o, LevelPieces.FlatMesh(name, vertices, triangles), LevelPieces.RampWood);
         return o;
     }
 }

@@ -69,7 +69,7 @@ public static class VertPieces
         var profile = Profile(radius, extension, deckDepth);
         var (vertices, triangles) = ProfileSolid.Extrude(profile, width);
         o.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
-        Show(o, new MeshBuilder().AddQuarterPipe(Vec3.Zero, width, radius, extension, deckDepth, 16).Build(name), TransitionWood);
+        LevelPieces.Show(o, new MeshBuilder().AddQuarterPipe(Vec3.Zero, width, radius, extension, deckDepth, 16).Build(name), TransitionWood);
 
         Coping(world, o, new Vec3(0f, height, radius), Quat.AngleAxis(180f, Vec3.Up), width, false);
         return o;
@@ -102,7 +102,7 @@ public static class VertPieces
         var profile = Profile(radius, 0f, deckDepth + reach - radius, 16, DropInLipDegrees);
         var (vertices, triangles) = ProfileSolid.Extrude(profile, width);
         o.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
-        Show(o, FacetMesh(name, vertices, triangles), TransitionWood);
+        LevelPieces.Show(o, LevelPieces.FlatMesh(name, vertices, triangles), TransitionWood);
 
         var coping = Coping(world, o, new Vec3(0f, height, reach), Quat.AngleAxis(180f, Vec3.Up), width, true);
         DropInTrigger(world, coping, width);
@@ -156,7 +156,7 @@ public static class VertPieces
         o.Transform.SetPositionAndRotation(pivot, Quat.AngleAxis(yaw, Vec3.Up));
         var mesh = new MeshBuilder().AddQuarterPipeCorner(Vec3.Zero, innerRadius, 90f, height, 0f, deckDepth, 16, 12).Build(name);
         o.AddComponent<MeshCollider>().SetMesh(mesh.Positions, mesh.Indices);
-        Show(o, mesh, TransitionWood);
+        LevelPieces.Show(o, mesh, TransitionWood);
 
         float lip = innerRadius + height;
         float step = 90f / copings;
@@ -249,7 +249,7 @@ public static class VertPieces
             .SetPlacement(new Vec3(0f, -CopingRadius, 0f), Quat.AngleAxis(90f, Vec3.Forward))
             .AddCylinder(Vec3.Zero, CopingRadius, width, 10)
             .Build("Coping");
-        Show(coping, bar, CopingSteel);
+        LevelPieces.Show(coping, bar, CopingSteel);
         return coping;
     }
 
@@ -268,26 +268,5 @@ public static class VertPieces
         box.Size = new Vec3(width, 1.2f, 0.6f);
         box.Center = new Vec3(0f, 0.9f, 0.9f);
         o.AddComponent<DropInScript>();
-    }
-
-    /// <summary>Collision triangles drawn as they are, each face with its own normal.</summary>
-    private static Mesh FacetMesh(string name, Vec3[] vertices, int[] triangles)
-    {
-        var b = new MeshBuilder();
-        for (int i = 0; i < triangles.Length; i += 3)
-        {
-            Vec3 a = vertices[triangles[i]], c1 = vertices[triangles[i + 1]], c2 = vertices[triangles[i + 2]];
-            Vec3 n = Vec3.Cross(c1 - a, c2 - a).Normalized;
-            b.AddTriangle(b.AddVertex(a, n, new Vec2(a.X + a.Z, a.Y)), b.AddVertex(c1, n, new Vec2(c1.X + c1.Z, c1.Y)), b.AddVertex(c2, n, new Vec2(c2.X + c2.Z, c2.Y)));
-        }
-        return b.Build(name);
-    }
-
-    private static void Show(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        r.Static = true;
     }
 }

@@ -32,10 +32,7 @@ public static class WallPieces
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vec3(0f, size.Y / 2f, size.Z / 2f);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder().AddBox(box.Center, box.Size).Build(name);
-        r.SharedMaterial = material;
-        r.Static = true;
+        LevelPieces.Show(o, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), material);
         return o;
     }
 }
