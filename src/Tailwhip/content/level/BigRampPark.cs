@@ -1,14 +1,8 @@
-using Tailwhip.Camera;
 using Tailwhip.Engine.Math;
-using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
-using Tailwhip.Level;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
-
-// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
-using Camera = Tailwhip.Engine.Rendering.Camera;
 
 /// <summary>
 /// The second map, Harbour Yard: a concrete yard on the quay. At its north end a lift carries the rider up a
@@ -44,11 +38,6 @@ public static class BigRampPark
 
     public static void Build(World world)
     {
-        EnsureCameraSettings(world);
-        Renderer.Of(world).Settings.FogDensity = 0.006f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
 
         float length = NorthEnd - SouthEnd;
         LevelPieces.Floor(world, "Floor", new Vec3(0f, 0f, (NorthEnd + SouthEnd) / 2f), 2f * HalfWidth, length);
@@ -58,27 +47,7 @@ public static class BigRampPark
         BuildHarbour(world, length);
         BuildEdges(world);
 
-        var spawn = world.CreateObject("SpawnPos");
-        spawn.Transform.SetPositionAndRotation(SpawnPosition, Quat.Identity);
-
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.SetPositionAndRotation(SpawnPosition + new Vec3(0f, 1f, -3f), Quat.Identity);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<SmoothFollow>();
-        // Off until the player's choice of the view from the rider's eyes switches it on instead.
-        camera.AddComponent<FirstPersonCamera>().Enabled = false;
-        BalanceMeterModel.Attach(world, camera);
-
-        // Started straight from the command line, the map makes the level controller the menu would bring.
-        if (world.Find("MenuToMapPfb(Clone)") == null)
-        {
-            var controller = world.CreateObject("MenuToMapPfb(Clone)");
-            var menuToMap = controller.AddComponent<MenuToMap>();
-            menuToMap.GameMode = 2;
-            menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
-            menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
-        }
+        LevelStart.Build(world, SpawnPosition);
     }
 
     /// <summary>The tower with its deck, the drop ramp down its south face and the lift on its west side.</summary>
@@ -127,22 +96,5 @@ public static class BigRampPark
         HazardPieces.OutOfBounds(world, "OutSouth", new Vec3(-HalfWidth - margin, low, SouthEnd - reach), new Vec3(east, high, SouthEnd - margin));
         HazardPieces.OutOfBounds(world, "OutNorth", new Vec3(-HalfWidth - margin, low, NorthEnd + margin), new Vec3(east, high, NorthEnd + reach));
         HazardPieces.OutOfBounds(world, "OutEast", new Vec3(east, low, SouthEnd - margin), new Vec3(east + reach, high, NorthEnd + margin));
-    }
-
-    /// <summary>
-    /// The rider and the cameras read their set-up from the settings, which the menu fills on first start; a
-    /// map started without the menu fills in the same defaults, for the chase and the first-person view.
-    /// </summary>
-    private static void EnsureCameraSettings(World world)
-    {
-        var prefs = world.Prefs;
-        if (!prefs.HasKey("CamTargetX")) prefs.SetFloat("CamTargetX", 0f);
-        if (!prefs.HasKey("CamDistance")) prefs.SetFloat("CamDistance", 2.2f);
-        if (!prefs.HasKey("CamHeight")) prefs.SetFloat("CamHeight", 0.68f);
-        if (!prefs.HasKey("CamDamping")) prefs.SetFloat("CamDamping", 3f);
-        if (!prefs.HasKey("CamFOV")) prefs.SetFloat("CamFOV", 68f);
-        if (!prefs.HasKey("CamOffsetX")) prefs.SetFloat("CamOffsetX", -0.35f);
-        if (!prefs.HasKey("CamOffsetY")) prefs.SetFloat("CamOffsetY", -0.05f);
-        if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
     }
 }

@@ -1,14 +1,7 @@
-using Tailwhip.Camera;
 using Tailwhip.Engine.Math;
-using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
-using Tailwhip.Level;
-using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
-
-// Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
-using Camera = Tailwhip.Engine.Rendering.Camera;
 
 /// <summary>
 /// The first map: a walled training park with banks of four steepnesses, wedges up to a deck, kickers,
@@ -38,11 +31,6 @@ public static class TrainingPark
 
     public static void Build(World world)
     {
-        EnsureCameraSettings(world);
-        Renderer.Of(world).Settings.FogDensity = 0.006f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
 
         float length = NorthEnd + HalfSize, middle = (NorthEnd - HalfSize) / 2f;
         LevelPieces.Floor(world, "Floor", new Vec3(0f, 0f, middle), 2f * HalfSize + 20f, length + 20f);
@@ -78,25 +66,7 @@ public static class TrainingPark
         BuildAirYard(world);
         BuildVertSection(world);
 
-        var spawn = world.CreateObject("SpawnPos");
-        spawn.Transform.SetPositionAndRotation(SpawnPosition, Quat.Identity);
-
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.SetPositionAndRotation(SpawnPosition + new Vec3(0f, 1f, -3f), Quat.Identity);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<SmoothFollow>();
-        BalanceMeterModel.Attach(world, camera);
-
-        // Started straight from the command line, the park makes the level controller the menu would bring.
-        if (world.Find("MenuToMapPfb(Clone)") == null)
-        {
-            var controller = world.CreateObject("MenuToMapPfb(Clone)");
-            var menuToMap = controller.AddComponent<MenuToMap>();
-            menuToMap.GameMode = 2;
-            menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
-            menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
-        }
+        LevelStart.Build(world, SpawnPosition);
     }
 
     /// <summary>
@@ -223,18 +193,4 @@ public static class TrainingPark
     /// every speed the run-up gives.
     /// </summary>
     public const float VertSpineHeight = 3.5f;
-
-    /// <summary>
-    /// The rider reads its camera set-up from the settings, which the menu fills on first start; a park
-    /// started without the menu fills in the same defaults so the camera does not sit inside the rider.
-    /// </summary>
-    private static void EnsureCameraSettings(World world)
-    {
-        var prefs = world.Prefs;
-        if (!prefs.HasKey("CamTargetX")) prefs.SetFloat("CamTargetX", 0f);
-        if (!prefs.HasKey("CamDistance")) prefs.SetFloat("CamDistance", 2.2f);
-        if (!prefs.HasKey("CamHeight")) prefs.SetFloat("CamHeight", 0.68f);
-        if (!prefs.HasKey("CamDamping")) prefs.SetFloat("CamDamping", 3f);
-        if (!prefs.HasKey("CamFOV")) prefs.SetFloat("CamFOV", 68f);
-    }
 }
