@@ -52,7 +52,7 @@ public sealed class CopingScript : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        var rider = RiderBody(other);
+        var rider = PlayerScript.OfBody(other);
         if (rider == null) return;
         var r = rider.Transform;
         if (Transform.Position.Y >= r.Position.Y - r.Forward.Y)
@@ -61,13 +61,5 @@ public sealed class CopingScript : Component
             rider.VertSlide(Object, false, 0f);
     }
 
-    public override void OnTriggerExit(Collider other) => RiderBody(other)?.StopSlide(Object);
-
-    /// <summary>The rider whose body <paramref name="other"/> is; its grind volume and head sensor do not count.</summary>
-    internal static PlayerScript? RiderBody(Collider other)
-    {
-        if (other.IsTrigger) return null;
-        var rider = other.Object.GetComponent<PlayerScript>();
-        return rider;
-    }
+    public override void OnTriggerExit(Collider other) => PlayerScript.OfBody(other)?.StopSlide(Object);
 }

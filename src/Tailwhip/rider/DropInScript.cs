@@ -13,7 +13,7 @@ public sealed class DropInScript : Component
 {
     public override void OnTriggerEnter(Collider other)
     {
-        var rider = CopingScript.RiderBody(other);
+        var rider = PlayerScript.OfBody(other);
         // Riders going up past the lip (vert air, a fly-out) are not dropping in, and one dropping down off
         // the ledge is already on its way.
         if (rider == null || rider.OnVert || rider.DroppingDown || rider.Transform.Forward.Y > 0.5f) return;

@@ -18,6 +18,12 @@ public sealed partial class PlayerScript : Component
 {
     // ---- statics -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// The rider whose body <paramref name="other"/> is, for the ramp pieces that act once per rider: its grind
+    /// volume and head sensor, which touch them too, do not count.
+    /// </summary>
+    public static PlayerScript? OfBody(Collider other) => other.IsTrigger ? null : other.Object.GetComponent<PlayerScript>();
+
     /// <summary>Throttle gain and coasting loss factor.</summary>
     public static float Acceleration = 15f;
 

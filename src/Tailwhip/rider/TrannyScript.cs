@@ -21,7 +21,7 @@ public sealed class TrannyScript : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        var rider = CopingScript.RiderBody(other);
+        var rider = PlayerScript.OfBody(other);
         if (rider == null || rider.Grounded) return;
         float now = Time.GameTime;
         if (now - LastHit < Rest) return;
