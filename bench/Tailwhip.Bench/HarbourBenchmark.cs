@@ -6,6 +6,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Bench;
 

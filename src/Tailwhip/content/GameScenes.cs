@@ -8,6 +8,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Gui;
 using Tailwhip.Menu;
+using Tailwhip.Content.Demo;
 
 namespace Tailwhip.Content;
 

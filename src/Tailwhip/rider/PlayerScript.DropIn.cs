@@ -1,6 +1,7 @@
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Rider;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tailwhip.Engine.Math;
+using Tailwhip.Common;
 
 namespace Tailwhip.Rider;
 

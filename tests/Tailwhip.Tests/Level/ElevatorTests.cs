@@ -3,6 +3,7 @@ using Tailwhip.Content.Level;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
 using Tailwhip.Tests.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Tests.Level;
 

@@ -4,6 +4,7 @@ using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Level;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Tests.Rider;
 

@@ -2,6 +2,7 @@ using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Tests.Rider;
 

@@ -2,6 +2,7 @@ using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
+using Tailwhip.Common;
 
 namespace Tailwhip.Tests.Rider;
 

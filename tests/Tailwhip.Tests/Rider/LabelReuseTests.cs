@@ -1,5 +1,6 @@
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
+using Tailwhip.Common;
 
 namespace Tailwhip.Tests.Rider;
 

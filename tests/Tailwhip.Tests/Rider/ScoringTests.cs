@@ -1,6 +1,7 @@
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
+using Tailwhip.Common;
 
 namespace Tailwhip.Tests.Rider;
 

@@ -3,6 +3,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Tests.Rider;
 

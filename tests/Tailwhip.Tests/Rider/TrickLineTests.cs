@@ -1,5 +1,6 @@
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
+using Tailwhip.Common;
 
 namespace Tailwhip.Tests.Rider;
 
@@ -56,7 +57,7 @@ public class TrickLineTests
         Assert.Equal(500f, rider.TrickPointsThisFly);
         scene.Step(); // held on: only one flip can be queued
         Assert.Equal(2, rider.SaltoTimes);
-        Assert.Equal("Double Flip ", rider.CurrentPtsPrefab!.GetComponent<Tailwhip.Rider.GuiTextScript>()!.text);
+        Assert.Equal("Double Flip ", rider.CurrentPtsPrefab!.GetComponent<Tailwhip.Common.GuiTextScript>()!.text);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Content.Level;
 

@@ -5,6 +5,8 @@ using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
+using Tailwhip.Common;
 
 namespace Tailwhip.Content.Rider;
 

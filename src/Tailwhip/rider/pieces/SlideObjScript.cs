@@ -1,7 +1,7 @@
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// A grindable rail or ledge: a trigger box that runs along its object's forward axis from the object's origin

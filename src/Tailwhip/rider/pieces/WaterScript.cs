@@ -3,7 +3,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// Water: a rider who rolls or falls in goes down as a rag doll where it splashed, and stands up again at the

@@ -2,8 +2,9 @@ using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Content.Rider;
 
-namespace Tailwhip.Content.Rider;
+namespace Tailwhip.Content.Demo;
 
 /// <summary>
 /// Drives the demo rider through the rider's animation controller, setting its parameters the way the

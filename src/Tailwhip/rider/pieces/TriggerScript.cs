@@ -2,7 +2,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// Out of bounds: a rider who leaves the park is put back at the level's "SpawnPos" and blinks there for

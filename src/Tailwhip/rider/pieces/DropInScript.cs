@@ -2,7 +2,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// A drop-in trigger at the edge of a drop-in deck: a rider rolling into it is pointed straight down the

@@ -4,7 +4,7 @@ using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
 using Tailwhip.Level;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// The metal lip of a quarter pipe: a trigger box long along its right axis, its forward axis pointing out of

@@ -2,7 +2,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Content;
+namespace Tailwhip.Content.Demo;
 
 // Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
 using Camera = Tailwhip.Engine.Rendering.Camera;

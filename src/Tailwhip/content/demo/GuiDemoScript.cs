@@ -3,8 +3,9 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Gui;
 
-namespace Tailwhip.Gui;
+namespace Tailwhip.Content.Demo;
 
 /// <summary>
 /// A screen that shows every style set and every shared picture at once, to check the look of the GUI and

@@ -7,6 +7,7 @@ namespace Tailwhip.Tests.Content;
 
 // Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
 using Camera = Tailwhip.Engine.Rendering.Camera;
+using Tailwhip.Content.Demo;
 
 public class RenderDemoSceneTests
 {

@@ -3,10 +3,11 @@ using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Content.Rider;
+namespace Tailwhip.Content.Demo;
 
 // Inside Tailwhip.*, a bare "Camera" would name the game's camera folder; this is the renderer's camera.
 using Camera = Tailwhip.Engine.Rendering.Camera;
+using Tailwhip.Content.Rider;
 
 /// <summary>
 /// A look at the rider from a chase view: standing, rolling, crouching, carving a wide circle with the wheels

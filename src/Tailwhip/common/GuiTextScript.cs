@@ -2,7 +2,7 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Common;
 
 /// <summary>
 /// A floating score or trick-name label. It stays put while its move lasts; released, it drifts up and fades

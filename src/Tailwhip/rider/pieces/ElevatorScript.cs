@@ -4,7 +4,7 @@ using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// The lift up to the big drop: rolling onto its floor sends it to the other end after a short pause, its motor

@@ -1,7 +1,7 @@
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Rider;
+namespace Tailwhip.Rider.Pieces;
 
 /// <summary>
 /// The sensor on the rider's head: knocking the head on something while moving faster than a walk throws the

@@ -1,7 +1,7 @@
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
-namespace Tailwhip.Content.Rider;
+namespace Tailwhip.Content.Demo;
 
 /// <summary>A plain chase view for the demo: behind, a little to the side and above the rider, easing after its heading.</summary>
 public sealed class RiderDemoCamera : Component
