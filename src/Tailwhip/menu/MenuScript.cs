@@ -1,0 +1,82 @@
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Menu;
+
+/// <summary>
+/// The main menu's controller on the menu camera ("Main Camera"): restores the settings, shows the map and
+/// mode choice, sends the player to every sub-screen, buys maps and starts a level. Its screens are
+/// immediate-mode and chosen by the state fields below; the shop, the buy dialog, the options and the prize
+/// flows live in partial files of their own beside this one.
+/// </summary>
+public sealed partial class MenuScript : Component
+{
+    /// <summary>Map shown in the carousel (0-based); map k is the level scene with build index k + 1.</summary>
+    public int ShownMap;
+
+    /// <summary>Chosen mode (index into the mode titles).</summary>
+    public int CurrentGameMode;
+
+    /// <summary>Options screen on show: 0 closed, 1 list, 11 controls, 12 graphics, 13 sound, 18 custom controls, 19 trick order, 31 camera, 921 privacy.</summary>
+    public int ShowOptions;
+
+    public bool ShowChallenges;
+
+    /// <summary>0 closed, 1..4 the page of the how-to viewer.</summary>
+    public int HowToPage;
+
+    /// <summary>0 closed, 1 tutorial offer before the first play, 2 offer from the how-to viewer.</summary>
+    public int ShowPlayTutorial;
+
+    public bool ShowMultipleSaves;
+
+    public bool ShowExit;
+    public int ShowExitKind;
+
+    public bool ShowCustomizeGUI;
+
+    public bool InUpgradeMenu;
+    public int UpgradeMenu;
+    public int UpgradeLine;
+
+    /// <summary>The skills screen was entered straight from the main menu.</summary>
+    public bool MenuShortCut;
+
+    /// <summary>Message or confirmation box on show; 0 none.</summary>
+    public int ShowBuy;
+
+    /// <summary>Reward box state: -1 none, 0..6 a prize, 999 the ad offer.</summary>
+    public int ShowReward = -1;
+
+    public bool ShowDailyOverlay;
+
+    /// <summary>A level is loading.</summary>
+    public bool ShowLoad;
+
+    /// <summary>A quality change is in progress.</summary>
+    public bool ShowGUIWait;
+
+    /// <summary>Set by the level controller while it finishes its return; every control is inert.</summary>
+    public bool HideGUI;
+
+    /// <summary>A rewarded ad was ready at least once since the menu started.</summary>
+    public bool GotRewardedAdYet;
+
+    public int CurrentCharSave;
+
+    public int AmountOfSavedChars = 1;
+
+    /// <summary>Vehicle word the upgrade screens use.</summary>
+    public string SkateItemName = "Bike";
+
+    /// <summary>This build's version number, compared with the save's to upgrade older saves.</summary>
+    public float VerCode = 1.48f;
+
+    /// <summary>Switched-on skill levels of the slot.</summary>
+    public int[] ActiveSkills = new int[5];
+
+    /// <summary>Price shown and charged by the buy dialog.</summary>
+    public int AboutToBuyPrice;
+
+    /// <summary>The entry a confirmed purchase appends (an item or part entry, without its ";").</summary>
+    public string AboutToBuy = "";
+}
