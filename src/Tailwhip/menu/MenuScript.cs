@@ -79,4 +79,25 @@ public sealed partial class MenuScript : Component
 
     /// <summary>The entry a confirmed purchase appends (an item or part entry, without its ";").</summary>
     public string AboutToBuy = "";
+
+    // Screens that other files of this class draw. The main screen's GUI pass calls them in its own order;
+    // each is written in the partial file of its screen (a declaration without a body is simply skipped).
+
+    /// <summary>The buy dialog and message boxes, over whatever screen is on show, while <see cref="ShowBuy"/> &gt; 0.</summary>
+    partial void DrawBuyDialog();
+
+    /// <summary>The reward box while <see cref="ShowReward"/> &gt;= 0.</summary>
+    partial void DrawRewardBox();
+
+    /// <summary>The daily reward overlay while <see cref="ShowDailyOverlay"/>.</summary>
+    partial void DrawDailyOverlay();
+
+    /// <summary>The options screens while <see cref="ShowOptions"/> &gt; 0.</summary>
+    partial void DrawOptions();
+
+    /// <summary>The challenges list while <see cref="ShowChallenges"/>.</summary>
+    partial void DrawChallengesList();
+
+    /// <summary>The shop while <see cref="InUpgradeMenu"/>.</summary>
+    partial void DrawUpgradeMenu();
 }
