@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 
@@ -88,7 +89,7 @@ public sealed partial class MenuToMap
         switch (GameMode)
         {
             case 0:
-                PointsEarned += val;
+                PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
             case 2:
