@@ -38,7 +38,11 @@ public sealed partial class MenuToMap
             Array.Copy(GUISizes, rider.GUISizes, System.Math.Min(GUISizes.Length, rider.GUISizes.Length));
         }
         CanvasSetup();
-        if (GameMode == 1) SkateParent = World.Find("SKATE-Parent");
+        if (GameMode == 1)
+        {
+            SkateParent = World.Find(SkateParentScript.ObjectName);
+            LoadSkateSpot();
+        }
 
         var camera = World.FindWithTag("MainCamera");
         if (camera == null && World.Templates.Contains(MainCamPfb))
@@ -144,6 +148,7 @@ public sealed partial class MenuToMap
         SkateCurrentSpotInt = 0;
         SkateCurrentTrickInt = 0;
         SkateGUIShow = false;
+        if (GameMode == 1) LoadSkateSpot();
     }
 
     /// <summary>Back to the menu: the loading screen shows for a moment while the menu scene comes in.</summary>
