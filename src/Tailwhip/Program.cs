@@ -64,6 +64,7 @@ public static class Program
     {
         string dataFolder = DataFolder.Resolve(Title, options.DataDir);
         var prefs = Prefs.Open(dataFolder);
+        SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
         GameScenes.Register(world, keyboardControl);
@@ -129,6 +130,7 @@ public static class Program
             if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
             world.LoadSceneNow(scene);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
+            SaveOnExit(world);
             return 0;
         }
 
@@ -144,7 +146,15 @@ public static class Program
         if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
         world.LoadSceneNow(scene);
         host.Run(script);
+        SaveOnExit(world);
         return 0;
+    }
+
+    /// <summary>Progress a full or read-only disk kept in memory gets one more try on the way out.</summary>
+    private static void SaveOnExit(World world)
+    {
+        SaveScript.Singleton?.RetryUnsavedProgress();
+        world.Prefs.FlushIfChanged();
     }
 
     /// <summary>The --mode of a level visit, or null to start the scene on its own.</summary>

@@ -26,7 +26,7 @@ public sealed partial class MenuToMap
         if (save == null || !save.IsAlive || save.World != World) return;
         var characters = save.TempData.AllSavedCharacters;
         if ((uint)CurrentCharSave >= (uint)characters.Length) return;
-        characters[CurrentCharSave].Money += EarnedThisRound;
+        characters[CurrentCharSave].Money = Saturating.Add(characters[CurrentCharSave].Money, EarnedThisRound);
         save.SaveFromTempData(true);
     }
 
@@ -61,7 +61,7 @@ public sealed partial class MenuToMap
                 return (points - 45000) / 180 + 564;
             case GameModes.Letters:
                 int rate = buildIndex switch { <= 1 => 10, 2 => 15, 3 => 20, _ => 25 };
-                return points * rate + rate;
+                return Saturating.Add(Saturating.Multiply(points, rate), rate);
             default:
                 return 0;
         }

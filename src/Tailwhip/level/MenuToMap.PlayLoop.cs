@@ -89,7 +89,7 @@ public sealed partial class MenuToMap
         switch (GameMode)
         {
             case GameModes.Arcade:
-                PointsEarned += val;
+                PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
             case GameModes.FreeRide:

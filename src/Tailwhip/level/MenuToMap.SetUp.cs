@@ -39,7 +39,11 @@ public sealed partial class MenuToMap
             Array.Copy(GUISizes, rider.GUISizes, System.Math.Min(GUISizes.Length, rider.GUISizes.Length));
         }
         CanvasSetup();
-        if (GameMode == GameModes.Letters) SkateParent = World.Find("SKATE-Parent");
+        if (GameMode == GameModes.Letters)
+        {
+            SkateParent = World.Find(SkateParentScript.ObjectName);
+            LoadSkateSpot();
+        }
 
         var camera = World.FindWithTag("MainCamera");
         if (camera == null && World.Templates.Contains(MainCamPfb))
@@ -145,6 +149,7 @@ public sealed partial class MenuToMap
         SkateCurrentSpotInt = 0;
         SkateCurrentTrickInt = 0;
         SkateGUIShow = false;
+        if (GameMode == GameModes.Letters) LoadSkateSpot();
     }
 
     /// <summary>Back to the menu: the loading screen shows for a moment while the menu scene comes in.</summary>
