@@ -37,6 +37,7 @@ public static class Program
         commands (each takes --help):
           tailwhip save ...   look inside a save file, or write one from JSON
           tailwhip music ...  list the game's songs, or render them to sound files
+          tailwhip soak ...   ride every map and mode with random riders and report what goes wrong
         """;
 
     public static int Main(string[] args)
@@ -44,6 +45,7 @@ public static class Program
         GameCulture.Apply();
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
         if (args is ["music", ..]) return Tailwhip.Content.Audio.MusicVerb.Run(args[1..], Console.Out, Console.Error);
+        if (args is ["soak", ..]) return Tailwhip.Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
         bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try

@@ -29,6 +29,7 @@ public static class MapCatch
         float top = max.Y + Headroom, catchTop = min.Y - Depth, bottom = catchTop - Reach;
         float west = min.X - EdgeMargin, east = max.X + EdgeMargin, south = min.Z - EdgeMargin, north = max.Z + EdgeMargin;
 
+        world.CreateObject("MapCatch").AddComponent<CatchBounds>().Bounds = bounds;
         HazardPieces.OutOfBounds(world, "CatchBelow", new Vec3(west - Reach, bottom, south - Reach), new Vec3(east + Reach, catchTop, north + Reach));
         // West and east run the full length past the corners; south and north fill between them.
         HazardPieces.OutOfBounds(world, "CatchWest", new Vec3(west - Reach, bottom, south - Reach), new Vec3(west, top, north + Reach));
