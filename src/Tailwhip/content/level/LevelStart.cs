@@ -32,10 +32,14 @@ public static class LevelStart
         if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
     }
 
-    /// <summary>The light, the "SpawnPos" the rider starts at, the main camera behind it, and the level controller if none came along.</summary>
-    public static void Build(World world, Vec3 spawnPosition)
+    /// <summary>
+    /// The light, the "SpawnPos" the rider starts at, the main camera behind it, the catch around the map's
+    /// <paramref name="bounds"/> (<see cref="MapCatch"/>), and the level controller if none came along.
+    /// </summary>
+    public static void Build(World world, Vec3 spawnPosition, MapBounds bounds)
     {
         EnsureCameraSettings(world);
+        MapCatch.Build(world, bounds);
         // The same afternoon over every map: a sun from the south-west and a light haze.
         Renderer.Of(world).Settings.FogDensity = 0.006f;
         var sun = world.CreateObject("Sun");
