@@ -33,10 +33,10 @@ public static class LevelStart
     }
 
     /// <summary>
-    /// The light, the "SpawnPos" the rider starts at, the main camera behind it, the catch around the map's
+    /// The light, the "SpawnPos" the rider starts at (facing <paramref name="spawnYaw"/> degrees from north), the main camera behind it, the catch around the map's
     /// <paramref name="bounds"/> (<see cref="MapCatch"/>), and the level controller if none came along.
     /// </summary>
-    public static void Build(World world, Vec3 spawnPosition, MapBounds bounds)
+    public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, float spawnYaw = 0f)
     {
         EnsureCameraSettings(world);
         MapCatch.Build(world, bounds);
@@ -46,7 +46,7 @@ public static class LevelStart
         sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>();
         var spawn = world.CreateObject("SpawnPos");
-        spawn.Transform.SetPositionAndRotation(spawnPosition, Quat.Identity);
+        spawn.Transform.SetPositionAndRotation(spawnPosition, Quat.AngleAxis(spawnYaw, Vec3.Up));
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
