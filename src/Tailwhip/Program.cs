@@ -1,5 +1,7 @@
 using Tailwhip.Common;
 using Tailwhip.Content;
+using Tailwhip.Content.Level;
+using Tailwhip.Content.Menu;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Gui;
 using Tailwhip.Level;
@@ -126,9 +128,9 @@ public static class Program
         if (options.Headless)
         {
             world.Screen.SetSize(options.Width, options.Height);
-            if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
-            world.LoadSceneNow(scene);
+            StartScene(world, scene, mode);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
+            SaveOnTheWayOut(world);
             return 0;
         }
 
@@ -141,10 +143,34 @@ public static class Program
         // Closed before the window (declared after it): sound objects go before the device, the device before GL.
         using var sound = RaylibAudioBackend.OpenOrSilent();
         world.AddSystem(new AudioSystem(sound));
-        if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
-        world.LoadSceneNow(scene);
+        // The carousel's map pictures are taken again where a map has changed since they were taken.
+        if (scene == GameScenes.Menu) MapPictures.Refresh(world);
+        StartScene(world, scene, mode);
         host.Run(script);
+        SaveOnTheWayOut(world);
         return 0;
+    }
+
+    /// <summary>
+    /// Loads the first scene. A level goes through the menu's own hand-over, so it is ridden as a visit would
+    /// be: in the --mode asked for, free ride without one.
+    /// </summary>
+    private static void StartScene(World world, int scene, int? mode)
+    {
+        if (IsLevel(world, scene)) MenuToMap.StartVisit(world, ModeFor(scene, mode ?? FreeRide));
+        world.LoadSceneNow(scene);
+    }
+
+    private const int FreeRide = 2;
+
+    private static bool IsLevel(World world, int scene) =>
+        scene == MenuToMap.LastLevel || (scene > GameScenes.Menu && scene <= GameMaps.Names.Length && world.Scenes.Contains(scene));
+
+    /// <summary>Closing the window (or the game) writes the save once more, so nothing waiting to be saved is lost.</summary>
+    private static void SaveOnTheWayOut(World world)
+    {
+        if (SaveScript.Singleton is { IsAlive: true } save && save.TempData.AllSavedCharacters[0].IsFilled) save.SaveFromTempData(true);
+        world.Prefs.FlushIfChanged();
     }
 
     /// <summary>The --mode of a level visit, or null to start the scene on its own.</summary>
