@@ -66,6 +66,7 @@ public static class Program
     {
         string dataFolder = DataFolder.Resolve(Title, options.DataDir);
         var prefs = Prefs.Open(dataFolder);
+        SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
         GameScenes.Register(world, keyboardControl);
@@ -130,7 +131,7 @@ public static class Program
             world.Screen.SetSize(options.Width, options.Height);
             StartScene(world, scene, mode);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
-            SaveOnTheWayOut(world);
+            SaveOnExit(world);
             return 0;
         }
 
@@ -147,7 +148,7 @@ public static class Program
         if (scene == GameScenes.Menu) MapPictures.Refresh(world);
         StartScene(world, scene, mode);
         host.Run(script);
-        SaveOnTheWayOut(world);
+        SaveOnExit(world);
         return 0;
     }
 
@@ -157,19 +158,17 @@ public static class Program
     /// </summary>
     private static void StartScene(World world, int scene, int? mode)
     {
-        if (IsLevel(world, scene)) MenuToMap.StartVisit(world, ModeFor(scene, mode ?? FreeRide));
+        if (IsLevel(world, scene)) MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
         world.LoadSceneNow(scene);
     }
-
-    private const int FreeRide = 2;
 
     private static bool IsLevel(World world, int scene) =>
         scene == MenuToMap.LastLevel || (scene > GameScenes.Menu && scene <= GameMaps.Names.Length && world.Scenes.Contains(scene));
 
-    /// <summary>Closing the window (or the game) writes the save once more, so nothing waiting to be saved is lost.</summary>
-    private static void SaveOnTheWayOut(World world)
+    /// <summary>Progress a full or read-only disk kept in memory gets one more try on the way out.</summary>
+    private static void SaveOnExit(World world)
     {
-        if (SaveScript.Singleton is { IsAlive: true } save && save.TempData.AllSavedCharacters[0].IsFilled) save.SaveFromTempData(true);
+        SaveScript.Singleton?.RetryUnsavedProgress();
         world.Prefs.FlushIfChanged();
     }
 
@@ -183,7 +182,7 @@ public static class Program
     }
 
     /// <summary>The custom park is always free ride, whatever mode was asked for.</summary>
-    private static int ModeFor(int scene, int mode) => scene == MenuToMap.LastLevel ? 2 : mode;
+    private static int ModeFor(int scene, int mode) => scene == MenuToMap.LastLevel ? GameModes.FreeRide : mode;
 
     private static RiderTrace? OpenTrace(HostOptions options, World world)
     {

@@ -71,6 +71,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_trace_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on()
+    {
+        if (!File.Exists("/dev/full")) return; // the full device is how a test gets a disk that is always full
+        Assert.Equal(0, Run("--headless", "--frames", "200", "--scene", "1", "--trace", "/dev/full"));
+        Assert.Single(LastError.Split('\n'), l => l.Contains("the trace stopped"));
+    }
+
+    [Fact]
     public void A_trace_that_cannot_be_written_exits_2()
     {
         Assert.Equal(2, Run("--headless", "--frames", "5", "--trace", Path.Combine(_dir, "no-such-folder", "t.csv")));

@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Level;
 using Tailwhip.Persistence;
 
@@ -24,7 +25,7 @@ public sealed partial class MenuScript
     {
         ShowLoad = true;
         // Scenes past the maps are the custom park, which is always ridden free.
-        if (MapTextures.Length < val) CurrentGameMode = 2;
+        if (MapTextures.Length < val) CurrentGameMode = GameModes.FreeRide;
         if (MenuMusic != null) MenuMusic.ShowNameUntill = 0f;
         SpawnMenuToMap(tutorial);
         World.LoadScene(tutorial != 0 ? TutorialScene : val);

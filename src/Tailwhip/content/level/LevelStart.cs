@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
