@@ -163,7 +163,7 @@ public static class Program
     }
 
     private static bool IsLevel(World world, int scene) =>
-        scene == MenuToMap.LastLevel || (scene > GameScenes.Menu && scene <= GameMaps.Names.Length && world.Scenes.Contains(scene));
+        scene == MenuToMap.LastLevel || (GameMaps.ForScene(scene) != null && world.Scenes.Contains(scene));
 
     /// <summary>Progress a full or read-only disk kept in memory gets one more try on the way out.</summary>
     private static void SaveOnExit(World world)

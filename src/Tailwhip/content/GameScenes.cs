@@ -30,8 +30,7 @@ public static class GameScenes
         MenuToMapTemplate.Register(world);
         VertPieces.RegisterTemplates(world);
         world.Scenes.Register(Menu, "Menu", MenuScene.Build);
-        world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
-        world.Scenes.Register(BigRampPark.BuildIndex, BigRampPark.SceneName, BigRampPark.Build);
+        foreach (var map in GameMaps.All) world.Scenes.Register(map.Scene, map.SceneName, map.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
         world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);

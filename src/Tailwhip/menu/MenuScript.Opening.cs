@@ -55,7 +55,7 @@ public sealed partial class MenuScript
         StartCamRot = Transform.Rotation;
         MakeSurCamSet();
 
-        MapTextures = MapTextures.Length > 0 ? MapTextures : new Picture?[GameMaps.Available(World)];
+        MapTextures = MapTextures.Length > 0 ? MapTextures : new Picture?[GameMaps.All.Count];
         ShownMap = Math.Clamp(prefs.GetInt(PrefsKeys.LastPlayedMap), 0, Math.Max(0, MapTextures.Length - 1));
         CurrentGameMode = Math.Clamp(prefs.GetInt(PrefsKeys.LastPlayedMode), 0, GameModeTitles.Length - 1);
         ToChangeTrickPage = prefs.GetInt(PrefsKeys.ToChangeTrickPage);

@@ -1,34 +1,20 @@
-using Tailwhip.Engine.Scenes;
-
 namespace Tailwhip.Content.Level;
 
 /// <summary>
-/// The maps of the game in the menu's order: map k is the level scene with build index k + 1. The menu's
-/// carousel, names and prices and the map pictures all read this one list.
+/// The game's maps in the order of the menu's carousel. Map 0, the training park, is where the tutorial runs;
+/// each map is played in scene index + 1.
 /// </summary>
 public static class GameMaps
 {
-    public static readonly string[] Names =
-    [
-        "Training Park",
-        "Harbour Yard",
-        "Gasworks Bowl",
-        "Rooftop Lot",
-        "Canal Ledges",
-        "Quarry Run",
-        "Night Plaza",
-        "Pier Spine",
-        "Old Mill",
-    ];
-
-    /// <summary>The level scene of map <paramref name="map"/>.</summary>
-    public static int BuildIndexOf(int map) => map + 1;
-
-    /// <summary>How many maps from the first have their scene in <paramref name="world"/>: the carousel shows those.</summary>
-    public static int Available(World world)
+    public static readonly IReadOnlyList<GameMap> All = new GameMap[]
     {
-        int n = 0;
-        while (n < Names.Length && world.Scenes.Contains(BuildIndexOf(n))) n++;
-        return n;
-    }
+        new(0, "Training Park", TrainingPark.SceneName, TrainingPark.Build),
+        new(1, "Harbour Yard", BigRampPark.SceneName, BigRampPark.Build),
+    };
+
+    /// <summary>The maps' names as the carousel shows them, by map index.</summary>
+    public static readonly string[] MapNames = All.Select(static m => m.Name).ToArray();
+
+    /// <summary>The map played in a scene, or null for a scene that is no map.</summary>
+    public static GameMap? ForScene(int scene) => scene >= 1 && scene <= All.Count ? All[scene - 1] : null;
 }

@@ -32,20 +32,22 @@ public static class LevelStart
     }
 
     /// <summary>The light, the "SpawnPos" the rider starts at and the main camera behind it.</summary>
-    public static void Build(World world, Vec3 spawnPosition)
+    public static void Build(World world, Vec3 spawnPosition) => Build(world, spawnPosition, 0f, MapLight.Afternoon);
+
+    /// <summary>As <see cref="Build(World, Vec3)"/>, the rider facing <paramref name="spawnYaw"/> under the map's own time of day.</summary>
+    public static void Build(World world, Vec3 spawnPosition, float spawnYaw, MapLight light)
     {
         StoreCameraDefaults(world.Prefs);
-        // The same afternoon over every map: a sun from the south-west and a light haze.
-        Renderer.Of(world).Settings.FogDensity = 0.006f;
+        light.ApplyTo(Renderer.Of(world).Settings);
         var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        light.ApplyTo(sun.AddComponent<Light>());
         var spawn = world.CreateObject("SpawnPos");
-        spawn.Transform.SetPositionAndRotation(spawnPosition, Quat.Identity);
+        Quat facing = Quat.AngleAxis(spawnYaw, Vec3.Up);
+        spawn.Transform.SetPositionAndRotation(spawnPosition, facing);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.SetPositionAndRotation(spawnPosition + new Vec3(0f, 1f, -3f), Quat.Identity);
+        camera.Transform.SetPositionAndRotation(spawnPosition + facing * new Vec3(0f, 1f, -3f), facing);
         camera.AddComponent<Camera>();
         camera.AddComponent<SmoothFollow>();
         // Off until the player's choice of the view from the rider's eyes switches it on instead.

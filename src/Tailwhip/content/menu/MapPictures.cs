@@ -39,7 +39,7 @@ public static class MapPictures
     /// <summary>The carousel's pictures for the maps the game has; a map not drawn yet shows its painted card.</summary>
     public static Picture?[] ForMenu(World world)
     {
-        int maps = GameMaps.Available(world);
+        int maps = GameMaps.All.Count;
         var pictures = new Picture?[maps];
         for (int k = 0; k < maps; k++) pictures[k] = Cached(KeyOf(k), Width, Height) ?? Card(k);
         return pictures;
@@ -57,9 +57,9 @@ public static class MapPictures
         var renderer = Renderer.Of(world);
         if (!renderer.CanDraw) return 0;
         int drawn = 0;
-        for (int k = 0; k < GameMaps.Available(world); k++)
+        for (int k = 0; k < GameMaps.All.Count; k++)
         {
-            world.LoadSceneNow(GameMaps.BuildIndexOf(k));
+            world.LoadSceneNow(GameMaps.All[k].Scene);
             ulong stamp = ContentStamp(world);
             if (!IsCurrent(KeyOf(k), stamp))
             {

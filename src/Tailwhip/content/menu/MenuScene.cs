@@ -74,7 +74,7 @@ public static class MenuScene
             MenuPosition = menuPose.Transform,
             CustCharacterPosition = custPose.Transform,
             MapTextures = MapPictures.ForMenu(world),
-            MapNames = GameMaps.Names[..GameMaps.Available(world)],
+            MapNames = GameMaps.MapNames.ToArray(),
             TrickNames = TrickTable.MenuTrickNames.ToArray(),
             LoadHowToPage = HowToPages.Make,
             DrawHowToPageText = HowToPages.DrawText,
