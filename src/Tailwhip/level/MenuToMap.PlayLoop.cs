@@ -14,7 +14,7 @@ public sealed partial class MenuToMap
 
     public override void OnUpdate()
     {
-        if (LoadingMenu) return;
+        if (LoadingMenu || ReturnStep()) return;
         if (!RightPlace || TimeUp || DoneFlag || Tutorial > 0) return;
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();

@@ -152,20 +152,6 @@ public sealed partial class MenuToMap
         if (GameMode == GameModes.Letters) LoadSkateSpot();
     }
 
-    /// <summary>Back to the menu: the loading screen shows for a moment while the menu scene comes in.</summary>
-    public void LoadMenuScene()
-    {
-        LoadingMenu = true;
-        World.LoadScene(0);
-        StartSequence(ClearLoadingAfter(1.5f));
-    }
-
-    private IEnumerator<Wait> ClearLoadingAfter(float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        LoadingMenu = false;
-    }
-
     /// <summary>Freezes the rider where it is: no controls, no physics, no animation.</summary>
     private void FreezeRider()
     {

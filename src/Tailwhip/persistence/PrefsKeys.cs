@@ -36,6 +36,8 @@ public static class PrefsKeys
     public const string NextAskToRate = "NextAskToRate";
     public const string LastPlayedSong = "LastPlayedSong";
     public const string LastCustom = "LastCustom";
+    /// <summary>The web page the exit screen opens; an http or https address.</summary>
+    public const string ProjectPage = "ProjectPage";
 
     public const float MusicVolumeAbsent = 0.5f;
     public const int NextAskToRateAbsent = 5;
