@@ -57,7 +57,7 @@ internal static class HouseAdArt
     };
 
     /// <summary>Metres of the flight before it starts over, flying speed in metres per second, camera height in metres.</summary>
-    private const float FlightLoop = 60f, FlightSpeed = 7f, FlightHeight = 4f;
+    private const float FlightLoop = 60f, FlightSpeed = 7f, FlightHeight = 2.5f, NearestPiece = 3f;
 
     [ThreadStatic] private static int[]? _flightOrder;
 
@@ -100,6 +100,8 @@ internal static class HouseAdArt
         {
             var piece = FlightPieces[i];
             float z = depth[i];
+            // The camera flies over a piece once it is this close, rather than through it.
+            if (z < NearestPiece) continue;
             float scale = focal * 0.35f / z;
             float ground = horizon + FlightHeight * scale;
             float cx = 0.5f * w + (piece.X - sway) * scale;
@@ -140,15 +142,15 @@ internal static class HouseAdArt
     private static void DrawOutfits(Shapes s, HouseAdClip clip, float t, float w, float h)
     {
         Fill(s, new Rect(0f, 0f, w, h), Color.FromBytes(34, 40, 54));
-        Tint(s.Glow, new Rect(0.5f * w - 0.4f * h, 0.05f * h, 0.8f * h, 0.8f * h), clip.Accent.WithAlpha(0.35f));
-        Tint(s.Disc, new Rect(0.5f * w - 0.3f * h, 0.78f * h, 0.6f * h, 0.1f * h), Color.FromBytes(20, 24, 32));
+        Tint(s.Glow, new Rect(0.5f * w - 0.36f * h, 0.02f * h, 0.72f * h, 0.72f * h), clip.Accent.WithAlpha(0.35f));
+        Tint(s.Disc, new Rect(0.5f * w - 0.24f * h, 0.6f * h, 0.48f * h, 0.08f * h), Color.FromBytes(20, 24, 32));
 
         // A new outfit every few seconds; the rider turns round on the spot between them.
         float each = clip.Seconds / Shirts.Length;
         int look = System.Math.Min(Shirts.Length - 1, (int)(t / each));
         float turn = MathF.Abs(MathF.Cos(MathF.PI * t / each));
         float bob = 0.008f * h * MathF.Sin(t * 3f);
-        DrawRider(s, 0.5f * w, 0.8f * h + bob, 0.55f * h, MathF.Max(0.3f, turn), Shirts[look], Trousers[look], Helmets[look]);
+        DrawRider(s, 0.5f * w, 0.645f * h + bob, 0.5f * h, MathF.Max(0.3f, turn), Shirts[look], Trousers[look], Helmets[look]);
     }
 
     /// <summary>The rider standing on the scooter, seen from the front; <paramref name="breadth"/> 1 square on, smaller turned away.</summary>
@@ -193,11 +195,19 @@ internal static class HouseAdArt
         Fill(s, new Rect(cx + 2.9f * u, ground - 7.6f * u, 0.35f * u, 6.4f * u), part == 2 ? lit : plain);
         Tint(s.Pill, new Rect(cx + 1.5f * u, ground - 8.0f * u, 3.2f * u, 0.5f * u), part == 2 ? lit : plain);
 
-        // The price tag slides in beside the lit part.
+        // The name of the lit part slides in beside it.
+        var gui = GUIScript.Singleton;
+        if (gui == null) return;
         float slide = Scalar.Clamp((t % 2.5f) / 0.4f, 0f, 1f);
-        var tag = new Rect(cx + (7f - 1.5f * slide) * u, 0.3f * h, 4.6f * u, 1.3f * u);
-        Tint(s.Pill, tag, Color.FromBytes(24, 28, 38).WithAlpha(slide));
+        var tag = new Rect(cx + (7f - 1.5f * slide) * u, 0.3f * h, 5f * u, 1.4f * u);
+        Fill(s, tag, Color.FromBytes(24, 28, 38).WithAlpha(0.85f * slide));
+        Common.SkinChange.ChangeSkin(gui.MyGUISkin5, 0.024f, w);
+        gui.MyGUISkin5.Label.Alignment = TextAnchor.MiddleCenter;
+        GUI.Color = new Color(1f, 1f, 1f, slide);
+        GUI.Label(tag, PartNames[part]);
     }
+
+    private static readonly string[] PartNames = { "Wheels", "Deck", "Bars" };
 
     // ---- a park growing in the editor -----------------------------------------------------------
 
@@ -223,7 +233,7 @@ internal static class HouseAdArt
             float drop = 1f + 0.35f * MathF.Max(0f, 1f - since / 0.35f);
             float pw = p.W * w * drop, ph = p.H * h * drop;
             float px = (p.X + 0.5f * p.W) * w - 0.5f * pw, py = (p.Y + 0.5f * p.H) * h - 0.5f * ph;
-            Tint(s.Pill, new Rect(px + 0.008f * w, py + 0.012f * h, pw, ph), new Color(0f, 0f, 0f, 0.3f));
+            Fill(s, new Rect(px, py, pw, ph), Color.FromBytes(96, 116, 146).WithAlpha(0.6f));
             DrawPiece(s, p.Shape, new Rect(px, py, pw, ph), Concrete, clip.Accent, p.X < 0.5f);
         }
         int next = System.Math.Min(EditorPieces.Length - 1, (int)(t / each));

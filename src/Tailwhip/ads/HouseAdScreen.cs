@@ -17,6 +17,8 @@ public sealed class HouseAdScreen : Component
     /// <summary>Seconds before the close button (and Escape) can end a clip.</summary>
     public const float CloseAfterSeconds = 5f;
 
+    public const string LoseRewardText = "Close now and lose the reward";
+
     /// <summary>Above every other screen.</summary>
     public const int Depth = -1000;
 
@@ -132,7 +134,7 @@ public sealed class HouseAdScreen : Component
         Common.SkinChange.ChangeSkin(font, 0.018f, w);
         var corner = new Rect(0.015f * w, 0.02f * h, 0.3f * w, 0.06f * h);
         GUI.Color = new Color(0f, 0f, 0f, 0.55f);
-        GUI.DrawPicture(new Rect(corner.X, corner.Y, 0.2f * w, corner.Height), HouseAdArt.Pill);
+        GUI.DrawPicture(new Rect(corner.X, corner.Y, 0.2f * w, corner.Height), gui.DarkGray);
         GUI.Color = Color.White;
         font.Label.Alignment = TextAnchor.MiddleCenter;
         string left = SecondsText(SecondsLeft);
@@ -152,8 +154,10 @@ public sealed class HouseAdScreen : Component
         if (clip.Rewarded)
         {
             // Closing early costs the reward; say so beside the button.
-            font.Label.Alignment = TextAnchor.MiddleRight;
-            GUI.Label(new Rect(close.X - 0.32f * w, close.Y, 0.31f * w, size), "Close now and lose the reward");
+            font.Label.Alignment = TextAnchor.MiddleCenter;
+            var warning = new Rect(close.X - 0.3f * w, close.Y + 0.1f * size, 0.28f * w, 0.8f * size);
+            GUI.DrawPicture(warning, gui.DarkGray);
+            GUI.Label(warning, LoseRewardText);
         }
         if (GUI.PictureButton(close, gui.BlackClose)) Close();
     }

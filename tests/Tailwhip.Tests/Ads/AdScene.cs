@@ -83,12 +83,12 @@ internal sealed class AdScene
         Step();
     }
 
-    /// <summary>Texts drawn in the last frame.</summary>
-    public List<string> TextsOfNextFrame()
+    /// <summary>Every text drawn in the next frame, joined by spaces (a wrapped label draws line by line).</summary>
+    public string TextOfNextFrame()
     {
         Gui.Clear();
         Step();
-        return Gui.Texts.ToList();
+        return System.Text.RegularExpressions.Regex.Replace(string.Join(" ", Gui.Texts), @"\s+", " ");
     }
 }
 
