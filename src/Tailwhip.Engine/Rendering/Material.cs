@@ -26,9 +26,12 @@ public sealed class Material
     /// <summary>Repeats of the main picture per unit of UV (the builders' UVs are in metres).</summary>
     public Vec2 TextureScale { get; set; } = Vec2.One;
 
+    /// <summary>Where the picture's coordinates come from; <see cref="UvMapping.World"/> keeps one scale on pieces of any size.</summary>
+    public UvMapping Mapping { get; set; } = UvMapping.Mesh;
+
     public bool IsTransparent => Color.A < 0.999f;
 
-    public Material Clone(string? name = null) => new(name ?? Name, Color, MainPicture) { TextureScale = TextureScale };
+    public Material Clone(string? name = null) => new(name ?? Name, Color, MainPicture) { TextureScale = TextureScale, Mapping = Mapping };
 
     public override string ToString() => $"Material '{Name}'";
 }
