@@ -157,7 +157,7 @@ public static class Program
     }
 
     /// <summary>The custom park is always free ride, whatever mode was asked for.</summary>
-    private static int ModeFor(int scene, int mode) => scene == MenuToMap.LastLevel ? 2 : mode;
+    private static int ModeFor(int scene, int mode) => scene == MenuToMap.LastLevel ? GameModes.FreeRide : mode;
 
     private static RiderTrace? OpenTrace(HostOptions options, World world)
     {

@@ -1,3 +1,5 @@
+using Tailwhip.Common;
+
 namespace Tailwhip.Persistence;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Tailwhip.Persistence;
 /// </summary>
 public sealed class SavedCharacter
 {
-    public const int ChallengeCount = 10;
+    public const int ChallengeCount = ChallengeSlots.Count;
     public const int SkillCount = 5;
     public const int ClothingPlaces = 4;
     public const int AccessorySlots = 5;

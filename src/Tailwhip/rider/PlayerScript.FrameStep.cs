@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Common;
 using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
@@ -191,7 +192,7 @@ public sealed partial class PlayerScript
             if (IsSlope())
             {
                 Transform.Position += Transform.Forward * (Speed * dt);
-                AddChallenge(7, Speed * dt / 1609f);
+                AddChallenge(ChallengeSlots.MilesRidden, Speed * dt / ChallengeSlots.MetresPerMile);
             }
             else
             {
@@ -214,7 +215,7 @@ public sealed partial class PlayerScript
         bool airborneStep;
         if (onVert)
         {
-            AddChallenge(4, dt / 60f);
+            AddChallenge(ChallengeSlots.AirMinutes, dt / ChallengeSlots.SecondsPerMinute);
             MoveOnVert();
             Grounded = false;
             airborneStep = true;
@@ -388,7 +389,7 @@ public sealed partial class PlayerScript
             Manual = 0;
         }
         if (_body != null && !_body.IsKinematic) _body.AngularVelocity = Vec3.Zero;
-        AddChallenge(4, dt / 60f);
+        AddChallenge(ChallengeSlots.AirMinutes, dt / ChallengeSlots.SecondsPerMinute);
         SpeedWhenFlying();
 
         Vec3 v = _body?.Velocity ?? Vec3.Zero;

@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
@@ -57,7 +58,7 @@ public static class LevelStart
         {
             var controller = world.CreateObject("MenuToMapPfb(Clone)");
             var menuToMap = controller.AddComponent<MenuToMap>();
-            menuToMap.GameMode = 2;
+            menuToMap.GameMode = GameModes.FreeRide;
             menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
             menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
         }
