@@ -80,6 +80,9 @@ public sealed class Renderer : IFrameSystem
     /// <summary>The light the shadows come from: the strongest enabled directional light, or null.</summary>
     internal Light? Sun { get; private set; }
 
+    /// <summary>The enabled point lights, in the order they were enabled.</summary>
+    internal List<Light> PointLights { get; } = new();
+
     public void Run(FramePhase phase, World world)
     {
         if (phase != FramePhase.Render || !Backend.IsAvailable) return;
@@ -117,8 +120,12 @@ public sealed class Renderer : IFrameSystem
     {
         SortCamerasByDepth();
         Sun = null;
+        PointLights.Clear();
         foreach (var l in _lights)
+        {
             if (l.Type == LightType.Directional && (Sun == null || l.Intensity > Sun.Intensity)) Sun = l;
+            else if (l.Type == LightType.Point && Settings.PointLightsOn && l.Intensity > 0f) PointLights.Add(l);
+        }
         if (!_staticDirty)
             for (int i = 0; i < _static.Count; i++)
                 if (_staticStamps[i] != PoseStamp(_static[i]))

@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Content.Look;
 using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
@@ -32,15 +33,14 @@ public static class LevelStart
         if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
     }
 
-    /// <summary>The light, the "SpawnPos" the rider starts at, the main camera behind it, and the level controller if none came along.</summary>
-    public static void Build(World world, Vec3 spawnPosition)
+    /// <summary>
+    /// The light and sky of the map's <paramref name="look"/> (an afternoon when none is given), the "SpawnPos"
+    /// the rider starts at, the main camera behind it, and the level controller if none came along.
+    /// </summary>
+    public static void Build(World world, Vec3 spawnPosition, MapLook? look = null)
     {
         EnsureCameraSettings(world);
-        // The same afternoon over every map: a sun from the south-west and a light haze.
-        Renderer.Of(world).Settings.FogDensity = 0.006f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        (look ?? MapLook.Default).Apply(world);
         var spawn = world.CreateObject("SpawnPos");
         spawn.Transform.SetPositionAndRotation(spawnPosition, Quat.Identity);
 
