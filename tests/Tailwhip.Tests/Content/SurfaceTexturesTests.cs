@@ -6,7 +6,7 @@ namespace Tailwhip.Tests.Content;
 
 public class SurfaceTexturesTests
 {
-    public static TheoryData<string> Surfaces => new() { "Concrete", "RawWood", "PaintedWood", "Steel", "Asphalt", "Brick", "Grass", "Water" };
+    public static TheoryData<string> Surfaces => new() { "Concrete", "RawWood", "PaintedWood", "Steel", "Asphalt", "Brick", "Grass", "Water", "Corrugated" };
 
     private static Picture Surface(string name) => name switch
     {
@@ -18,6 +18,7 @@ public class SurfaceTexturesTests
         "Brick" => SurfaceTextures.Brick,
         "Grass" => SurfaceTextures.Grass,
         "Water" => SurfaceTextures.Water,
+        "Corrugated" => SurfaceTextures.Corrugated,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 

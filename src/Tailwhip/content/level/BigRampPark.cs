@@ -1,3 +1,4 @@
+using Tailwhip.Content.Props;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
@@ -48,6 +49,7 @@ public static class BigRampPark
         BuildHarbour(world, length);
         BuildEdges(world);
 
+        HarbourYardSurroundings.Place(world);
         LevelStart.Build(world, SpawnPosition);
     }
 

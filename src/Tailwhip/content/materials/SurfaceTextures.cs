@@ -31,6 +31,7 @@ public static class SurfaceTextures
     public static Picture Brick => Get("Brick", PaintBrick);
     public static Picture Grass => Get("Grass", PaintGrass);
     public static Picture Water => Get("Water", PaintWater);
+    public static Picture Corrugated => Get("Corrugated", PaintCorrugated);
 
     /// <summary>Planks painted over in one colour, the wood showing through where the paint has worn off.</summary>
     public static Picture PaintedWood(Color paint) =>
@@ -97,7 +98,7 @@ public static class SurfaceTextures
         Color c = wood;
         if (paint is { } p)
         {
-            float wear = Smooth(0.60f, 0.70f, new SurfaceNoise(22).Fractal(u, v, 4, 4));
+            float wear = Smooth(0.70f, 0.76f, new SurfaceNoise(22).Fractal(u, v, 4, 4));
             float paintTone = 0.92f + (grain - 0.5f) * 0.06f;
             c = Color.Lerp(new Color(p.R * paintTone, p.G * paintTone, p.B * paintTone), wood, wear);
         }
@@ -172,6 +173,18 @@ public static class SurfaceTextures
         float glint = Smooth(0.72f, 0.8f, ripple) * 0.35f;
         float tone = 0.85f + (swell - 0.5f) * 0.25f;
         return new Color(0.55f * tone + glint, 0.80f * tone + glint, 0.88f * tone + glint);
+    }
+
+    /// <summary>Ribbed sheet steel, the ribs running up the picture: container walls, sheds.</summary>
+    private static Color PaintCorrugated(float u, float v)
+    {
+        const int ribs = 16;
+        var noise = new SurfaceNoise(81);
+        float rib = MathF.Cos(u * ribs * 2f * MathF.PI);
+        float tone = 0.80f + rib * 0.12f;
+        tone *= 1f - Smooth(0.6f, 0.85f, noise.Fractal(u, v, 3, 3)) * 0.3f;   // rust and grime
+        tone += (noise.Cell((int)(u * Size), (int)(v * Size)) - 0.5f) * 0.04f;
+        return Grey(tone, warmth: 0.01f);
     }
 
     // ---- helpers --------------------------------------------------------------------------------
