@@ -280,8 +280,10 @@ public static class Props
         b.AddBox(new Vec3(-width / 2f + ParapetThickness / 2f, top, depth / 2f), new Vec3(ParapetThickness, ParapetHeight, depth));
         b.AddBox(new Vec3(width / 2f - ParapetThickness / 2f, top, depth / 2f), new Vec3(ParapetThickness, ParapetHeight, depth));
         // Windows: the lit ones in one sub-mesh and the dark ones in the next, picked by a fixed hash of where they are.
-        var lit = new List<(Vec3 Centre, Vec3 Size)>();
-        var dark = new List<(Vec3 Centre, Vec3 Size)>();
+        // Each window is one pane facing out; the lit ones go in one sub-mesh and the dark ones in the next,
+        // picked by a fixed hash of where they are. A pane is four corners, the least the eye can tell from a box.
+        var lit = new List<(Vec3 Centre, Vec3 Along, Vec3 Outward)>();
+        var dark = new List<(Vec3 Centre, Vec3 Along, Vec3 Outward)>();
         var noise = new SurfaceNoise(101);
         int storeys = System.Math.Max(1, (int)((height - 0.5f) / StoreyMetres));
         void Side(Vec3 middle, Vec3 along, Vec3 outward, float sideLength)
@@ -292,13 +294,12 @@ public static class Props
                 {
                     float x = (i - (bays - 1) / 2f) * WindowBayMetres;
                     Vec3 c = middle + along * x + outward * WindowProud + Vec3.Up * (s * StoreyMetres + WindowSill + WindowHeight / 2f);
-                    Vec3 size = Abs(along * WindowWidth) + Abs(outward * 0.02f) + Vec3.Up * WindowHeight;
-                    (noise.Cell((int)(c.X * 7f + c.Z * 3f), s * 31 + i) < LitWindowShare ? lit : dark).Add((c, size));
+                    (noise.Cell((int)(c.X * 7f + c.Z * 3f), s * 31 + i) < LitWindowShare ? lit : dark).Add((c, along, outward));
                 }
         }
         Side(Vec3.Zero, Vec3.Right, Vec3.Back, width);
-        Side(new Vec3(0f, 0f, depth), Vec3.Right, Vec3.Forward, width);
-        Side(new Vec3(-width / 2f, 0f, depth / 2f), Vec3.Forward, Vec3.Left, depth);
+        Side(new Vec3(0f, 0f, depth), Vec3.Left, Vec3.Forward, width);
+        Side(new Vec3(-width / 2f, 0f, depth / 2f), Vec3.Back, Vec3.Left, depth);
         Side(new Vec3(width / 2f, 0f, depth / 2f), Vec3.Forward, Vec3.Right, depth);
         // Every building keeps one lit window, so its sub-meshes always line up with its four materials.
         if (lit.Count == 0 && dark.Count > 0)
@@ -307,11 +308,29 @@ public static class Props
             dark.RemoveAt(dark.Count - 1);
         }
         b.BeginSubMesh();
-        foreach (var (c, size) in lit) b.AddBox(c, size);
+        foreach (var w in lit) Pane(b, w.Centre, w.Along, w.Outward);
         b.BeginSubMesh();
-        foreach (var (c, size) in dark) b.AddBox(c, size);
+        foreach (var w in dark) Pane(b, w.Centre, w.Along, w.Outward);
         return b.Build("Building");
     }
 
-    private static Vec3 Abs(Vec3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+    /// <summary>A window pane facing <paramref name="outward"/>, wound so its front shows.</summary>
+    private static void Pane(MeshBuilder b, Vec3 centre, Vec3 along, Vec3 outward)
+    {
+        Vec3 across = along * (WindowWidth / 2f), up = Vec3.Up * (WindowHeight / 2f);
+        int p0 = b.AddVertex(centre - across - up, outward, Vec2.Zero);
+        int p1 = b.AddVertex(centre + across - up, outward, new Vec2(WindowWidth, 0f));
+        int p2 = b.AddVertex(centre + across + up, outward, new Vec2(WindowWidth, WindowHeight));
+        int p3 = b.AddVertex(centre - across + up, outward, new Vec2(0f, WindowHeight));
+        if (Vec3.Dot(Vec3.Cross(along, Vec3.Up), outward) >= 0f)
+        {
+            b.AddTriangle(p0, p1, p2);
+            b.AddTriangle(p0, p2, p3);
+        }
+        else
+        {
+            b.AddTriangle(p0, p2, p1);
+            b.AddTriangle(p0, p3, p2);
+        }
+    }
 }
