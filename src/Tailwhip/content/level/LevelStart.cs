@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Content.Look;
 using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
@@ -32,18 +33,15 @@ public static class LevelStart
     }
 
     /// <summary>
-    /// The light, the "SpawnPos" the rider starts at (facing <paramref name="spawnYaw"/> degrees from north),
-    /// the main camera behind it and the catch around the map's <paramref name="bounds"/> (<see cref="MapCatch"/>).
+    /// The light and sky of the map's <paramref name="look"/> (an afternoon when none is given), the "SpawnPos"
+    /// the rider starts at (facing <paramref name="spawnYaw"/> degrees from north), the main camera behind it
+    /// and the catch around the map's <paramref name="bounds"/> (<see cref="MapCatch"/>).
     /// </summary>
-    public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, float spawnYaw = 0f)
+    public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, MapLook? look = null, float spawnYaw = 0f)
     {
         StoreCameraDefaults(world.Prefs);
         MapCatch.Build(world, bounds);
-        // The same afternoon over every map: a sun from the south-west and a light haze.
-        Renderer.Of(world).Settings.FogDensity = 0.006f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>();
+        (look ?? MapLook.Default).Apply(world);
         var spawn = world.CreateObject("SpawnPos");
         Quat facing = Quat.AngleAxis(spawnYaw, Vec3.Up);
         spawn.Transform.SetPositionAndRotation(spawnPosition, facing);

@@ -1,3 +1,4 @@
+using Tailwhip.Content.Props;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
@@ -77,6 +78,7 @@ public static class TrainingPark
         BuildAirYard(world);
         BuildVertSection(world);
 
+        TrainingParkSurroundings.Place(world);
         LevelStart.Build(world, SpawnPosition, Bounds);
     }
 
