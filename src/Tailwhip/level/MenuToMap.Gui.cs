@@ -5,7 +5,8 @@ using Tailwhip.Gui;
 
 namespace Tailwhip.Level;
 
-// The controller's own screens. So far only the loading screen on the way back to the menu.
+// The controller's GUI pass: the loading screen, the ad break, then in the level the letters game, the pause
+// window and the results; back in the menu the end-of-level overlays.
 public sealed partial class MenuToMap
 {
     public const string LoadingText = "Loading main menu...";
@@ -13,12 +14,47 @@ public sealed partial class MenuToMap
     public override void OnGui()
     {
         var gui = GUIScript.Singleton;
-        if (!LoadingMenu || gui == null) return;
+        if (gui == null) return;
+        if (LoadingMenu)
+        {
+            LoadingScreen(gui);
+            return;
+        }
+        if (PausedForAd)
+        {
+            AdBreakScreen();
+            return;
+        }
+        if (!RightPlace && !IFinishedMap) return;
+        ChangeSkin(gui.MyGUISkin, 0.03f);
+
+        if (!IFinishedMap || World.CurrentScene != 0)
+        {
+            if (GameMode == 1 && !TimeUp) LettersGame(gui);
+            if (ShowQuit) ShowQuitScreen();
+            if (TimeUp)
+            {
+                if (GameMode == 0) ReturnScreenArcade();
+                else if (GameMode == 1) ReturnScreenSkate();
+            }
+            return;
+        }
+        EndOfLevelOverlays();
+    }
+
+    private void LoadingScreen(GUIScript gui)
+    {
         float w = World.Screen.Width, h = World.Screen.Height;
         ChangeSkin(gui.MyGUISkin5, 0.035f);
         GUI.DrawPicture(new Rect(0f, 0f, w, h), gui.DarkGray);
         GUI.Label(new Rect(0.2f * w, 0.4f * h, 0.6f * w, 0.2f * h), LoadingText);
     }
+
+    /// <summary>The interstitial break's screen, drawn alone while the break runs.</summary>
+    partial void AdBreakScreen();
+
+    /// <summary>What the level leaves to show over the menu once it is back there.</summary>
+    partial void EndOfLevelOverlays();
 
     /// <summary>Makes a style set current and sizes its fonts to the screen, labels placed upper centre.</summary>
     public void ChangeSkin(GuiSkin skin, float size)

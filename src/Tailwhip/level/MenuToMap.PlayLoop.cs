@@ -27,10 +27,7 @@ public sealed partial class MenuToMap
             }
             if (ShowTrickList)
             {
-                ShowTrickList = false;
-                ShowGrindList = false;
-                TrickListText = null;
-                GrindListText = null;
+                CloseTrickList();
                 return;
             }
             BackButton();
@@ -91,6 +88,9 @@ public sealed partial class MenuToMap
                 PointsEarned += val;
                 ShowScore();
                 break;
+            case 1:
+                LandedSkateLine();
+                return;
             case 2:
                 // Free ride shows what the last line was worth, not a sum.
                 PointsEarned = val;
@@ -129,5 +129,10 @@ public sealed partial class MenuToMap
     }
 
     /// <summary>The rider went down as a rag doll.</summary>
-    public void Fallen() => FallenDownTimes += 1;
+    public void Fallen()
+    {
+        FallenDownTimes += 1;
+        // A game that has ended earns no more letters.
+        if (GameMode == 1 && !TimeUp && Tutorial <= 0) BailedInSkate();
+    }
 }
