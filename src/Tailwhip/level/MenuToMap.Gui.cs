@@ -13,7 +13,7 @@ public sealed partial class MenuToMap
 
     public override void OnGui()
     {
-        var gui = GUIScript.Singleton;
+        var gui = Gui;
         if (gui == null) return;
         if (LoadingMenu)
         {
@@ -41,6 +41,24 @@ public sealed partial class MenuToMap
         }
         EndOfLevelOverlays();
     }
+
+    /// <summary>The GUI resources of this world: the singleton, or a holder in this world when the singleton is another world's.</summary>
+    private GUIScript? Gui
+    {
+        get
+        {
+            if (GUIScript.Singleton is { IsAlive: true } live && live.World == World) return live;
+            if (_gui is { IsAlive: true }) return _gui;
+            _guiHolders.Clear();
+            World.FindComponents(_guiHolders, includeInactive: true);
+            _gui = _guiHolders.Count > 0 ? _guiHolders[0] : null;
+            _guiHolders.Clear();
+            return _gui;
+        }
+    }
+
+    private GUIScript? _gui;
+    private readonly List<GUIScript> _guiHolders = new();
 
     private void LoadingScreen(GUIScript gui)
     {

@@ -101,7 +101,7 @@ public sealed partial class MenuToMap
     /// <summary>The letter row of the result window, between two lines, at <paramref name="height"/> of the screen.</summary>
     public void ShowSkateLetters(float height)
     {
-        var gui = GUIScript.Singleton;
+        var gui = Gui;
         if (gui == null) return;
         float w = World.Screen.Width, h = World.Screen.Height;
         GUI.DrawPicture(new Rect(0.35f * w, (height - 0.01f) * h, 0.3f * w, 0.003f * h), gui.WhiteLine);

@@ -38,7 +38,7 @@ public sealed partial class MenuToMap
     /// <summary>The pause window, or what has taken its place: the music options, the trick list or a confirmation.</summary>
     public void ShowQuitScreen()
     {
-        var gui = GUIScript.Singleton;
+        var gui = Gui;
         if (gui == null) return;
         float w = World.Screen.Width, h = World.Screen.Height;
         var close = new Rect(0.62f * w, 0.13f * h, 0.09f * h, 0.09f * h);
@@ -224,7 +224,7 @@ public sealed partial class MenuToMap
     /// <summary>The trick list: the three wheels with the player's tricks in their slots, or the grinds.</summary>
     public void TrickListShowing()
     {
-        var gui = GUIScript.Singleton;
+        var gui = Gui;
         if (gui == null) return;
         float w = World.Screen.Width, h = World.Screen.Height;
         GUI.Box(new Rect(0.01f * w, 0.5f * h - 0.2f * w, 0.98f * w, 0.4f * w), "", gui.MyGUISkin5.Box);

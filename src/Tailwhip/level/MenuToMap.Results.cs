@@ -23,6 +23,9 @@ public sealed partial class MenuToMap
     /// <summary>The offer is being paid: it stays inactive and the way back is hidden.</summary>
     public const int DoubleCoinPaying = -2;
 
+    /// <summary>The offer's words, shown in bold.</summary>
+    public const string DoubleCoinsText = " 2x Coins";
+
     private const string Orange = "<color=#F79504FF>";
     private const string ColorEnd = "</color>";
 
@@ -59,7 +62,7 @@ public sealed partial class MenuToMap
 
     private void ReturnScreen(bool arcade)
     {
-        var gui = GUIScript.Singleton;
+        var gui = Gui;
         if (gui == null) return;
         float w = World.Screen.Width, h = World.Screen.Height;
         var background = new Rect(-0.05f * w, -0.05f * h, 1.1f * w, 1.1f * h);
@@ -150,8 +153,13 @@ public sealed partial class MenuToMap
         if (GUI.Button(new Rect(0.4f * w, 0.8f * h, 0.2f * w, 0.09f * h), "")) PressDoubleCoins();
         GUI.DrawPicture(new Rect(0.41f * w, 0.8f * h, 0.08f * h, 0.08f * h), gui.RewardDoubleIcon);
         ChangeSkin(gui.MyGUISkin4, 0.023f);
-        GUI.Skin.Label.Alignment = TextAnchor.MiddleLeft;
-        GUI.Label(new Rect(0.41f * w + 0.08f * h, 0.8f * h, 0.2f * w - 0.08f * h, 0.08f * h), " <b>2x Coins</b>");
+        var label = GUI.Skin.Label;
+        label.Alignment = TextAnchor.MiddleLeft;
+        // The offer's words in bold: the label's own style, since our rich text carries colours only.
+        var weight = label.FontStyle;
+        label.FontStyle = GuiFontStyle.Bold;
+        GUI.Label(new Rect(0.41f * w + 0.08f * h, 0.8f * h, 0.2f * w - 0.08f * h, 0.08f * h), DoubleCoinsText);
+        label.FontStyle = weight;
         GUI.Enabled = !message;
         if (paying) return;
 
@@ -160,7 +168,7 @@ public sealed partial class MenuToMap
         if (GUI.PictureButton(back, null)) ResultsToMenu();
         ChangeSkin(gui.MyGUISkin4, 0.023f);
         GUI.Skin.Label.Alignment = TextAnchor.MiddleCenter;
-        GUI.Label(back, "<color=white>Main Menu</color>");
+        GUI.Label(back, "<color=#FFFFFFFF>Main Menu</color>");
     }
 
     private void MessageBox(GUIScript gui, float w, float h)
