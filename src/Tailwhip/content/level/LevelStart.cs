@@ -4,6 +4,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Level;
+using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
@@ -22,14 +23,14 @@ public static class LevelStart
     private static void EnsureCameraSettings(World world)
     {
         var prefs = world.Prefs;
-        if (!prefs.HasKey("CamTargetX")) prefs.SetFloat("CamTargetX", 0f);
-        if (!prefs.HasKey("CamDistance")) prefs.SetFloat("CamDistance", 2.2f);
-        if (!prefs.HasKey("CamHeight")) prefs.SetFloat("CamHeight", 0.68f);
-        if (!prefs.HasKey("CamDamping")) prefs.SetFloat("CamDamping", 3f);
-        if (!prefs.HasKey("CamFOV")) prefs.SetFloat("CamFOV", 68f);
-        if (!prefs.HasKey("CamOffsetX")) prefs.SetFloat("CamOffsetX", -0.35f);
-        if (!prefs.HasKey("CamOffsetY")) prefs.SetFloat("CamOffsetY", -0.05f);
-        if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
+        if (!prefs.HasKey(PrefsKeys.CamTargetX)) prefs.SetFloat(PrefsKeys.CamTargetX, 0f);
+        if (!prefs.HasKey(PrefsKeys.CamDistance)) prefs.SetFloat(PrefsKeys.CamDistance, 2.2f);
+        if (!prefs.HasKey(PrefsKeys.CamHeight)) prefs.SetFloat(PrefsKeys.CamHeight, 0.68f);
+        if (!prefs.HasKey(PrefsKeys.CamDamping)) prefs.SetFloat(PrefsKeys.CamDamping, 3f);
+        if (!prefs.HasKey(PrefsKeys.CamFOV)) prefs.SetFloat(PrefsKeys.CamFOV, 68f);
+        if (!prefs.HasKey(PrefsKeys.CamOffsetX)) prefs.SetFloat(PrefsKeys.CamOffsetX, -0.35f);
+        if (!prefs.HasKey(PrefsKeys.CamOffsetY)) prefs.SetFloat(PrefsKeys.CamOffsetY, -0.05f);
+        if (!prefs.HasKey(PrefsKeys.CamAngle)) prefs.SetFloat(PrefsKeys.CamAngle, -1.2f);
     }
 
     /// <summary>The light, the "SpawnPos" the rider starts at, the main camera behind it, and the level controller if none came along.</summary>
@@ -59,7 +60,7 @@ public static class LevelStart
             var controller = world.CreateObject("MenuToMapPfb(Clone)");
             var menuToMap = controller.AddComponent<MenuToMap>();
             menuToMap.GameMode = GameModes.FreeRide;
-            menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt("ControlWith"), world.Screen.Width, world.Screen.Height);
+            menuToMap.GUIPositions = TouchLayoutDefaults.Positions(world.Prefs.GetInt(PrefsKeys.ControlWith), world.Screen.Width, world.Screen.Height);
             menuToMap.GUISizes = TouchLayoutDefaults.Sizes();
         }
     }
