@@ -5,6 +5,7 @@ using Tailwhip.Persistence;
 
 namespace Tailwhip.Tests.Customization;
 
+[Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
 public class StartUpTests
 {
     // Centres of the creation screen's buttons, as fractions of the screen.
