@@ -109,8 +109,12 @@ public sealed partial class CustomizationScript : Component
     /// <summary>Set once the menu runs: the creation screens are no longer drawn.</summary>
     public bool HideGUI;
 
+    /// <summary>Off for a wardrobe that only dresses a model (the level's rider), with no creation and no menu.</summary>
+    public bool RunsStartUp = true;
+
     public override void OnCreate()
     {
+        if (!RunsStartUp) return;
         GuiDepth = 1;
         CurrentCharSave = World.Prefs.GetInt(PrefsKeys.CurrentCharSave);
         DidInitialSetup = Save?.HasSaveForCurrent(CurrentCharSave) ?? false;
@@ -150,8 +154,33 @@ public sealed partial class CustomizationScript : Component
         HideGUI = true;
         if (Player == null) return;
         Player.Transform.SetPositionAndRotation(MenuPosition, MenuRotation);
-        var animation = Player.GetComponent<AnimationPlayer>();
+        var animation = Player.GetComponentInChildren<AnimationPlayer>();
         if (animation != null && animation.HasState(MenuPose)) animation.Play(MenuPose);
+    }
+
+    /// <summary>
+    /// Dresses a rider model (one that carries the whole wardrobe) in the current character's saved look and
+    /// scooter; a model without the wardrobe, or a slot without a character, is left as it is.
+    /// </summary>
+    public static void DressFromSave(World world, SceneObject model)
+    {
+        if (model.Find(Content.Rider.RiderOutfit.MaleFace) == null) return;
+        var holder = world.CreateObject("WardrobeOfTheRider");
+        var wardrobe = new CustomizationScript { RunsStartUp = false };
+        Content.Rider.WardrobeCatalogue.Fill(wardrobe, model);
+        holder.AddComponent(wardrobe);
+        wardrobe.CurrentCharSave = world.Prefs.GetInt(PrefsKeys.CurrentCharSave);
+        if (wardrobe.Character is { IsFilled: true })
+        {
+            // Take the template's own look off; the saved one goes on in its place.
+            var t = model.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+                if (t.GetChild(i).Object.CompareTag(Content.Rider.RiderOutfit.EnabledItemTag)) t.GetChild(i).Object.SetActive(false);
+            wardrobe.LoadAppearance();
+            wardrobe.LoadBike();
+            wardrobe.ApplySetup();
+        }
+        world.Destroy(holder);
     }
 
     /// <summary>The save of this scene: the live one when it belongs to this world, else the first found here.</summary>

@@ -15,14 +15,8 @@ namespace Tailwhip.Menu;
 // records what was bought in one save, so no file ever holds one without the other.
 public sealed partial class MenuScript
 {
-    public const int BuyClothing = 1, BuyAccessory = 2, BuyHairCut = 3, BuyHairColour = 4, BuySkills = 10, BuyMap = 11;
-    public const int BuyBikePart = 20, BuyPaint = 220, BuyCustomParks = 1900, AdSkipped = 998, AdFailed = 999;
-
-    /// <summary>The one-off price of building and riding custom parks.</summary>
-    public const int CustomParksPrice = 7500;
-
-    /// <summary>The map flag that stands for access to custom parks.</summary>
-    public const int CustomParksFlag = 19;
+    public const int BuyClothing = 1, BuyAccessory = 2, BuyHairCut = 3, BuyHairColour = 4, BuySkills = 10;
+    public const int BuyBikePart = 20, BuyPaint = 220, AdSkipped = 998, AdFailed = 999;
 
     public const string Highlight = "<color=#F79504FF>";
     public const string HighlightEnd = "</color>";
@@ -36,9 +30,6 @@ public sealed partial class MenuScript
 
     /// <summary>Kind on show (for accessories: the slot).</summary>
     public int CurrentClothesKind;
-
-    /// <summary>Item (or part choice, hair cut, hair colour) on show.</summary>
-    public int CurrentShownItem;
 
     /// <summary>Palette colour on show in the paint screen.</summary>
     public int CurrentShownColor;
@@ -66,30 +57,7 @@ public sealed partial class MenuScript
     /// <summary>Skill levels chosen on the skills screen become owned.</summary>
     partial void OwnChosenSkills();
 
-    /// <summary>The park editor takes the screen.</summary>
-    partial void OpenParkEditor();
-
     private CustomizationScript? Wardrobe => GetComponent<CustomizationScript>();
-
-    private SaveScript? Save
-    {
-        get
-        {
-            var live = SaveScript.Singleton;
-            if (live != null && live.IsAlive && live.World == World) return live;
-            return World.FindComponent<SaveScript>();
-        }
-    }
-
-    private SavedCharacter? Character
-    {
-        get
-        {
-            var slots = Save?.TempData.AllSavedCharacters;
-            int slot = World.Prefs.GetInt(PrefsKeys.CurrentCharSave);
-            return slots != null && (uint)slot < (uint)slots.Length ? slots[slot] : null;
-        }
-    }
 
     // ---- ownership records -------------------------------------------------------------------------
 
@@ -102,7 +70,7 @@ public sealed partial class MenuScript
     /// <summary>The entry of what the saved look wears in a clothing place.</summary>
     public string WornEntry(int place)
     {
-        var look = Character?.CurrentAppearance;
+        var look = CurrentCharacter()?.CurrentAppearance;
         if (look == null) return "";
         return place switch
         {
@@ -118,7 +86,7 @@ public sealed partial class MenuScript
     {
         get
         {
-            var c = Character;
+            var c = CurrentCharacter();
             if (c == null) return "";
             if (CurrentClothesPlace == CustomizationScript.AccessoryPlace)
                 return (uint)CurrentClothesKind < (uint)c.BoughtAccessories.Length ? c.BoughtAccessories[CurrentClothesKind] ?? "" : "";
@@ -160,7 +128,7 @@ public sealed partial class MenuScript
     {
         OwnedInCategory = "";
         if (CurrentClothesPlace == CustomizationScript.AccessoryPlace) return;
-        var c = Character;
+        var c = CurrentCharacter();
         if (c == null) return;
         if (string.IsNullOrEmpty(c.BoughtClothing[place]))
         {
@@ -180,7 +148,7 @@ public sealed partial class MenuScript
     public void LoadBoughtClothing(int place, int kind)
     {
         OwnedInCategory = "";
-        var c = Character;
+        var c = CurrentCharacter();
         if (c == null) return;
         bool accessory = CurrentClothesPlace == CustomizationScript.AccessoryPlace;
         var records = accessory ? c.BoughtAccessories : c.BoughtClothing;
@@ -225,7 +193,7 @@ public sealed partial class MenuScript
                 GetOwnedShownNumber();
                 break;
             default:
-                var look = Character?.CurrentAppearance;
+                var look = CurrentCharacter()?.CurrentAppearance;
                 if (look != null)
                 {
                     if (accessory)
@@ -313,7 +281,7 @@ public sealed partial class MenuScript
     {
         Array.Clear(IsThisBought);
         IsThisBought[0] = true;
-        foreach (string piece in (Character?.BoughtBikeParts ?? "").Split(';'))
+        foreach (string piece in (CurrentCharacter()?.BoughtBikeParts ?? "").Split(';'))
         {
             string[] f = piece.Split('-');
             if (f.Length == 2 && f[0] == part && Number(f[1], out int choice) && choice < IsThisBought.Length) IsThisBought[choice] = true;
@@ -350,7 +318,7 @@ public sealed partial class MenuScript
 
     private bool IsWorn(int kind, int item, string colours, int logo)
     {
-        var look = Character?.CurrentAppearance;
+        var look = CurrentCharacter()?.CurrentAppearance;
         if (look == null) return false;
         if (CurrentClothesPlace == CustomizationScript.AccessoryPlace)
             return (uint)kind < (uint)look.AccessoriesEnabled.Length && look.AccessoriesEnabled[kind] == item && (look.AccessoriesColors[kind] ?? "") == colours && logo == 0;
@@ -400,11 +368,11 @@ public sealed partial class MenuScript
             GUI.Enabled = enabled;
             return;
         }
-        int money = Character?.Money ?? 0;
+        int money = CurrentCharacter()?.Money ?? 0;
         switch (ShowBuy)
         {
-            case BuyMap:
-                bool previousBought = ShownMap == 1 || (ShownMap >= 1 && Character is { } c && ShownMap - 1 < c.BoughtMaps.Length && c.BoughtMaps[ShownMap - 1]);
+            case BuyMapBox:
+                bool previousBought = ShownMap == 1 || (ShownMap >= 1 && CurrentCharacter() is { } c && ShownMap - 1 < c.BoughtMaps.Length && c.BoughtMaps[ShownMap - 1]);
                 if (!previousBought) CantBuyBox("Cant buy", "You need to buy the " + Highlight + "previous map" + HighlightEnd + " before you can buy this");
                 else if (money >= AboutToBuyPrice) Confirmation(gui, w, h);
                 else NotEnoughCoins(gui, w, h, $"You do not have enough {Highlight}coins{HighlightEnd} to buy this map yet.");
@@ -415,8 +383,8 @@ public sealed partial class MenuScript
             case AdFailed:
                 CantBuyBox("Error", "Something went wrong. Make sure you are connected to the internet and try again.");
                 break;
-            case BuyCustomParks:
-                bool access = Character is { } owner && owner.BoughtMaps.Length > CustomParksFlag && owner.BoughtMaps[CustomParksFlag];
+            case BuyCustomParksBox:
+                bool access = CurrentCharacter() is { } owner && owner.BoughtMaps.Length > CustomParksEntry && owner.BoughtMaps[CustomParksEntry];
                 if (access || money >= AboutToBuyPrice) Confirmation(gui, w, h);
                 else NotEnoughCoins(gui, w, h, $"Access to custom maps costs {AboutToBuyPrice.ToString("n0", Numbers)} {Highlight}coins{HighlightEnd}, and you do not have enough yet.");
                 break;
@@ -480,7 +448,7 @@ public sealed partial class MenuScript
     {
         string price = Highlight + AboutToBuyPrice.ToString("n0", Numbers) + HighlightEnd;
         if (ShowBuy == BuyPaint) return "Are you sure you want paint this part for " + price + " Coins?";
-        if (ShowBuy == BuyCustomParks) return "Do you want to buy access to custom maps for " + price + " Coins?";
+        if (ShowBuy == BuyCustomParksBox) return "Do you want to buy access to custom maps for " + price + " Coins?";
         string what = ShowBuy switch
         {
             BuyClothing => "this clothing item",
@@ -488,7 +456,7 @@ public sealed partial class MenuScript
             BuyHairCut => "this hair cut",
             BuyHairColour => "this hair color",
             BuySkills => "these skills",
-            BuyMap => "this map",
+            BuyMapBox => "this map",
             BuyBikePart => "this " + PartTypeName(),
             _ => "this",
         };
@@ -504,7 +472,7 @@ public sealed partial class MenuScript
     /// <summary>"Yes": takes the coins and records the purchase; everything reaches the save in one write.</summary>
     public void ConfirmPurchase()
     {
-        var c = Character;
+        var c = CurrentCharacter();
         var w = Wardrobe;
         if (c == null) return;
         c.Money -= AboutToBuyPrice;
@@ -528,7 +496,7 @@ public sealed partial class MenuScript
                 OwnChosenSkills();
                 SaveNow();
                 break;
-            case BuyMap:
+            case BuyMapBox:
                 if ((uint)ShownMap < (uint)c.BoughtMaps.Length) c.BoughtMaps[ShownMap] = true;
                 StartSequence(SaveNextFrame());
                 break;
@@ -542,10 +510,10 @@ public sealed partial class MenuScript
                 StorePaint(c.CurrentBike, CurrentClothesPlace, CurrentShownColor);
                 StartSequence(SaveNextFrame());
                 break;
-            case BuyCustomParks:
-                if (c.BoughtMaps.Length > CustomParksFlag) c.BoughtMaps[CustomParksFlag] = true;
+            case BuyCustomParksBox:
+                if (c.BoughtMaps.Length > CustomParksEntry) c.BoughtMaps[CustomParksEntry] = true;
                 StartSequence(SaveNextFrame());
-                OpenParkEditor();
+                if (OpenParkEditor()) Enabled = false;
                 break;
         }
         ShowBuy = 0;
@@ -559,7 +527,7 @@ public sealed partial class MenuScript
         else if ((uint)(target - 2) < (uint)bike.BikeMainMatsColors.Length) bike.BikeMainMatsColors[target - 2] = colour;
     }
 
-    private void SaveNow() => Save?.SaveFromTempData(true);
+    private void SaveNow() => LiveSave()?.SaveFromTempData(true);
 
     private IEnumerator<Wait> SaveNextFrame()
     {

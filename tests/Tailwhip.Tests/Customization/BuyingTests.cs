@@ -11,17 +11,6 @@ public class BuyingTests
     private const float YesX = 0.5f, YesY = 0.73f;
     private const float CloseX = 0.69f + 0.045f * 9f / 16f, CloseY = 0.315f;
 
-    /// <summary>Draws the buy dialog the way the main menu's screen does while a code is open.</summary>
-    private sealed class DialogProbe : Component
-    {
-        public MenuScript Menu = null!;
-
-        public override void OnGui()
-        {
-            if (Menu.ShowBuy > 0) Menu.ShowBuyBox();
-        }
-    }
-
     private static WardrobeScene Character(int money, Action<SavedCharacter>? more = null)
     {
         var scene = new WardrobeScene(prepare: save =>
@@ -35,7 +24,6 @@ public class BuyingTests
             more?.Invoke(c);
             save.SaveFromTempData(true);
         });
-        scene.World.CreateObject("Probe").AddComponent(new DialogProbe { Menu = scene.Menu });
         scene.Step();
         return scene;
     }

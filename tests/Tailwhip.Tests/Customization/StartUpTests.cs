@@ -21,7 +21,8 @@ public class StartUpTests
         scene.Step();
         Assert.False(scene.Menu.Enabled);
         Assert.False(scene.Wardrobe.HideGUI);
-        Assert.Equal(1f, scene.Model.Transform.Position.X, 3); // standing at the creation pose
+        var creationPose = scene.World.Find(Tailwhip.Content.Menu.MenuScene.InitialCharPositionName)!.Transform.Position;
+        Assert.Equal(creationPose, scene.Model.Transform.Position);
 
         scene.Tap(NameFieldX, NameFieldY);
         for (int i = 0; i < 4; i++) scene.Key(Key.Backspace);
@@ -40,7 +41,7 @@ public class StartUpTests
         Assert.True(scene.Menu.Enabled);
         Assert.Equal(0, scene.Menu.Gender);
         Assert.True(scene.Wardrobe.HideGUI);
-        Assert.Equal(0f, scene.Model.Transform.Position.X, 3); // back in the menu pose
+        Assert.Equal(Tailwhip.Content.Menu.MenuScene.MenuPosition, scene.Model.Transform.Position); // back in the menu pose
         var stored = scene.Stored().AllSavedCharacters[0];
         Assert.Equal("Mia", stored.Name);
         Assert.Equal((0, 1, 0), (stored.CurrentAppearance.Gender, stored.CurrentAppearance.HairCut, stored.CurrentAppearance.HatKind));
@@ -123,6 +124,6 @@ public class StartUpTests
         Assert.DoesNotContain(RiderOutfit.SteerName(0), shown);
         Assert.True(shown.Count <= 15, "the level has room for fifteen names");
         Assert.Equal(0.78f, scene.Wardrobe.GlassMaterial[0].Color.A, 3);
-        Assert.Equal(scene.Wardrobe.AllColors[3], Assert.Single(scene.Model.Find(RiderOutfit.ItemName(0, 2, 1))!.GetComponent<RiderSkin>()!.SharedMaterials, m => m.Name.EndsWith("Main")).Color);
+        Assert.Equal(scene.Wardrobe.AllColors[3], Assert.Single(scene.Model.Find(RiderModel.Name + "/" + RiderOutfit.ItemName(0, 2, 1))!.GetComponent<RiderSkin>()!.SharedMaterials, m => m.Name.EndsWith("Main")).Color);
     }
 }

@@ -10,8 +10,8 @@ using Tailwhip.Persistence;
 namespace Tailwhip.Tests.Customization;
 
 /// <summary>
-/// A menu scene in small: the save, the GUI resources, a rider model and "Main Camera" carrying a disabled main
-/// menu and the wardrobe, whose catalogue is filled from the model the way the game's menu does it.
+/// The game's menu scene over a save kept in a fresh folder: the rider model, and "Main Camera" carrying the
+/// main menu and the wardrobe.
 /// </summary>
 internal sealed class WardrobeScene : IDisposable
 {
@@ -27,18 +27,11 @@ internal sealed class WardrobeScene : IDisposable
         World.AddSystem(new Engine.Gui.GuiSystem(new Engine.Gui.NullGuiBackend()));
         Save = World.CreateObject("SaveScript").AddComponent(new SaveScript { Folder = Folder });
         prepare?.Invoke(Save);
-        World.CreateObject("GUI").AddComponent<GUIScript>();
-        Model = Tailwhip.Content.Rider.MenuRider.Build(World, new Vec3(0f, 0f, 0f), Quat.Identity);
-        var camera = World.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.AddComponent<Tailwhip.Engine.Rendering.Camera>();
-        Menu = camera.AddComponent<MenuScript>();
-        Menu.Enabled = false;
-        var pose = World.CreateObject("InitialCharPosition");
-        pose.Transform.SetPositionAndRotation(new Vec3(1f, 0f, 2f), Quat.Euler(0f, 180f, 0f));
-        var wardrobe = new CustomizationScript { Player = Model, InitialCharPosition = pose };
-        Tailwhip.Content.Rider.WardrobeCatalogue.Fill(wardrobe, Model);
-        Wardrobe = camera.AddComponent(wardrobe);
+        Tailwhip.Content.Menu.MenuScene.Build(World);
+        var camera = World.Find("Main Camera")!;
+        Menu = camera.GetComponent<MenuScript>()!;
+        Wardrobe = camera.GetComponent<CustomizationScript>()!;
+        Model = Wardrobe.Player!;
     }
 
     public string Folder { get; }

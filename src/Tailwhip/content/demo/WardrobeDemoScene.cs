@@ -16,7 +16,7 @@ using Camera = Tailwhip.Engine.Rendering.Camera;
 /// </summary>
 public static class WardrobeDemoScene
 {
-    public const int BuildIndex = 93;
+    public const int BuildIndex = 94;
     public const string Name = "WardrobeDemo";
 
     /// <summary>Which set of outfits the lineup shows; the pages between them show every item once at least.</summary>
