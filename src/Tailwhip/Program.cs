@@ -126,7 +126,7 @@ public static class Program
         if (options.Headless)
         {
             world.Screen.SetSize(options.Width, options.Height);
-            if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
+            StartVisit(world, scene, mode);
             world.LoadSceneNow(scene);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
             return 0;
@@ -141,7 +141,7 @@ public static class Program
         // Closed before the window (declared after it): sound objects go before the device, the device before GL.
         using var sound = RaylibAudioBackend.OpenOrSilent();
         world.AddSystem(new AudioSystem(sound));
-        if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
+        StartVisit(world, scene, mode);
         world.LoadSceneNow(scene);
         host.Run(script);
         return 0;
@@ -154,6 +154,14 @@ public static class Program
         if (text is not ("0" or "1" or "2")) throw new UsageException($"{ModeOption} needs 0 (arcade), 1 (letters game) or 2 (free ride), not '{text}'");
         if (options.Scene is null or GameScenes.Menu) throw new UsageException($"{ModeOption} needs a level: --scene N");
         return text[0] - '0';
+    }
+
+    /// <summary>A level started from the command line gets what the menu would have handed it, the ad manager too.</summary>
+    private static void StartVisit(World world, int scene, int? mode)
+    {
+        if (mode == null) return;
+        Tailwhip.Ads.VelAdscript2.Ensure(world);
+        MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
     }
 
     /// <summary>The custom park is always free ride, whatever mode was asked for.</summary>

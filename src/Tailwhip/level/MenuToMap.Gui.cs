@@ -12,6 +12,12 @@ public sealed partial class MenuToMap
 
     public override void OnGui()
     {
+        if (PausedForAd)
+        {
+            ShowAdBreak();
+            return;
+        }
+        AskForRatingOverlay();
         var gui = GUIScript.Singleton;
         if (!LoadingMenu || gui == null) return;
         float w = World.Screen.Width, h = World.Screen.Height;

@@ -128,6 +128,10 @@ public sealed partial class MenuToMap
         LastTricksText = LastTricksText.Length == 0 ? txt : LastTricksText + "\r\n" + txt;
     }
 
-    /// <summary>The rider went down as a rag doll.</summary>
-    public void Fallen() => FallenDownTimes += 1;
+    /// <summary>The rider went down as a rag doll; in free ride this may be the moment for an ad break.</summary>
+    public void Fallen()
+    {
+        FallenDownTimes += 1;
+        ConsiderAdBreak();
+    }
 }

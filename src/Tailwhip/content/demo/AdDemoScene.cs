@@ -24,7 +24,7 @@ public static class AdDemoScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Engine.Rendering.Camera>();
         camera.AddComponent<AdDemoScript>();
-        if (VelAdscript2.For(world) == null) world.CreateObject(VelAdscript2.ObjectName).AddComponent<VelAdscript2>();
+        VelAdscript2.Ensure(world);
     }
 }
 
