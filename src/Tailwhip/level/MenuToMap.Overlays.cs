@@ -101,7 +101,7 @@ public sealed partial class MenuToMap
     }
 
     /// <summary>After enough finished arcade runs, and while the player has not said no too often, ask for a rating.</summary>
-    public void CheckAskForRating()
+    partial void CheckAskForRating()
     {
         var prefs = World.Prefs;
         int asked = prefs.GetInt(PrefsKeys.AskedToRate);
@@ -112,6 +112,13 @@ public sealed partial class MenuToMap
             prefs.SetInt(PrefsKeys.NextAskToRate, next);
         }
         if (asked <= MaxRatingDismissals && NewChalVals[0] >= next) AskForRating = true;
+    }
+
+    partial void DrawRatingOverlay(ref bool shown)
+    {
+        if (!AskForRating) return;
+        shown = true;
+        AskForRatingOverlay();
     }
 
     /// <summary>The request for a rating, over the menu.</summary>

@@ -43,7 +43,7 @@ public static class PrefsKeys
     public const string AdConsent = "AdConsent";
     /// <summary>Base address of the maker's web service (time, remote configuration, house ads).</summary>
     public const string ServiceAddress = "ServiceAddress";
-    /// <summary>The game's own page, opened by the rating request.</summary>
+    /// <summary>The game's own page, opened by the exit screen and the rating request; an http or https address.</summary>
     public const string ProjectPage = "ProjectPage";
 
     public const float MusicVolumeAbsent = 0.5f;

@@ -150,32 +150,45 @@ public class OverlayTests
         if (next >= 0) prefs.SetInt(PrefsKeys.NextAskToRate, next);
         var v = new Visit(mode: 0, prefs: prefs);
         v.Controller.NewChalVals[0] = runs;
-        v.Controller.CheckAskForRating();
+        v.Controller.BackToMenu();
         Assert.Equal(expected, v.Controller.AskForRating);
         Assert.Equal(nextAfter, prefs.HasKey(PrefsKeys.NextAskToRate) ? prefs.GetInt(PrefsKeys.NextAskToRate) : -1);
     }
 
-    [Fact]
-    public void Not_now_and_the_close_button_put_the_request_off_by_twelve_runs()
+    /// <summary>Leaves the level after <paramref name="runs"/> finished arcade runs and waits in the menu for the request.</summary>
+    private static Visit BackInMenuAfter(float runs, Prefs? prefs = null)
     {
-        var v = new Visit(mode: 0);
+        var v = new Visit(mode: 0, prefs: prefs);
+        v.Controller.NewChalVals[0] = runs;
+        v.Controller.IFinishedMap = true;
+        v.Controller.LoadMenuScene();
+        v.Seconds(MenuToMap.MenuLoadingSeconds + 0.5f);
+        return v;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Not_now_and_the_close_button_put_the_request_off_by_twelve_runs(bool closeButton)
+    {
+        var prefs = Prefs.InMemory();
+        var v = BackInMenuAfter(5.7f, prefs);
         var c = v.Controller;
-        c.NewChalVals[0] = 5.7f;
-        c.AskForRating = true;
+        Assert.True(c.AskForRating);
         string text = v.Text();
         Assert.Contains(MenuToMap.RatingQuestion, text);
         Assert.Contains(MenuToMap.RatingPlea, text);
 
-        v.Press(new Rect(0.3f * W, 0.8f * H, 0.19f * W, 0.08f * H));
+        v.Press(closeButton ? new Rect(0.77f * W, 0.11f * H, 0.09f * H, 0.09f * H) : new Rect(0.3f * W, 0.8f * H, 0.19f * W, 0.08f * H));
         Assert.False(c.AskForRating);
-        Assert.Equal((1, 17), (v.Prefs.GetInt(PrefsKeys.AskedToRate), v.Prefs.GetInt(PrefsKeys.NextAskToRate)));
+        Assert.Equal((1, 17), (prefs.GetInt(PrefsKeys.AskedToRate), prefs.GetInt(PrefsKeys.NextAskToRate)));
+        v.Step(2);
+        Assert.False(c.IsAlive);
 
-        c.NewChalVals[0] = 17f;
-        c.CheckAskForRating();
-        Assert.True(c.AskForRating);
-        v.Press(new Rect(0.77f * W, 0.11f * H, 0.09f * H, 0.09f * H));
-        Assert.False(c.AskForRating);
-        Assert.Equal((2, 29), (v.Prefs.GetInt(PrefsKeys.AskedToRate), v.Prefs.GetInt(PrefsKeys.NextAskToRate)));
+        // Twelve runs later it comes again, and after the third "no" it stays away.
+        Assert.True(BackInMenuAfter(17f, prefs).Controller.AskForRating);
+        prefs.SetInt(PrefsKeys.AskedToRate, 3);
+        Assert.False(BackInMenuAfter(40f, prefs).Controller.AskForRating);
     }
 
     [Theory]
@@ -190,18 +203,15 @@ public class OverlayTests
         SystemBrowser.Opener = uri => { seen.Add(uri.AbsoluteUri); return true; };
         try
         {
-            var v = new Visit(mode: 0);
-            v.Prefs.SetString(PrefsKeys.ProjectPage, page);
-            var c = v.Controller;
-            c.NewChalVals[0] = 5f;
-            c.AskForRating = true;
+            var prefs = Prefs.InMemory();
+            prefs.SetString(PrefsKeys.ProjectPage, page);
+            var v = BackInMenuAfter(5f, prefs);
+            Assert.True(v.Controller.AskForRating);
             v.Press(new Rect(0.51f * W, 0.8f * H, 0.19f * W, 0.08f * H));
-            Assert.False(c.AskForRating);
+            Assert.False(v.Controller.AskForRating);
             Assert.Equal(opened == null ? Array.Empty<string>() : new[] { opened }, seen);
-            Assert.Equal(MenuToMap.RatedValue, v.Prefs.GetInt(PrefsKeys.AskedToRate));
-            c.NewChalVals[0] = 500f;
-            c.CheckAskForRating();
-            Assert.False(c.AskForRating);
+            Assert.Equal(MenuToMap.RatedValue, prefs.GetInt(PrefsKeys.AskedToRate));
+            Assert.False(BackInMenuAfter(500f, prefs).Controller.AskForRating);
         }
         finally
         {
