@@ -9,7 +9,8 @@ using Tailwhip.Tests.Rider;
 
 namespace Tailwhip.Tests.Level;
 
-[Collection(nameof(SystemBrowser))]
+// Back in the menu the scene holds the save singleton, which the save tests share.
+[Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
 public class OverlayTests
 {
     private const float W = 1280f, H = 720f;
