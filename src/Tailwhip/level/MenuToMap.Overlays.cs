@@ -155,7 +155,7 @@ public sealed partial class MenuToMap
 
     private void Rate()
     {
-        SystemBrowser.Open(PrefsKeys.GetString(World.Prefs, PrefsKeys.ProjectPage));
+        Tailwhip.Menu.UrlOpener.Open(PrefsKeys.GetString(World.Prefs, PrefsKeys.ProjectPage));
         AskForRating = false;
         World.Prefs.SetInt(PrefsKeys.AskedToRate, RatedValue);
     }

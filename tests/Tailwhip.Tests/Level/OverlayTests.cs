@@ -4,6 +4,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Storage;
 using Tailwhip.Level;
+using Tailwhip.Menu;
 using Tailwhip.Persistence;
 using Tailwhip.Tests.Rider;
 
@@ -200,8 +201,8 @@ public class OverlayTests
     public void Rate_opens_the_projects_page_if_it_is_a_web_address_and_the_request_never_returns(string page, string? opened)
     {
         var seen = new List<string>();
-        var previous = SystemBrowser.Opener;
-        SystemBrowser.Opener = uri => { seen.Add(uri.AbsoluteUri); return true; };
+        var previous = UrlOpener.Launch;
+        UrlOpener.Launch = uri => seen.Add(uri.AbsoluteUri);
         try
         {
             var prefs = Prefs.InMemory();
@@ -216,7 +217,7 @@ public class OverlayTests
         }
         finally
         {
-            SystemBrowser.Opener = previous;
+            UrlOpener.Launch = previous;
         }
     }
 }
