@@ -52,6 +52,8 @@ public static class MenuScene
         if (SaveScript.Singleton is not { IsAlive: true } save || save.World != world)
             save = world.CreateObject("SaveScript").AddComponent<SaveScript>();
         world.CreateObject("GUI").AddComponent<GUIScript>();
+        // The ad manager comes with the first menu and stays for the whole run.
+        Ads.VelAdscript2.Ensure(world);
         AddMusic(world);
         AddBackdrop(world);
 
