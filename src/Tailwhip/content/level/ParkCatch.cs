@@ -18,10 +18,17 @@ public static class ParkCatch
     {
         float bottom = bounds.LowestFloor - Depth, top = bounds.LowestFloor + Height;
         float w = bounds.West, e = bounds.East, s = bounds.South, n = bounds.North;
-        HazardPieces.OutOfBounds(world, "CatchWest", new Vec3(w - Reach, bottom, s - Reach), new Vec3(w, top, n + Reach));
-        HazardPieces.OutOfBounds(world, "CatchEast", new Vec3(e, bottom, s - Reach), new Vec3(e + Reach, top, n + Reach));
-        HazardPieces.OutOfBounds(world, "CatchSouth", new Vec3(w, bottom, s - Reach), new Vec3(e, top, s));
-        HazardPieces.OutOfBounds(world, "CatchNorth", new Vec3(w, bottom, n), new Vec3(e, top, n + Reach));
-        HazardPieces.OutOfBounds(world, "CatchBelow", new Vec3(w, bottom, s), new Vec3(e, bounds.LowestFloor - bounds.CatchDepth, n));
+        Volume(world, "CatchWest", new Vec3(w - Reach, bottom, s - Reach), new Vec3(w, top, n + Reach));
+        Volume(world, "CatchEast", new Vec3(e, bottom, s - Reach), new Vec3(e + Reach, top, n + Reach));
+        Volume(world, "CatchSouth", new Vec3(w, bottom, s - Reach), new Vec3(e, top, s));
+        Volume(world, "CatchNorth", new Vec3(w, bottom, n), new Vec3(e, top, n + Reach));
+        Volume(world, "CatchBelow", new Vec3(w, bottom, s), new Vec3(e, bounds.LowestFloor - bounds.CatchDepth, n));
+    }
+
+    private static void Volume(World world, string name, Vec3 min, Vec3 max)
+    {
+        Vec3 size = max - min;
+        PieceCatalogue.OutOfBounds.Build(world, name, new Vec3((min.X + max.X) / 2f, min.Y + size.Y / 2f, (min.Z + max.Z) / 2f), 0f,
+            ("Width", size.X), ("Height", size.Y), ("Length", size.Z));
     }
 }

@@ -108,6 +108,57 @@ public static class StreetPieces
         return box;
     }
 
+    public static readonly Material Facade = new("Facade", new Color(0.70f, 0.64f, 0.56f));
+    public static readonly Material WindowGlass = new("WindowGlass", new Color(0.20f, 0.26f, 0.32f));
+
+    /// <summary>Storey height and window size of a building, metres.</summary>
+    private const float Storey = 3.2f, WindowWidth = 1.4f, WindowHeight = 1.6f, WindowPitch = 3f;
+
+    /// <summary>
+    /// A building standing at a park's edge: a block with rows of windows on its four faces, a storey apart,
+    /// so a rider sees how far and how tall it is. Solid, but never ground to ride.
+    /// </summary>
+    public static SceneObject Building(World world, string name, Vec3 position, float yaw, float width, float height, float depth)
+    {
+        var o = world.CreateObject(name);
+        o.Layer = GameLayers.Ground;
+        o.Transform.SetPositionAndRotation(position, Quat.AngleAxis(yaw, Vec3.Up));
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = new Vec3(width, height, depth);
+        box.Center = new Vec3(0f, height / 2f, depth / 2f);
+        LevelPieces.Show(o, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), Facade);
+
+        var windows = new MeshBuilder();
+        // Each face: (its middle, the direction across it, its width, the direction out of it).
+        var faces = new (Vec3 Middle, Vec3 Across, float Width, Vec3 Out)[]
+        {
+            (new Vec3(0f, 0f, 0f), Vec3.Right, width, Vec3.Back),
+            (new Vec3(0f, 0f, depth), Vec3.Right, width, Vec3.Forward),
+            (new Vec3(-width / 2f, 0f, depth / 2f), Vec3.Forward, depth, Vec3.Left),
+            (new Vec3(width / 2f, 0f, depth / 2f), Vec3.Forward, depth, Vec3.Right),
+        };
+        foreach (var face in faces)
+        {
+            int columns = (int)MathF.Floor((face.Width - 1f) / WindowPitch);
+            for (float floor = Storey * 0.4f; floor + WindowHeight < height - 0.5f; floor += Storey)
+                for (int c = 0; c < columns; c++)
+                {
+                    float along = (c - (columns - 1) / 2f) * WindowPitch;
+                    Vec3 centre = face.Middle + face.Across * along + Vec3.Up * (floor + WindowHeight / 2f) + face.Out * 0.03f;
+                    Vec3 size = face.Across * WindowWidth + Vec3.Up * WindowHeight + face.Out * 0.06f;
+                    windows.AddBox(centre, new Vec3(MathF.Abs(size.X), size.Y, MathF.Abs(size.Z)));
+                }
+        }
+        if (windows.VertexCount > 0)
+        {
+            var glass = world.CreateObject(name + "Windows", o.Transform);
+            glass.Transform.LocalPosition = Vec3.Zero;
+            glass.Transform.LocalRotation = Quat.Identity;
+            LevelPieces.Show(glass, windows.Build(name + "Windows"), WindowGlass);
+        }
+        return o;
+    }
+
     /// <summary>A solid block drawn as it is, with grind lines along the chosen top edges.</summary>
     public static SceneObject Block(World world, string name, Vec3 position, float yaw, Vec3 size, Material material, Edges edges)
     {

@@ -1,0 +1,154 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+using static Tailwhip.Content.Level.PieceCatalogue;
+
+namespace Tailwhip.Content.Level.Maps;
+
+/// <summary>
+/// Fountain Square, a downtown plaza at noon. North +z; the rider starts at the south end facing north.
+///
+///   north   the terrace, 1.2 m up, across the plaza: a stair set in the middle with a handrail down each side,
+///           a second stair set west with a hubba beside it, banks up to it either side of the middle stairs
+///   middle  the fountain in a grindable granite rim, planters at its corners and benches between them
+///   west    two long granite ledges running north, a kicker at their foot
+///   east    three manual pads in a row, the east quarter pipe past them
+///   south   a long bank along the south edge, and two planters a gap apart behind a kicker
+///   round   buildings on every side
+///
+/// Lines: the terrace drop (off the terrace, handrail down the stairs, carve the south bank); pad to quarter
+/// (ollie onto the pads, manual across, air the east quarter pipe); the ledge line (kicker, grind the
+/// long ledge, up the bank to the terrace).
+/// </summary>
+public static class FountainSquare
+{
+    public const int Index = 2;
+    public const string Name = "Fountain Square", SceneName = "FountainSquare";
+
+    public static readonly ParkBounds Bounds = new(-36f, 36f, -36f, 40f);
+
+    public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -29f);
+
+    /// <summary>Noon: the sun high and a little south, a deep blue sky, little haze between the buildings.</summary>
+    public static readonly MapLight Light = new(68f, 15f, new Color(1f, 0.97f, 0.90f), 1.05f, new Color(0.46f, 0.47f, 0.52f),
+        new Color(0.22f, 0.46f, 0.88f), new Color(0.70f, 0.80f, 0.92f), new Color(0.55f, 0.52f, 0.48f), 0.004f);
+
+    /// <summary>Sandstone paving, grey granite for steps and ledges.</summary>
+    private static MapPalette Palette() => new MapPalette()
+        .Paint(LevelPieces.Concrete, new Color(0.64f, 0.59f, 0.52f))
+        .Paint(LevelPieces.StepStone, new Color(0.62f, 0.62f, 0.64f))
+        .Paint(LevelPieces.BoxPaint, new Color(0.76f, 0.70f, 0.61f))
+        .Paint(LevelPieces.RampWood, new Color(0.70f, 0.66f, 0.60f))
+        .Paint(LevelPieces.WallPaint, new Color(0.62f, 0.56f, 0.50f))
+        .Paint(RailPieces.LedgeStone, new Color(0.42f, 0.43f, 0.47f))
+        .Paint(VertPieces.TransitionWood, new Color(0.70f, 0.68f, 0.64f))
+        .Paint(StreetPieces.Facade, new Color(0.74f, 0.62f, 0.50f));
+
+    /// <summary>The terrace's front edge and height: the stairs and banks climb to it.</summary>
+    public const float TerraceFront = 24f, TerraceHeight = 1.2f;
+
+    /// <summary>Where the fountain's middle is and how wide its water is, metres.</summary>
+    public static readonly Vec3 Fountain = new(0f, 0f, 4f);
+    public const float FountainWater = 8f;
+
+    public static void Build(World world)
+    {
+        Floor.Build(world, "Paving", new Vec3(0f, 0f, (Bounds.South + Bounds.North) / 2f), 0f, ("Width", Bounds.Width), ("Depth", Bounds.Length));
+        BuildTerrace(world);
+        BuildFountain(world);
+        BuildLedges(world);
+        BuildPads(world);
+        BuildSouth(world);
+        BuildSurroundings(world);
+
+        ParkCatch.Surround(world, Bounds);
+        Palette().ApplyTo(world);
+        LevelStart.Build(world, SpawnPosition, 0f, Light);
+    }
+
+    private static void BuildTerrace(World world)
+    {
+        const float depth = 14f, steps = 6f, stepDepth = 0.45f;
+        Box.Build(world, "Terrace", new Vec3(0f, 0f, TerraceFront), 0f, ("Width", 44f), ("Height", TerraceHeight), ("Depth", depth));
+        float foot = TerraceFront - steps * stepDepth;
+        Stairs.Build(world, "MainStairs", new Vec3(0f, 0f, foot), 0f, ("Steps", steps), ("StepHeight", TerraceHeight / steps), ("StepDepth", stepDepth), ("Width", 6f));
+        // The handrails start a metre back on the terrace and end just past the foot of the stairs, 0.5 m up.
+        foreach (float x in new[] { -3.4f, 3.4f })
+            Rail.Build(world, x < 0f ? "HandrailWest" : "HandrailEast", new Vec3(x, 0f, TerraceFront + 1f), 180f,
+                ("Length", steps * stepDepth + 1.5f), ("Height", TerraceHeight + 0.5f), ("Drop", TerraceHeight));
+
+        Stairs.Build(world, "WestStairs", new Vec3(-14f, 0f, foot), 0f, ("Steps", steps), ("StepHeight", TerraceHeight / steps), ("StepDepth", stepDepth), ("Width", 5f));
+        Hubba.Build(world, "WestHubba", new Vec3(-10.9f, 0f, TerraceFront + 0.4f), 180f,
+            ("Length", steps * stepDepth + 0.9f), ("High", TerraceHeight + 0.45f), ("Low", 0.45f));
+
+        foreach (float x in new[] { -7.5f, 7.5f })
+            Bank.Build(world, x < 0f ? "TerraceBankWest" : "TerraceBankEast", new Vec3(x, 0f, TerraceFront - TerraceHeight / MathF.Tan(25f * Scalar.Deg2Rad)), 0f,
+                ("Angle", 25f), ("Height", TerraceHeight), ("Width", 5f));
+        // East of the banks the terrace's edge is a drop-in ledge: roll off it down to the plaza.
+        DropInLedge.Build(world, "TerraceEdge", new Vec3(20f, 0f, TerraceFront), -90f, ("Length", 8f), ("Height", TerraceHeight));
+        // Benches along the terrace's front, to grind looking out over the plaza.
+        Bench.Build(world, "TerraceBench1", new Vec3(13f, TerraceHeight, TerraceFront + 2f), 90f, ("Length", 3f));
+        Bench.Build(world, "TerraceBench2", new Vec3(-22f + 1f, TerraceHeight, TerraceFront + 2f), 90f, ("Length", 3f));
+    }
+
+    /// <summary>The fountain in a square granite rim, its edge on the outside all round; planters and benches round it.</summary>
+    private static void BuildFountain(World world)
+    {
+        const float rimHeight = 0.45f, rimDepth = 0.6f;
+        float half = FountainWater / 2f + rimDepth;
+        // Each rim ledge runs so the fountain lies to its right: south side west-going, then round by west, north, east.
+        for (int side = 0; side < 4; side++)
+        {
+            float yaw = -90f + 90f * side;
+            Quat rot = Quat.AngleAxis(yaw, Vec3.Up);
+            // Start at the side's corner; the ledge runs along the side, its block inwards.
+            Vec3 start = Fountain + rot * new Vec3(-half, 0f, -half);
+            Ledge.Build(world, "FountainRim" + side, start, yaw, ("Length", 2f * half - rimDepth), ("Height", rimHeight), ("Depth", rimDepth));
+        }
+        Water.Build(world, "FountainWater", Fountain + new Vec3(0f, 0.25f, 0f), 0f,
+            ("Width", FountainWater), ("Length", FountainWater), ("Depth", 1.25f), ("Shore", half + 2f - FountainWater / 2f));
+
+        float corner = half + 2.5f;
+        foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            Planter.Build(world, "FountainPlanter", Fountain + new Vec3(x * corner, 0f, z * corner - 1f), 0f, ("Length", 2f), ("Width", 2f), ("Height", 0.5f));
+        foreach (float x in new[] { -1f, 1f })
+            Bench.Build(world, x < 0f ? "FountainBenchWest" : "FountainBenchEast", Fountain + new Vec3(x * corner, 0f, -2.5f), 0f, ("Length", 5f));
+    }
+
+    /// <summary>West: two granite ledges running north with a kicker at their foot.</summary>
+    private static void BuildLedges(World world)
+    {
+        Ledge.Build(world, "LongLedge", new Vec3(-18f, 0f, -14f), 0f, ("Length", 14f), ("Height", 0.45f), ("Depth", 0.7f));
+        Ledge.Build(world, "HighLedge", new Vec3(-25f, 0f, -12f), 0f, ("Length", 12f), ("Height", 0.65f), ("Depth", 0.8f));
+        Kicker.Build(world, "LedgeKicker", new Vec3(-25.4f, 0f, -19f), 0f, ("Height", 0.6f), ("Length", 1.8f), ("Lip", 30f), ("Width", 2f));
+        Planter.Build(world, "WestPlanter", new Vec3(-30f, 0f, 6f), 0f, ("Length", 8f), ("Width", 1.6f), ("Height", 0.55f));
+    }
+
+    /// <summary>East: manual pads in a row with a gap between each, and the quarter pipe past them.</summary>
+    private static void BuildPads(World world)
+    {
+        for (int i = 0; i < 3; i++)
+            ManualPad.Build(world, "ManualPad" + (i + 1), new Vec3(18f, 0f, -18f + 6.5f * i), 0f, ("Length", 4f), ("Width", 1.8f), ("Height", 0.3f));
+        QuarterPipe.Build(world, "EastQuarter", new Vec3(Bounds.East - 3f - 1.5f - 0.5f, 0f, -4f), 90f, ("Height", 3f), ("Width", 14f));
+        Planter.Build(world, "EastPlanter", new Vec3(26f, 0f, 14f), 0f, ("Length", 6f), ("Width", 1.6f), ("Height", 0.5f));
+    }
+
+    /// <summary>South: a bank along the edge facing the plaza, and the planter gap.</summary>
+    private static void BuildSouth(World world)
+    {
+        float run = 1.2f / MathF.Tan(25f * Scalar.Deg2Rad);
+        Bank.Build(world, "SouthBank", new Vec3(0f, 0f, Bounds.South + run + 0.3f), 180f, ("Angle", 25f), ("Height", 1.2f), ("Width", 40f));
+        Kicker.Build(world, "GapKicker", new Vec3(-10f, 0f, -26f), 0f, ("Height", 0.7f), ("Length", 2f), ("Lip", 35f), ("Width", 2.5f));
+        Planter.Build(world, "GapPlanterNear", new Vec3(-12f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
+        Planter.Build(world, "GapPlanterFar", new Vec3(-8f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
+    }
+
+    /// <summary>Offices and shops round the square, standing just past its edges.</summary>
+    private static void BuildSurroundings(World world)
+    {
+        Building.Build(world, "TowerNorth", new Vec3(-14f, 0f, Bounds.North + 1f), 0f, ("Width", 40f), ("Height", 38f), ("Depth", 20f));
+        Building.Build(world, "OfficeNorthEast", new Vec3(26f, 0f, Bounds.North + 1f), 0f, ("Width", 28f), ("Height", 22f), ("Depth", 18f));
+        Building.Build(world, "ShopsWest", new Vec3(Bounds.West - 1f, 0f, 2f), -90f, ("Width", 76f), ("Height", 14f), ("Depth", 14f));
+        Building.Build(world, "BlockEast", new Vec3(Bounds.East + 1f, 0f, 2f), 90f, ("Width", 76f), ("Height", 26f), ("Depth", 16f));
+        Building.Build(world, "HallSouth", new Vec3(0f, 0f, Bounds.South - 1f), 180f, ("Width", 60f), ("Height", 18f), ("Depth", 16f));
+    }
+}
