@@ -5,7 +5,7 @@ using Tailwhip.Gui;
 
 namespace Tailwhip.Level;
 
-// The controller's own screens. So far only the loading screen on the way back to the menu.
+// The controller's own screens: the loading screen on the way back to the menu, then the return's overlays.
 public sealed partial class MenuToMap
 {
     public const string LoadingText = "Loading main menu...";
@@ -13,7 +13,12 @@ public sealed partial class MenuToMap
     public override void OnGui()
     {
         var gui = GUIScript.Singleton;
-        if (!LoadingMenu || gui == null) return;
+        if (gui == null) return;
+        if (!LoadingMenu)
+        {
+            if (BackInMenu) ReturnGui();
+            return;
+        }
         float w = World.Screen.Width, h = World.Screen.Height;
         ChangeSkin(gui.MyGUISkin5, 0.035f);
         GUI.DrawPicture(new Rect(0f, 0f, w, h), gui.DarkGray);

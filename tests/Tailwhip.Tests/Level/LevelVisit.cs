@@ -20,7 +20,12 @@ namespace Tailwhip.Tests.Level;
 internal sealed class LevelVisit
 {
     public const float Dt = 1f / 60f;
-    public const int Park = 3, ParkWithoutSpawn = 4, ParkWithoutCamera = 5;
+    public const int Park = 3, ParkWithoutSpawn = 4, ParkWithoutCamera = 5, LettersPark = 6;
+
+    /// <summary>The letters spots of <see cref="LettersPark"/>: four spots 10 m apart along x, each facing +z.</summary>
+    public static readonly LetterSpot[] TestSpots = Enumerable.Range(0, 4).Select(s => LetterSpot.OnFloor(
+        -15f + 10f * s, 5f, 0f,
+        Enumerable.Range(0, 5).Select(l => new[] { $"Spot{s + 1} Trick{l + 1}" }).ToArray())).ToArray();
 
     /// <param name="songs">How many songs the level's music player has; each lasts <paramref name="songSeconds"/>.</param>
     /// <param name="controller">Makes the controller; by default straight from its template.</param>
@@ -33,6 +38,11 @@ internal sealed class LevelVisit
         GameScenes.Register(World);
         World.Scenes.Register(Park, "TestPark", static w => BuildPark(w));
         World.Scenes.Register(ParkWithoutCamera, "TestParkWithoutCamera", static w => BuildPark(w, camera: false));
+        World.Scenes.Register(LettersPark, "TestLettersPark", static w =>
+        {
+            BuildPark(w);
+            LetterSpots.Place(w, TestSpots);
+        });
         World.Scenes.Register(ParkWithoutSpawn, "TestParkWithoutSpawn", static w => LevelPieces.Floor(w, "Floor", Vec3.Zero, 60f, 60f));
 
         Controller = controller?.Invoke(World) ?? FromTemplate(World);

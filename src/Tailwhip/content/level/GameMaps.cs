@@ -8,8 +8,8 @@ public static class GameMaps
 {
     public static readonly IReadOnlyList<GameMap> All = new GameMap[]
     {
-        new(0, "Training Park", TrainingPark.SceneName, TrainingPark.Build),
-        new(1, "Harbour Yard", BigRampPark.SceneName, BigRampPark.Build),
+        new(0, "Training Park", TrainingPark.SceneName, TrainingPark.Build, TrainingPark.Bounds),
+        new(1, "Harbour Yard", BigRampPark.SceneName, BigRampPark.Build, BigRampPark.Bounds),
         new(Maps.FountainSquare.Index, Maps.FountainSquare.Name, Maps.FountainSquare.SceneName, Maps.FountainSquare.Build, Maps.FountainSquare.Bounds),
         new(Maps.DryBasin.Index, Maps.DryBasin.Name, Maps.DryBasin.SceneName, Maps.DryBasin.Build, Maps.DryBasin.Bounds),
         new(Maps.TimberHall.Index, Maps.TimberHall.Name, Maps.TimberHall.SceneName, Maps.TimberHall.Build, Maps.TimberHall.Bounds),

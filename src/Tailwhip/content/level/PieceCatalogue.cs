@@ -168,16 +168,12 @@ public static class PieceCatalogue
         static (w, n, at, yaw, v) => TerrainPieces.Pool(w, n, at, yaw, v["Depth"], v["Width"], v["Length"], v["CornerRadius"], v["ShallowAngle"]),
         P("Depth", 3f, 1f, 6f), P("Width", 6f, 2f, 20f), P("Length", 6f, 2f, 30f), P("CornerRadius", 2f, 0.5f, 6f), P("ShallowAngle", 15f, 8f, 30f));
 
-    public static readonly PieceKind Building = new("Building", "a building with rows of windows, to stand at a park's edge",
-        static (w, n, at, yaw, v) => StreetPieces.Building(w, n, at, yaw, v["Width"], v["Height"], v["Depth"]),
-        P("Width", 20f, 4f, 200f), P("Height", 12f, 3f, 120f), P("Depth", 12f, 4f, 200f));
-
     /// <summary>Every kind, in the order the palette lists them.</summary>
     public static readonly IReadOnlyList<PieceKind> All = new[]
     {
         Floor, Bank, Kicker, Box, Stairs, Wall, Rail, KinkedRail, Ledge, Curb, DropInLedge, Hubba,
         QuarterPipe, DropInRamp, VertWall, HalfPipe, Spine, BowlCorner, Bowl, RideWall, LeaningWall,
-        Elevator, DropRamp, Water, OutOfBounds, ManualPad, Planter, Bench, PicnicTable, AcBox, Hip, SnakeRun, Pool, Building,
+        Elevator, DropRamp, Water, OutOfBounds, ManualPad, Planter, Bench, PicnicTable, AcBox, Hip, SnakeRun, Pool,
     };
 
     /// <summary>The kind by its stable name, or null.</summary>

@@ -1,3 +1,5 @@
+using Tailwhip.Content.Materials;
+using Tailwhip.Content.Props;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
@@ -12,13 +14,13 @@ namespace Tailwhip.Content.Level;
 /// </summary>
 public static class StreetPieces
 {
-    public static readonly Material PadConcrete = new("ManualPad", new Color(0.74f, 0.73f, 0.70f));
-    public static readonly Material PlanterStone = new("Planter", new Color(0.66f, 0.60f, 0.54f));
-    public static readonly Material Greenery = new("Greenery", new Color(0.28f, 0.50f, 0.22f));
-    public static readonly Material BenchWood = new("BenchWood", new Color(0.56f, 0.38f, 0.22f));
-    public static readonly Material TableWood = new("TableWood", new Color(0.62f, 0.46f, 0.30f));
-    public static readonly Material AcMetal = new("AcMetal", new Color(0.78f, 0.80f, 0.80f));
-    public static readonly Material FanGrille = new("FanGrille", new Color(0.22f, 0.23f, 0.25f));
+    public static readonly Material PadConcrete = SurfaceMaterials.CastConcrete;
+    public static readonly Material PlanterStone = SurfaceMaterials.World("Planter", new Color(0.80f, 0.74f, 0.66f), SurfaceTextures.Concrete, 1f);
+    public static readonly Material Greenery = PropMaterials.Leaves;
+    public static readonly Material BenchWood = SurfaceMaterials.World("BenchWood", new Color(0.72f, 0.52f, 0.34f), SurfaceTextures.RawWood, 1.2f);
+    public static readonly Material TableWood = SurfaceMaterials.GreenPaintedWood;
+    public static readonly Material AcMetal = SurfaceMaterials.World("AcMetal", new Color(0.92f, 0.93f, 0.92f), SurfaceTextures.Steel, 1f);
+    public static readonly Material FanGrille = SurfaceMaterials.DarkSteel;
 
     /// <summary>Which top edges of a block a rider can grind.</summary>
     [Flags]
@@ -106,57 +108,6 @@ public static class StreetPieces
         var mesh = new MeshBuilder().AddCylinder(new Vec3(0f, height + 0.01f, depth / 2f), radius, 0.02f, 16).Build(name + "Fan");
         LevelPieces.Show(fan, mesh, FanGrille);
         return box;
-    }
-
-    public static readonly Material Facade = new("Facade", new Color(0.70f, 0.64f, 0.56f));
-    public static readonly Material WindowGlass = new("WindowGlass", new Color(0.20f, 0.26f, 0.32f));
-
-    /// <summary>Storey height and window size of a building, metres.</summary>
-    private const float Storey = 3.2f, WindowWidth = 1.4f, WindowHeight = 1.6f, WindowPitch = 3f;
-
-    /// <summary>
-    /// A building standing at a park's edge: a block with rows of windows on its four faces, a storey apart,
-    /// so a rider sees how far and how tall it is. Solid, but never ground to ride.
-    /// </summary>
-    public static SceneObject Building(World world, string name, Vec3 position, float yaw, float width, float height, float depth)
-    {
-        var o = world.CreateObject(name);
-        o.Layer = GameLayers.Ground;
-        o.Transform.SetPositionAndRotation(position, Quat.AngleAxis(yaw, Vec3.Up));
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = new Vec3(width, height, depth);
-        box.Center = new Vec3(0f, height / 2f, depth / 2f);
-        LevelPieces.Show(o, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), Facade);
-
-        var windows = new MeshBuilder();
-        // Each face: (its middle, the direction across it, its width, the direction out of it).
-        var faces = new (Vec3 Middle, Vec3 Across, float Width, Vec3 Out)[]
-        {
-            (new Vec3(0f, 0f, 0f), Vec3.Right, width, Vec3.Back),
-            (new Vec3(0f, 0f, depth), Vec3.Right, width, Vec3.Forward),
-            (new Vec3(-width / 2f, 0f, depth / 2f), Vec3.Forward, depth, Vec3.Left),
-            (new Vec3(width / 2f, 0f, depth / 2f), Vec3.Forward, depth, Vec3.Right),
-        };
-        foreach (var face in faces)
-        {
-            int columns = (int)MathF.Floor((face.Width - 1f) / WindowPitch);
-            for (float floor = Storey * 0.4f; floor + WindowHeight < height - 0.5f; floor += Storey)
-                for (int c = 0; c < columns; c++)
-                {
-                    float along = (c - (columns - 1) / 2f) * WindowPitch;
-                    Vec3 centre = face.Middle + face.Across * along + Vec3.Up * (floor + WindowHeight / 2f) + face.Out * 0.03f;
-                    Vec3 size = face.Across * WindowWidth + Vec3.Up * WindowHeight + face.Out * 0.06f;
-                    windows.AddBox(centre, new Vec3(MathF.Abs(size.X), size.Y, MathF.Abs(size.Z)));
-                }
-        }
-        if (windows.VertexCount > 0)
-        {
-            var glass = world.CreateObject(name + "Windows", o.Transform);
-            glass.Transform.LocalPosition = Vec3.Zero;
-            glass.Transform.LocalRotation = Quat.Identity;
-            LevelPieces.Show(glass, windows.Build(name + "Windows"), WindowGlass);
-        }
-        return o;
     }
 
     /// <summary>A solid block drawn as it is, with grind lines along the chosen top edges.</summary>

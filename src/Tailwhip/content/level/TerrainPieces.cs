@@ -1,3 +1,4 @@
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
@@ -11,8 +12,8 @@ namespace Tailwhip.Content.Level;
 /// </summary>
 public static class TerrainPieces
 {
-    public static readonly Material RawConcrete = new("RawConcrete", new Color(0.58f, 0.57f, 0.55f));
-    public static readonly Material PoolPlaster = new("PoolPlaster", new Color(0.55f, 0.72f, 0.78f));
+    public static readonly Material RawConcrete = SurfaceMaterials.World("RawConcrete", new Color(0.70f, 0.69f, 0.66f), SurfaceTextures.Concrete, 2f);
+    public static readonly Material PoolPlaster = SurfaceMaterials.World("PoolPlaster", new Color(0.62f, 0.80f, 0.86f), SurfaceTextures.Concrete, 1f);
 
     /// <summary>
     /// A hip: two banks at right angles meeting in a ridge that runs up along forward from

@@ -1,6 +1,9 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -25,47 +28,43 @@ public static class BrooksideSchool
     public const int Index = 6;
     public const string Name = "Brookside School", SceneName = "BrooksideSchool";
 
-    public static readonly ParkBounds Bounds = new(-34f, 34f, -34f, 30f);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -34f, East = 34f, South = -34f, North = 30f;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, 0f, South), new Vec3(East, TerraceHeight + 1f, North));
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -29f);
 
     /// <summary>Autumn afternoon: a golden sun low in the south-west, a hazy blue sky.</summary>
-    public static readonly MapLight Light = new(30f, 40f, new Color(1f, 0.84f, 0.62f), 0.95f, new Color(0.44f, 0.44f, 0.48f),
-        new Color(0.34f, 0.52f, 0.78f), new Color(0.86f, 0.80f, 0.70f), new Color(0.42f, 0.40f, 0.36f), 0.007f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, Tint = new Color(1f, 0.90f, 0.76f), FogDensity = 0.007f, Clouds = 0.45f, SunHeading = 40f };
 
-    /// <summary>Dark asphalt, red brick school, green painted banks and tables.</summary>
+    /// <summary>Asphalt, green painted banks and tables, blue rails, a red brick school.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.30f, 0.31f, 0.33f))
-        .Paint(LevelPieces.RampWood, new Color(0.36f, 0.50f, 0.38f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.62f, 0.60f, 0.56f))
-        .Paint(LevelPieces.StepStone, new Color(0.66f, 0.64f, 0.60f))
-        .Paint(LevelPieces.WallPaint, new Color(0.58f, 0.30f, 0.24f))
-        .Paint(RailPieces.Steel, new Color(0.20f, 0.36f, 0.62f))
-        .Paint(StreetPieces.TableWood, new Color(0.30f, 0.46f, 0.32f))
-        .Paint(StreetPieces.Facade, new Color(0.62f, 0.32f, 0.26f))
-        .Paint(StreetPieces.WindowGlass, new Color(0.72f, 0.80f, 0.86f));
+        .Swap(LevelPieces.Concrete, SurfaceMaterials.Asphalt)
+        .Swap(LevelPieces.RampWood, SurfaceMaterials.GreenPaintedWood)
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.CastConcrete)
+        .Paint(RailPieces.Steel, new Color(0.36f, 0.52f, 0.86f));
 
     /// <summary>The entrance terrace's front edge and height.</summary>
     public const float TerraceFront = 20f, TerraceHeight = 1f;
 
     public static void Build(World world)
     {
-        Floor.Build(world, "Yard", new Vec3(0f, 0f, (Bounds.South + Bounds.North) / 2f), 0f, ("Width", Bounds.Width), ("Depth", Bounds.Length));
+        Floor.Build(world, "Yard", new Vec3(0f, 0f, (South + North) / 2f), 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildEntrance(world);
         BuildBanks(world);
         BuildLunchTables(world);
         BuildEastSide(world);
         BuildFenceAndBuildings(world);
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 0f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
     private static void BuildEntrance(World world)
     {
         const float steps = 5f, stepDepth = 0.45f, width = 6f;
-        Box.Build(world, "Terrace", new Vec3(0f, 0f, TerraceFront), 0f, ("Width", 30f), ("Height", TerraceHeight), ("Depth", Bounds.North - TerraceFront));
+        Box.Build(world, "Terrace", new Vec3(0f, 0f, TerraceFront), 0f, ("Width", 30f), ("Height", TerraceHeight), ("Depth", North - TerraceFront));
         float foot = TerraceFront - steps * stepDepth;
         Stairs.Build(world, "EntranceSteps", new Vec3(0f, 0f, foot), 0f, ("Steps", steps), ("StepHeight", TerraceHeight / steps), ("StepDepth", stepDepth), ("Width", width));
         // Flat along the terrace from the doors, then down the steps to half a metre off the yard.
@@ -104,18 +103,18 @@ public static class BrooksideSchool
         Rail.Build(world, "ShedDownRail", new Vec3(25.5f, 0f, -16.5f), 0f, ("Length", 5f), ("Height", 1.3f), ("Drop", 0.8f));
         Kicker.Build(world, "EastKicker", new Vec3(20f, 0f, -2f), 90f, ("Height", 0.7f), ("Length", 2f), ("Lip", 35f), ("Width", 2.5f));
         float run = 1.5f / MathF.Tan(35f * Scalar.Deg2Rad);
-        Bank.Build(world, "EastBank", new Vec3(Bounds.East - run - 0.3f, 0f, 2f), 90f, ("Angle", 35f), ("Height", 1.5f), ("Width", 10f));
+        Bank.Build(world, "EastBank", new Vec3(East - run - 0.3f, 0f, 2f), 90f, ("Angle", 35f), ("Height", 1.5f), ("Width", 10f));
     }
 
     private static void BuildFenceAndBuildings(World world)
     {
         float run = 1f / MathF.Tan(20f * Scalar.Deg2Rad);
-        Bank.Build(world, "GateBank", new Vec3(14f, 0f, Bounds.South + run + 0.3f), 180f, ("Angle", 20f), ("Height", 1f), ("Width", 16f));
-        float middle = (Bounds.South + Bounds.North) / 2f;
-        Wall.Build(world, "FenceSouth", new Vec3(0f, 0f, Bounds.South), 180f, ("Width", Bounds.Width), ("Height", 2f), ("Thickness", 0.2f));
-        Wall.Build(world, "FenceWest", new Vec3(Bounds.West, 0f, middle), -90f, ("Width", Bounds.Length), ("Height", 2f), ("Thickness", 0.2f));
-        Wall.Build(world, "FenceEast", new Vec3(Bounds.East, 0f, middle), 90f, ("Width", Bounds.Length), ("Height", 2f), ("Thickness", 0.2f));
-        Building.Build(world, "School", new Vec3(0f, 0f, Bounds.North), 0f, ("Width", 70f), ("Height", 11f), ("Depth", 16f));
-        Building.Build(world, "SportsHall", new Vec3(Bounds.East + 16f, 0f, -4f), 90f, ("Width", 36f), ("Height", 9f), ("Depth", 24f));
+        Bank.Build(world, "GateBank", new Vec3(14f, 0f, South + run + 0.3f), 180f, ("Angle", 20f), ("Height", 1f), ("Width", 16f));
+        float middle = (South + North) / 2f;
+        Wall.Build(world, "FenceSouth", new Vec3(0f, 0f, South), 180f, ("Width", (East - West)), ("Height", 2f), ("Thickness", 0.2f));
+        Wall.Build(world, "FenceWest", new Vec3(West, 0f, middle), -90f, ("Width", (North - South)), ("Height", 2f), ("Thickness", 0.2f));
+        Wall.Build(world, "FenceEast", new Vec3(East, 0f, middle), 90f, ("Width", (North - South)), ("Height", 2f), ("Thickness", 0.2f));
+        Prop.Building(world, "School", new Vec3(0f, 0f, North), 0f, 70f, 16f, 11f);
+        Prop.Building(world, "SportsHall", new Vec3(East + 16f, 0f, -4f), 90f, 36f, 24f, 9f);
     }
 }

@@ -1,6 +1,9 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -26,23 +29,22 @@ public static class DryBasin
     public const int Index = 3;
     public const string Name = "Dry Basin", SceneName = "DryBasin";
 
-    public static readonly ParkBounds Bounds = new(-40f, 40f, -40f, 48f, LowestFloor: -PoolDepth);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -40f, East = 40f, South = -40f, North = 48f;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, -PoolDepth, South), new Vec3(East, 3f, North));
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -36f);
 
     /// <summary>Early morning: a low sun from the east, a pale sky warming at the horizon, long shadows.</summary>
-    public static readonly MapLight Light = new(24f, -70f, new Color(1f, 0.88f, 0.72f), 0.95f, new Color(0.44f, 0.46f, 0.54f),
-        new Color(0.42f, 0.60f, 0.86f), new Color(0.92f, 0.84f, 0.74f), new Color(0.50f, 0.50f, 0.50f), 0.005f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Morning, FogDensity = 0.005f, Clouds = 0.15f, SunHeading = -70f };
 
-    /// <summary>Cool grey concrete everywhere, the pool in pale blue plaster.</summary>
+    /// <summary>Concrete everywhere, the pool in pale blue plaster.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.60f, 0.61f, 0.62f))
-        .Paint(LevelPieces.RampWood, new Color(0.66f, 0.66f, 0.66f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.56f, 0.57f, 0.60f))
-        .Paint(LevelPieces.WallPaint, new Color(0.70f, 0.68f, 0.64f))
-        .Paint(VertPieces.TransitionWood, new Color(0.68f, 0.68f, 0.67f))
-        .Paint(VertPieces.DeckWood, new Color(0.56f, 0.56f, 0.56f))
-        .Paint(StreetPieces.Facade, new Color(0.78f, 0.74f, 0.66f));
+        .Swap(LevelPieces.RampWood, TerrainPieces.RawConcrete)
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.CastConcrete)
+        .Swap(VertPieces.TransitionWood, TerrainPieces.RawConcrete)
+        .Swap(VertPieces.DeckWood, SurfaceMaterials.CastConcrete);
 
     public const float PoolDepth = 3f, PoolWidth = 6f, PoolLength = 6f, PoolCorner = 2f, PoolShallow = 15f;
 
@@ -60,9 +62,8 @@ public static class DryBasin
         BuildSnakeRun(world);
         BuildSurroundings(world);
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 0f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
     /// <summary>The ground in four slabs round the pool, which is sunk into the hole they leave.</summary>
@@ -72,10 +73,10 @@ public static class DryBasin
         float holeSouth = PoolCentre.Z + south, holeNorth = PoolCentre.Z + north;
         void Slab(string name, float west, float east, float s, float n) =>
             Floor.Build(world, name, new Vec3((west + east) / 2f, 0f, (s + n) / 2f), 0f, ("Width", east - west), ("Depth", n - s));
-        Slab("FloorSouth", Bounds.West, Bounds.East, Bounds.South, holeSouth);
-        Slab("FloorNorth", Bounds.West, Bounds.East, holeNorth, Bounds.North);
-        Slab("FloorWest", Bounds.West, PoolCentre.X - half, holeSouth, holeNorth);
-        Slab("FloorEast", PoolCentre.X + half, Bounds.East, holeSouth, holeNorth);
+        Slab("FloorSouth", West, East, South, holeSouth);
+        Slab("FloorNorth", West, East, holeNorth, North);
+        Slab("FloorWest", West, PoolCentre.X - half, holeSouth, holeNorth);
+        Slab("FloorEast", PoolCentre.X + half, East, holeSouth, holeNorth);
     }
 
     /// <summary>In line with the start: a bank up to a flat top with a rail along it, and a bank down.</summary>
@@ -106,11 +107,11 @@ public static class DryBasin
     /// <summary>A low wall along the edges and the club house behind the south-east corner.</summary>
     private static void BuildSurroundings(World world)
     {
-        Wall.Build(world, "WallSouth", new Vec3(0f, 0f, Bounds.South), 180f, ("Width", Bounds.Width), ("Height", 0.9f));
-        Wall.Build(world, "WallNorth", new Vec3(0f, 0f, Bounds.North), 0f, ("Width", Bounds.Width), ("Height", 0.9f));
-        Wall.Build(world, "WallWest", new Vec3(Bounds.West, 0f, (Bounds.South + Bounds.North) / 2f), -90f, ("Width", Bounds.Length), ("Height", 0.9f));
-        Wall.Build(world, "WallEast", new Vec3(Bounds.East, 0f, (Bounds.South + Bounds.North) / 2f), 90f, ("Width", Bounds.Length), ("Height", 0.9f));
-        Building.Build(world, "ClubHouse", new Vec3(Bounds.East + 12f, 0f, Bounds.South - 4f), 180f, ("Width", 20f), ("Height", 6f), ("Depth", 10f));
-        Building.Build(world, "Flats", new Vec3(-10f, 0f, Bounds.North + 30f), 0f, ("Width", 60f), ("Height", 24f), ("Depth", 14f));
+        Wall.Build(world, "WallSouth", new Vec3(0f, 0f, South), 180f, ("Width", (East - West)), ("Height", 0.9f));
+        Wall.Build(world, "WallNorth", new Vec3(0f, 0f, North), 0f, ("Width", (East - West)), ("Height", 0.9f));
+        Wall.Build(world, "WallWest", new Vec3(West, 0f, (South + North) / 2f), -90f, ("Width", (North - South)), ("Height", 0.9f));
+        Wall.Build(world, "WallEast", new Vec3(East, 0f, (South + North) / 2f), 90f, ("Width", (North - South)), ("Height", 0.9f));
+        Prop.Building(world, "ClubHouse", new Vec3(East + 12f, 0f, South - 4f), 180f, 20f, 10f, 6f);
+        Prop.Building(world, "Flats", new Vec3(-10f, 0f, North + 30f), 0f, 60f, 14f, 24f);
     }
 }

@@ -1,6 +1,9 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -24,24 +27,23 @@ public static class FountainSquare
     public const int Index = 2;
     public const string Name = "Fountain Square", SceneName = "FountainSquare";
 
-    public static readonly ParkBounds Bounds = new(-36f, 36f, -36f, 40f);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -36f, East = 36f, South = -36f, North = 40f;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, 0f, South), new Vec3(East, FountainSquare.TerraceHeight + 1f, North));
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -29f);
 
     /// <summary>Noon: the sun high and a little south, a deep blue sky, little haze between the buildings.</summary>
-    public static readonly MapLight Light = new(68f, 15f, new Color(1f, 0.97f, 0.90f), 1.05f, new Color(0.46f, 0.47f, 0.52f),
-        new Color(0.22f, 0.46f, 0.88f), new Color(0.70f, 0.80f, 0.92f), new Color(0.55f, 0.52f, 0.48f), 0.004f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, Tint = new Color(1f, 0.97f, 0.92f), FogDensity = 0.004f, Clouds = 0.2f, SunHeading = 15f };
 
-    /// <summary>Sandstone paving, grey granite for steps and ledges.</summary>
+    /// <summary>Warm sandstone paving, grey granite for steps, ledges and the terrace, stone banks.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.64f, 0.59f, 0.52f))
-        .Paint(LevelPieces.StepStone, new Color(0.62f, 0.62f, 0.64f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.76f, 0.70f, 0.61f))
-        .Paint(LevelPieces.RampWood, new Color(0.70f, 0.66f, 0.60f))
-        .Paint(LevelPieces.WallPaint, new Color(0.62f, 0.56f, 0.50f))
-        .Paint(RailPieces.LedgeStone, new Color(0.42f, 0.43f, 0.47f))
-        .Paint(VertPieces.TransitionWood, new Color(0.70f, 0.68f, 0.64f))
-        .Paint(StreetPieces.Facade, new Color(0.74f, 0.62f, 0.50f));
+        .Paint(LevelPieces.Concrete, new Color(0.92f, 0.84f, 0.72f))
+        .Paint(SurfaceMaterials.CastConcrete, new Color(0.74f, 0.74f, 0.78f))
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.CastConcrete)
+        .Swap(LevelPieces.RampWood, SurfaceMaterials.CastConcrete)
+        .Swap(VertPieces.TransitionWood, SurfaceMaterials.Concrete);
 
     /// <summary>The terrace's front edge and height: the stairs and banks climb to it.</summary>
     public const float TerraceFront = 24f, TerraceHeight = 1.2f;
@@ -52,7 +54,7 @@ public static class FountainSquare
 
     public static void Build(World world)
     {
-        Floor.Build(world, "Paving", new Vec3(0f, 0f, (Bounds.South + Bounds.North) / 2f), 0f, ("Width", Bounds.Width), ("Depth", Bounds.Length));
+        Floor.Build(world, "Paving", new Vec3(0f, 0f, (South + North) / 2f), 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildTerrace(world);
         BuildFountain(world);
         BuildLedges(world);
@@ -60,9 +62,8 @@ public static class FountainSquare
         BuildSouth(world);
         BuildSurroundings(world);
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 0f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
     private static void BuildTerrace(World world)
@@ -128,7 +129,7 @@ public static class FountainSquare
     {
         for (int i = 0; i < 3; i++)
             ManualPad.Build(world, "ManualPad" + (i + 1), new Vec3(18f, 0f, -18f + 6.5f * i), 0f, ("Length", 4f), ("Width", 1.8f), ("Height", 0.3f));
-        QuarterPipe.Build(world, "EastQuarter", new Vec3(Bounds.East - 3f - 1.5f - 0.5f, 0f, -4f), 90f, ("Height", 3f), ("Width", 14f));
+        QuarterPipe.Build(world, "EastQuarter", new Vec3(East - 3f - 1.5f - 0.5f, 0f, -4f), 90f, ("Height", 3f), ("Width", 14f));
         Planter.Build(world, "EastPlanter", new Vec3(26f, 0f, 14f), 0f, ("Length", 6f), ("Width", 1.6f), ("Height", 0.5f));
     }
 
@@ -136,7 +137,7 @@ public static class FountainSquare
     private static void BuildSouth(World world)
     {
         float run = 1.2f / MathF.Tan(25f * Scalar.Deg2Rad);
-        Bank.Build(world, "SouthBank", new Vec3(0f, 0f, Bounds.South + run + 0.3f), 180f, ("Angle", 25f), ("Height", 1.2f), ("Width", 40f));
+        Bank.Build(world, "SouthBank", new Vec3(0f, 0f, South + run + 0.3f), 180f, ("Angle", 25f), ("Height", 1.2f), ("Width", 40f));
         Kicker.Build(world, "GapKicker", new Vec3(-10f, 0f, -26f), 0f, ("Height", 0.7f), ("Length", 2f), ("Lip", 35f), ("Width", 2.5f));
         Planter.Build(world, "GapPlanterNear", new Vec3(-12f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
         Planter.Build(world, "GapPlanterFar", new Vec3(-8f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
@@ -145,10 +146,10 @@ public static class FountainSquare
     /// <summary>Offices and shops round the square, standing just past its edges.</summary>
     private static void BuildSurroundings(World world)
     {
-        Building.Build(world, "TowerNorth", new Vec3(-14f, 0f, Bounds.North + 1f), 0f, ("Width", 40f), ("Height", 38f), ("Depth", 20f));
-        Building.Build(world, "OfficeNorthEast", new Vec3(26f, 0f, Bounds.North + 1f), 0f, ("Width", 28f), ("Height", 22f), ("Depth", 18f));
-        Building.Build(world, "ShopsWest", new Vec3(Bounds.West - 1f, 0f, 2f), -90f, ("Width", 76f), ("Height", 14f), ("Depth", 14f));
-        Building.Build(world, "BlockEast", new Vec3(Bounds.East + 1f, 0f, 2f), 90f, ("Width", 76f), ("Height", 26f), ("Depth", 16f));
-        Building.Build(world, "HallSouth", new Vec3(0f, 0f, Bounds.South - 1f), 180f, ("Width", 60f), ("Height", 18f), ("Depth", 16f));
+        Prop.Building(world, "TowerNorth", new Vec3(-14f, 0f, North + 1f), 0f, 40f, 20f, 38f);
+        Prop.Building(world, "OfficeNorthEast", new Vec3(26f, 0f, North + 1f), 0f, 28f, 18f, 22f);
+        Prop.Building(world, "ShopsWest", new Vec3(West - 1f, 0f, 2f), -90f, 76f, 14f, 14f);
+        Prop.Building(world, "BlockEast", new Vec3(East + 1f, 0f, 2f), 90f, 76f, 16f, 26f);
+        Prop.Building(world, "HallSouth", new Vec3(0f, 0f, South - 1f), 180f, 60f, 16f, 18f);
     }
 }

@@ -1,7 +1,10 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -25,7 +28,10 @@ public static class OverpassDiy
     public const int Index = 7;
     public const string Name = "Overpass DIY", SceneName = "OverpassDiy";
 
-    public static readonly ParkBounds Bounds = new(-32f, 32f, -26f, 26f);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -32f, East = 32f, South = -26f, North = 26f;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, 0f, South), new Vec3(East, 4f, North));
 
     /// <summary>The underside of the bridge deck, and where its two rows of pillars stand.</summary>
     public const float DeckHeight = 11f, PillarRowSouth = -9f, PillarRowNorth = 9f;
@@ -33,22 +39,20 @@ public static class OverpassDiy
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
 
     /// <summary>Night: the sodium light of the lamps falling steeply, a black-blue sky, thick dark haze.</summary>
-    public static readonly MapLight Light = new(64f, -20f, new Color(1f, 0.70f, 0.38f), 0.75f, new Color(0.16f, 0.18f, 0.26f),
-        new Color(0.02f, 0.03f, 0.08f), new Color(0.10f, 0.11f, 0.16f), new Color(0.05f, 0.05f, 0.06f), 0.022f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Night, FogDensity = 0.02f, SunHeading = -20f };
 
-    /// <summary>Rough poured concrete, old asphalt, the bridge's stained grey.</summary>
+    /// <summary>Old dark concrete under foot, the riders' own poured concrete for everything they built.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.34f, 0.33f, 0.32f))
-        .Paint(LevelPieces.RampWood, new Color(0.55f, 0.53f, 0.50f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.50f, 0.49f, 0.47f))
-        .Paint(VertPieces.TransitionWood, new Color(0.56f, 0.54f, 0.51f))
-        .Paint(TerrainPieces.RawConcrete, new Color(0.58f, 0.56f, 0.52f))
-        .Paint(WallPieces.RideWallPaint, new Color(0.52f, 0.50f, 0.47f))
-        .Paint(RailPieces.LedgeStone, new Color(0.60f, 0.58f, 0.54f));
+        .Swap(LevelPieces.Concrete, SurfaceMaterials.DarkConcrete)
+        .Swap(LevelPieces.RampWood, TerrainPieces.RawConcrete)
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.Concrete)
+        .Swap(VertPieces.TransitionWood, TerrainPieces.RawConcrete)
+        .Swap(VertPieces.DeckWood, TerrainPieces.RawConcrete)
+        .Swap(WallPieces.RideWallPaint, SurfaceMaterials.Concrete);
 
     public static void Build(World world)
     {
-        Floor.Build(world, "Ground", Vec3.Zero, 0f, ("Width", Bounds.Width + 60f), ("Depth", Bounds.Length + 60f));
+        Floor.Build(world, "Ground", Vec3.Zero, 0f, ("Width", (East - West) + 60f), ("Depth", (North - South) + 60f));
         BuildBridge(world);
         QuarterPipe.Build(world, "PillarQuarterWest", new Vec3(-10f, 0f, PillarRowNorth - 0.75f - 2.5f - 1f), 0f, ("Height", 2.5f), ("Width", 6f), ("Deck", 1f));
         QuarterPipe.Build(world, "PillarQuarterEast", new Vec3(10f, 0f, PillarRowNorth - 0.75f - 2.5f - 1f), 0f, ("Height", 2.5f), ("Width", 6f), ("Deck", 1f));
@@ -58,9 +62,8 @@ public static class OverpassDiy
         Ledge.Build(world, "KerbLedge", new Vec3(-14f, 0f, -20f), 90f, ("Length", 8f), ("Height", 0.4f), ("Depth", 0.5f));
         QuarterPipe.Build(world, "SouthWestQuarter", new Vec3(-26f, 0f, -20f), -90f, ("Height", 2f), ("Width", 6f));
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 0f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
     /// <summary>The deck overhead and its pillars. The deck throws no shadow: the lamps hang beneath it.</summary>

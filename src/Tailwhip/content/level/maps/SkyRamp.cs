@@ -1,7 +1,10 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider.Pieces;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -34,7 +37,10 @@ public static class SkyRamp
     /// <summary>How steeply the landing ramp falls, degrees, and where the giant quarter pipe stands.</summary>
     public const float LandingDegrees = 14f, QuarterFoot = 66f, QuarterHeight = 8f;
 
-    public static readonly ParkBounds Bounds = new(-24f, 24f, TowerFront - TowerDepth - 6f, QuarterFoot + QuarterHeight + 3f);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -24f, East = 24f, South = TowerFront - TowerDepth - 6f, North = QuarterFoot + QuarterHeight + 3f;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, 0f, South), new Vec3(East, ElevatorScript.Top, North));
 
     /// <summary>Middle of the lift's floor, on the ground west of the tower.</summary>
     public static readonly Vec3 LiftPosition = new(-6.05f, 0f, TowerFront - TowerDepth / 2f);
@@ -42,28 +48,23 @@ public static class SkyRamp
     public static readonly Vec3 SpawnPosition = new(-6.05f, 0.7f, -20f);
 
     /// <summary>A clear, bright midday over open country: a high sun, a wide sky, far horizons.</summary>
-    public static readonly MapLight Light = new(58f, -40f, new Color(1f, 0.98f, 0.94f), 1f, new Color(0.46f, 0.50f, 0.58f),
-        new Color(0.16f, 0.42f, 0.90f), new Color(0.76f, 0.86f, 0.96f), new Color(0.36f, 0.46f, 0.30f), 0.0025f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, FogDensity = 0.0025f, Clouds = 0.25f, SunHeading = -40f };
 
-    /// <summary>White-painted ramps with a red kicker, on a field of grass.</summary>
+    /// <summary>Wooden ramps on a field of grass, the tower painted red.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.38f, 0.52f, 0.30f))
-        .Paint(LevelPieces.RampWood, new Color(0.88f, 0.88f, 0.86f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.80f, 0.26f, 0.22f))
-        .Paint(VertPieces.TransitionWood, new Color(0.86f, 0.86f, 0.84f))
-        .Paint(VertPieces.DeckWood, new Color(0.66f, 0.66f, 0.64f));
+        .Swap(LevelPieces.Concrete, SurfaceMaterials.Grass)
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.RedPaintedWood);
 
     public static void Build(World world)
     {
-        Floor.Build(world, "Field", new Vec3(0f, 0f, (Bounds.South + Bounds.North) / 2f), 0f, ("Width", Bounds.Width), ("Depth", Bounds.Length));
+        Floor.Build(world, "Field", new Vec3(0f, 0f, (South + North) / 2f), 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildTower(world);
         BuildJump(world);
         QuarterPipe.Build(world, "GiantQuarter", new Vec3(0f, 0f, QuarterFoot), 0f, ("Height", QuarterHeight), ("Width", 12f), ("Deck", 2f), ("Extension", 1f));
         BuildSideLine(world);
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 180f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 180f);
     }
 
     /// <summary>The tower with its deck, the roll-in down its north face and the lift on its west side.</summary>

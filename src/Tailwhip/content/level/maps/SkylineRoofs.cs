@@ -1,6 +1,10 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -33,23 +37,20 @@ public static class SkylineRoofs
     /// <summary>The low roof's west edge, where the drop ramp ends, and the block's east edge.</summary>
     public const float LowRoofWest = 17f, EastEdge = 38f;
 
-    public static readonly ParkBounds Bounds = new(-17f, EastEdge, SouthRoofStart, NorthEnd, LowestFloor: LowRoof);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -17f, East = EastEdge, South = SouthRoofStart, North = NorthEnd;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, LowRoof, South), new Vec3(East, SouthRoof, North));
 
     public static readonly Vec3 SpawnPosition = new(0f, SouthRoof + 0.7f, -34f);
 
     /// <summary>Dusk: the sun just over the western towers, orange light, a violet sky, the first haze of evening.</summary>
-    public static readonly MapLight Light = new(9f, 78f, new Color(1f, 0.62f, 0.38f), 0.85f, new Color(0.40f, 0.36f, 0.46f),
-        new Color(0.18f, 0.20f, 0.42f), new Color(0.96f, 0.58f, 0.38f), new Color(0.30f, 0.26f, 0.32f), 0.006f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Dusk, FogDensity = 0.006f, SunHeading = 78f };
 
-    /// <summary>Tar-paper roofs, white-painted boxes, warm brick.</summary>
+    /// <summary>Tar roofs, brick and concrete walls, wooden kickers the riders carried up.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.26f, 0.26f, 0.28f))
-        .Paint(LevelPieces.RampWood, new Color(0.60f, 0.55f, 0.50f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.78f, 0.78f, 0.76f))
-        .Paint(VertPieces.TransitionWood, new Color(0.62f, 0.58f, 0.54f))
-        .Paint(RailPieces.LedgeStone, new Color(0.58f, 0.42f, 0.34f))
-        .Paint(StreetPieces.Facade, new Color(0.62f, 0.40f, 0.32f))
-        .Paint(StreetPieces.WindowGlass, new Color(0.95f, 0.78f, 0.48f));
+        .Swap(LevelPieces.Concrete, SurfaceMaterials.Asphalt)
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.CastConcrete);
 
     public static void Build(World world)
     {
@@ -59,23 +60,39 @@ public static class SkylineRoofs
         BuildMiddleRoof(world);
         BuildNorthRoofs(world);
         BuildSkyline(world);
+        // A rider who drops into a gap between roofs is caught a few metres down, long before the street.
+        GapCatch(world, "FirstGapCatch", FirstGap, FirstGapWidth, MiddleRoof);
+        GapCatch(world, "SecondGapCatch", SecondGap, SecondGapWidth, NorthRoof);
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 0f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
-    /// <summary>How far a building's own top stays under the roof laid on it, so the two never fight to be seen.</summary>
-    private const float RoofInset = 0.05f;
+    /// <summary>The low wall round a building's roof, which the roof laid over it hides.</summary>
+    private const float Parapet = 0.6f;
 
-    /// <summary>A building under a roof, from <paramref name="south"/> to <paramref name="north"/>.</summary>
-    private static void Roof(World world, string name, float west, float east, float south, float north, float height) =>
-        Building.Build(world, name, new Vec3((west + east) / 2f, 0f, south), 0f, ("Width", east - west), ("Height", height - RoofInset), ("Depth", north - south));
+    /// <summary>A building from <paramref name="south"/> to <paramref name="north"/> with a tar roof laid on it at <paramref name="height"/>.</summary>
+    private static void Roof(World world, string name, float west, float east, float south, float north, float height, Material facade)
+    {
+        Prop.Building(world, name, new Vec3((west + east) / 2f, 0f, south), 0f, east - west, north - south, height - Parapet, facade);
+        // A finger's width wider than the walls, so its edge never flickers into the parapet's face.
+        Floor.Build(world, name + "Roof", new Vec3((west + east) / 2f, height, (south + north) / 2f), 0f,
+            ("Width", east - west + 0.04f), ("Depth", north - south + 0.04f));
+    }
+
+    /// <summary>How far below the lower roof beside a gap its catch begins, metres: out of reach of a rider riding past the edge.</summary>
+    private const float GapCatchDrop = 2.5f;
+
+    private static void GapCatch(World world, string name, float south, float width, float lowerRoof)
+    {
+        float top = lowerRoof - GapCatchDrop, bottom = LowRoof - 4f;
+        OutOfBounds.Build(world, name, new Vec3((West + East) / 2f, (top + bottom) / 2f, south + width / 2f), 0f,
+            ("Width", East - West), ("Height", top - bottom), ("Length", width));
+    }
 
     private static void BuildSouthRoof(World world)
     {
-        Roof(world, "SouthBlock", -15f, 15f, SouthRoofStart, FirstGap, SouthRoof);
-        Floor.Build(world, "SouthRoofTop", new Vec3(0f, SouthRoof, (SouthRoofStart + FirstGap) / 2f), 0f, ("Width", 30f), ("Depth", FirstGap - SouthRoofStart));
+        Roof(world, "SouthBlock", -15f, 15f, SouthRoofStart, FirstGap, SouthRoof, SurfaceMaterials.Brick);
         Kicker.Build(world, "GapKicker", new Vec3(0f, SouthRoof, FirstGap - 3f), 0f, ("Height", 0.6f), ("Length", 2f), ("Lip", 28f), ("Width", 3f));
         // Over the gap to the middle roof, down by the metre between the roofs.
         Rail.Build(world, "GapRail", new Vec3(8f, SouthRoof, FirstGap - 3f), 0f,
@@ -87,8 +104,7 @@ public static class SkylineRoofs
     private static void BuildMiddleRoof(World world)
     {
         float south = FirstGap + FirstGapWidth;
-        Roof(world, "MiddleBlock", -16f, 16f, south, SecondGap, MiddleRoof);
-        Floor.Build(world, "MiddleRoofTop", new Vec3(0f, MiddleRoof, (south + SecondGap) / 2f), 0f, ("Width", 32f), ("Depth", SecondGap - south));
+        Roof(world, "MiddleBlock", -16f, 16f, south, SecondGap, MiddleRoof, SurfaceMaterials.CastConcrete);
         ManualPad.Build(world, "Skylight", new Vec3(0f, MiddleRoof, south + 5f), 0f, ("Length", 4f), ("Width", 2f), ("Height", 0.35f));
         for (int i = 0; i < 3; i++)
             AcBox.Build(world, "AcBox" + (i + 1), new Vec3(-6f + 6f * i, MiddleRoof, south + 12f), 0f, ("Width", 1.4f), ("Height", 0.6f + 0.2f * i), ("Depth", 2.5f));
@@ -100,15 +116,13 @@ public static class SkylineRoofs
     private static void BuildNorthRoofs(World world)
     {
         float south = SecondGap + SecondGapWidth;
-        Roof(world, "NorthBlock", -16f, 8f, south, NorthEnd, NorthRoof);
-        Floor.Build(world, "NorthRoofTop", new Vec3(-4f, NorthRoof, (south + NorthEnd) / 2f), 0f, ("Width", 24f), ("Depth", NorthEnd - south));
+        Roof(world, "NorthBlock", -16f, 8f, south, NorthEnd, NorthRoof, SurfaceMaterials.Brick);
         AcBox.Build(world, "NorthAc", new Vec3(-8f, NorthRoof, south + 10f), 90f, ("Width", 2f), ("Height", 1.1f), ("Depth", 4f));
         // The drop: off the north roof's east side, down to the low roof.
         const float dropWidth = 5f;
         DropRamp.Build(world, "Drop", new Vec3(8f, LowRoof, south + 12f), 90f,
             ("Height", NorthRoof - LowRoof), ("Angle", 32f), ("LipRadius", 2f), ("FootRadius", 4f), ("Width", dropWidth));
-        Roof(world, "LowBlock", 8f, EastEdge, south, NorthEnd, LowRoof);
-        Floor.Build(world, "LowRoofTop", new Vec3((8f + EastEdge) / 2f, LowRoof, (south + NorthEnd) / 2f), 0f, ("Width", EastEdge - 8f), ("Depth", NorthEnd - south));
+        Roof(world, "LowBlock", 8.02f, EastEdge, south, NorthEnd, LowRoof, SurfaceMaterials.DarkConcrete);
         QuarterPipe.Build(world, "LowQuarter", new Vec3(EastEdge - 3f - 1.5f - 0.3f, LowRoof, south + 12f), 90f, ("Height", 3f), ("Width", 10f));
         Rail.Build(world, "LowRail", new Vec3(24f, LowRoof, south + 3f), 0f, ("Length", 8f), ("Height", 0.5f));
     }
@@ -116,10 +130,10 @@ public static class SkylineRoofs
     /// <summary>Towers round the block, taller than the roofs, so the roofs read as high but not the highest.</summary>
     private static void BuildSkyline(World world)
     {
-        Building.Build(world, "TowerWest", new Vec3(-34f, 0f, -20f), 90f, ("Width", 30f), ("Height", 40f), ("Depth", 18f));
-        Building.Build(world, "TowerNorthWest", new Vec3(-24f, 0f, NorthEnd + 8f), 0f, ("Width", 26f), ("Height", 55f), ("Depth", 20f));
-        Building.Build(world, "TowerNorthEast", new Vec3(24f, 0f, NorthEnd + 6f), 0f, ("Width", 30f), ("Height", 30f), ("Depth", 20f));
-        Building.Build(world, "TowerEast", new Vec3(EastEdge + 14f, 0f, -10f), 90f, ("Width", 40f), ("Height", 34f), ("Depth", 20f));
-        Building.Build(world, "TowerSouth", new Vec3(6f, 0f, SouthRoofStart - 30f), 0f, ("Width", 50f), ("Height", 26f), ("Depth", 16f));
+        Prop.Building(world, "TowerWest", new Vec3(-34f, 0f, -20f), 90f, 30f, 18f, 40f);
+        Prop.Building(world, "TowerNorthWest", new Vec3(-24f, 0f, NorthEnd + 8f), 0f, 26f, 20f, 55f);
+        Prop.Building(world, "TowerNorthEast", new Vec3(24f, 0f, NorthEnd + 6f), 0f, 30f, 20f, 30f);
+        Prop.Building(world, "TowerEast", new Vec3(EastEdge + 14f, 0f, -10f), 90f, 40f, 20f, 34f);
+        Prop.Building(world, "TowerSouth", new Vec3(6f, 0f, SouthRoofStart - 30f), 0f, 50f, 16f, 26f);
     }
 }

@@ -1,7 +1,10 @@
+using Tailwhip.Content.Look;
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using static Tailwhip.Content.Level.PieceCatalogue;
+using Prop = Tailwhip.Content.Props.Props;
 
 namespace Tailwhip.Content.Level.Maps;
 
@@ -25,7 +28,10 @@ public static class TimberHall
     public const int Index = 4;
     public const string Name = "Timber Hall", SceneName = "TimberHall";
 
-    public static readonly ParkBounds Bounds = new(-24f, 24f, -32f, 32f);
+    /// <summary>The map's edges, metres.</summary>
+    public const float West = -24f, East = 24f, South = -32f, North = 32f;
+
+    public static readonly MapBounds Bounds = new(new Vec3(West, 0f, South), new Vec3(East, WallHeight, North));
 
     /// <summary>The hall's walls and the underside of its roof, metres.</summary>
     public const float WallHeight = 9f;
@@ -33,23 +39,17 @@ public static class TimberHall
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
 
     /// <summary>Indoors at midday: light falling steeply through the skylights, warm wood bouncing it round.</summary>
-    public static readonly MapLight Light = new(72f, 25f, new Color(1f, 0.90f, 0.74f), 0.9f, new Color(0.60f, 0.52f, 0.44f),
-        new Color(0.55f, 0.50f, 0.44f), new Color(0.62f, 0.55f, 0.46f), new Color(0.40f, 0.34f, 0.28f), 0.012f);
+    public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, Tint = new Color(1f, 0.90f, 0.76f), FogDensity = 0.012f, Clouds = 0.6f, SunHeading = 25f };
 
-    /// <summary>Birch ply ramps, dark masonite transitions, a sealed concrete floor, brick-red walls.</summary>
+    /// <summary>Birch ply ramps and boxes, a sealed concrete floor, brick walls.</summary>
     private static MapPalette Palette() => new MapPalette()
-        .Paint(LevelPieces.Concrete, new Color(0.48f, 0.46f, 0.43f))
-        .Paint(LevelPieces.RampWood, new Color(0.88f, 0.74f, 0.52f))
-        .Paint(LevelPieces.BoxPaint, new Color(0.74f, 0.60f, 0.40f))
-        .Paint(LevelPieces.WallPaint, new Color(0.55f, 0.30f, 0.24f))
-        .Paint(VertPieces.TransitionWood, new Color(0.50f, 0.36f, 0.24f))
-        .Paint(VertPieces.DeckWood, new Color(0.80f, 0.66f, 0.46f))
-        .Paint(RailPieces.LedgeStone, new Color(0.76f, 0.62f, 0.42f))
-        .Paint(StreetPieces.PadConcrete, new Color(0.82f, 0.68f, 0.48f));
+        .Paint(LevelPieces.Concrete, new Color(0.62f, 0.60f, 0.56f))
+        .Swap(LevelPieces.BoxPaint, SurfaceMaterials.RawWood)
+        .Swap(SurfaceMaterials.CastConcrete, SurfaceMaterials.DeckWood);
 
     public static void Build(World world)
     {
-        Floor.Build(world, "HallFloor", Vec3.Zero, 0f, ("Width", Bounds.Width), ("Depth", Bounds.Length));
+        Floor.Build(world, "HallFloor", Vec3.Zero, 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildSouth(world);
         Spine.Build(world, "Spine", new Vec3(0f, 0f, -2f), 0f, ("Height", 3.5f), ("Width", 7f));
         Rail.Build(world, "FlatRail", new Vec3(-8f, 0f, -12f), 0f, ("Length", 7f), ("Height", 0.5f), ("Square", 1f));
@@ -59,22 +59,21 @@ public static class TimberHall
         BuildVertRamp(world);
         BuildHall(world);
 
-        ParkCatch.Surround(world, Bounds);
         Palette().ApplyTo(world);
-        LevelStart.Build(world, SpawnPosition, 0f, Light);
+        LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
     /// <summary>The drop-in deck in the middle of the south wall, and a quarter pipe in each south corner.</summary>
     private static void BuildSouth(World world)
     {
         const float height = 2f, deck = 3f;
-        float foot = Bounds.South + VertPieces.DropInDepth(height, deck) + 0.3f;
+        float foot = South + VertPieces.DropInDepth(height, deck) + 0.3f;
         DropInRamp.Build(world, "DropIn", new Vec3(0f, 0f, foot), 180f, ("Height", height), ("Width", 6f), ("Deck", deck));
         // The deck is reached up a ladder of a bank from the west.
         float run = height / MathF.Tan(22f * Scalar.Deg2Rad);
         Bank.Build(world, "DropInBank", new Vec3(-3f - run, 0f, foot - VertPieces.DropInDepth(height, deck) / 2f - 1f), 90f,
             ("Angle", 22f), ("Height", height), ("Width", 2.5f));
-        QuarterPipe.Build(world, "QuarterSouthEast", new Vec3(15f, 0f, Bounds.South + 2.5f + 1.5f + 0.5f), 180f, ("Height", 2.5f), ("Width", 12f));
+        QuarterPipe.Build(world, "QuarterSouthEast", new Vec3(15f, 0f, South + 2.5f + 1.5f + 0.5f), 180f, ("Height", 2.5f), ("Width", 12f));
     }
 
     /// <summary>East: kicker, a table to clear, a landing bank, then a manual pad and the east quarter pipe.</summary>
@@ -86,7 +85,7 @@ public static class TimberHall
         Box.Build(world, "BoxTable", new Vec3(x, 0f, -11.6f), 0f, ("Width", 4f), ("Height", height), ("Depth", table));
         Bank.Build(world, "BoxLanding", new Vec3(x, 0f, -11.6f + table + run), 180f, ("Angle", angle), ("Height", height), ("Width", 4f));
         ManualPad.Build(world, "HallPad", new Vec3(x, 0f, 0f), 0f, ("Length", 5f), ("Width", 2f), ("Height", 0.3f));
-        QuarterPipe.Build(world, "QuarterEast", new Vec3(Bounds.East - 3f - 1.5f - 0.3f, 0f, 10f), 90f, ("Height", 3f), ("Width", 10f));
+        QuarterPipe.Build(world, "QuarterEast", new Vec3(East - 3f - 1.5f - 0.3f, 0f, 10f), 90f, ("Height", 3f), ("Width", 10f));
     }
 
     /// <summary>North: two vert walls facing each other across the hall.</summary>
@@ -100,16 +99,16 @@ public static class TimberHall
     /// <summary>Brick walls round the hall and a roof of beams with skylights between them, which never shadows the whole hall.</summary>
     private static void BuildHall(World world)
     {
-        float middle = (Bounds.South + Bounds.North) / 2f;
-        Wall.Build(world, "HallSouth", new Vec3(0f, 0f, Bounds.South), 180f, ("Width", Bounds.Width), ("Height", WallHeight), ("Thickness", 0.5f));
-        Wall.Build(world, "HallNorth", new Vec3(0f, 0f, Bounds.North), 0f, ("Width", Bounds.Width), ("Height", WallHeight), ("Thickness", 0.5f));
-        Wall.Build(world, "HallWest", new Vec3(Bounds.West, 0f, middle), -90f, ("Width", Bounds.Length), ("Height", WallHeight), ("Thickness", 0.5f));
-        Wall.Build(world, "HallEast", new Vec3(Bounds.East, 0f, middle), 90f, ("Width", Bounds.Length), ("Height", WallHeight), ("Thickness", 0.5f));
+        float middle = (South + North) / 2f;
+        Wall.Build(world, "HallSouth", new Vec3(0f, 0f, South), 180f, ("Width", (East - West)), ("Height", WallHeight), ("Thickness", 0.5f));
+        Wall.Build(world, "HallNorth", new Vec3(0f, 0f, North), 0f, ("Width", (East - West)), ("Height", WallHeight), ("Thickness", 0.5f));
+        Wall.Build(world, "HallWest", new Vec3(West, 0f, middle), -90f, ("Width", (North - South)), ("Height", WallHeight), ("Thickness", 0.5f));
+        Wall.Build(world, "HallEast", new Vec3(East, 0f, middle), 90f, ("Width", (North - South)), ("Height", WallHeight), ("Thickness", 0.5f));
         const float beam = 2.4f, skylight = 1.6f;
-        for (float z = Bounds.South; z < Bounds.North; z += beam + skylight)
+        for (float z = South; z < North; z += beam + skylight)
         {
-            var roof = Box.Build(world, "RoofBeam", new Vec3(0f, WallHeight, z), 0f, ("Width", Bounds.Width + 1f), ("Height", 0.4f), ("Depth", MathF.Min(beam, Bounds.North - z)));
-            roof.GetComponent<MeshRenderer>()!.SharedMaterial = LevelPieces.WallPaint;
+            var roof = Box.Build(world, "RoofBeam", new Vec3(0f, WallHeight, z), 0f, ("Width", (East - West) + 1f), ("Height", 0.4f), ("Depth", MathF.Min(beam, North - z)));
+            roof.GetComponent<MeshRenderer>()!.SharedMaterial = SurfaceMaterials.DarkSteel;
         }
     }
 }
