@@ -56,6 +56,7 @@ public static class BrooksideSchool
         BuildLunchTables(world);
         BuildEastSide(world);
         BuildFenceAndBuildings(world);
+        BuildProps(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -116,5 +117,20 @@ public static class BrooksideSchool
         Wall.Build(world, "FenceEast", new Vec3(East, 0f, middle), 90f, ("Width", (North - South)), ("Height", 2f), ("Thickness", 0.2f));
         Prop.Building(world, "School", new Vec3(0f, 0f, North), 0f, 70f, 16f, 11f);
         Prop.Building(world, "SportsHall", new Vec3(East + 16f, 0f, -4f), 90f, 36f, 24f, 9f);
+    }
+
+    /// <summary>Trees along the fence, the teachers' cars by the sports hall, bins by the tables.</summary>
+    private static void BuildProps(World world)
+    {
+        for (float z = South + 4f; z <= North - 6f; z += 10f)
+            Prop.Tree(world, "TreeWest", new Vec3(West - 3f, 0f, z), 9f);
+        for (float x = West + 6f; x <= East - 6f; x += 12f)
+            Prop.Tree(world, "TreeSouth", new Vec3(x, 0f, South - 3f), 8f);
+        Prop.ParkedCar(world, "TeacherCar1", new Vec3(East + 3f, 0f, 16f), 0f, new Color(0.80f, 0.80f, 0.78f));
+        Prop.ParkedCar(world, "TeacherCar2", new Vec3(East + 3f, 0f, 22f), 0f, new Color(0.18f, 0.22f, 0.30f));
+        Prop.Bin(world, "BinTables", new Vec3(0f, 0f, -13f));
+        Prop.Lamp(world, "LampGate", new Vec3(-6f, 0f, South + 0.6f), 0f);
+        Prop.Lamp(world, "LampDoors", new Vec3(9f, TerraceHeight, North - 1f), 180f);
+        Prop.Land(world, "Fields", new Vec3(0f, 0f, 0f), 220f, 220f, SurfaceMaterials.Grass);
     }
 }

@@ -61,6 +61,7 @@ public static class DryBasin
         BuildFunbox(world);
         BuildSnakeRun(world);
         BuildSurroundings(world);
+        BuildProps(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -113,5 +114,21 @@ public static class DryBasin
         Wall.Build(world, "WallEast", new Vec3(East, 0f, (South + North) / 2f), 90f, ("Width", (North - South)), ("Height", 0.9f));
         Prop.Building(world, "ClubHouse", new Vec3(East + 12f, 0f, South - 4f), 180f, 20f, 10f, 6f);
         Prop.Building(world, "Flats", new Vec3(-10f, 0f, North + 30f), 0f, 60f, 14f, 24f);
+    }
+
+    /// <summary>Trees along the fence, benches and bins where riders rest, the car park by the club house.</summary>
+    private static void BuildProps(World world)
+    {
+        for (float z = South + 6f; z <= North - 6f; z += 11f)
+        {
+            Prop.Tree(world, "TreeWest", new Vec3(West - 4f, 0f, z), 8f);
+            Prop.Tree(world, "TreeEast", new Vec3(East + 4f, 0f, z + 5f), 7f);
+        }
+        Prop.Bench(world, "BenchSouthWest", new Vec3(-34f, 0f, South + 1.2f), 180f);
+        Prop.Bench(world, "BenchSouthEast", new Vec3(34f, 0f, South + 1.2f), 180f);
+        Prop.Bin(world, "BinSouth", new Vec3(-31f, 0f, South + 0.8f));
+        Prop.Land(world, "Lawns", new Vec3(0f, 0f, (South + North) / 2f), 200f, 220f, SurfaceMaterials.Grass);
+        Prop.ParkedCar(world, "CarClub1", new Vec3(East + 6f, 0f, South - 14f), 90f, new Color(0.70f, 0.12f, 0.10f));
+        Prop.ParkedCar(world, "CarClub2", new Vec3(East + 6f, 0f, South - 18f), 90f, new Color(0.20f, 0.30f, 0.62f));
     }
 }

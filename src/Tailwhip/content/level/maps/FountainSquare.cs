@@ -61,6 +61,7 @@ public static class FountainSquare
         BuildPads(world);
         BuildSouth(world);
         BuildSurroundings(world);
+        BuildProps(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -151,5 +152,23 @@ public static class FountainSquare
         Prop.Building(world, "ShopsWest", new Vec3(West - 1f, 0f, 2f), -90f, 76f, 14f, 14f);
         Prop.Building(world, "BlockEast", new Vec3(East + 1f, 0f, 2f), 90f, 76f, 16f, 26f);
         Prop.Building(world, "HallSouth", new Vec3(0f, 0f, South - 1f), 180f, 60f, 16f, 18f);
+    }
+
+    /// <summary>Street lamps round the square, trees in the planters' rows, bins by the benches.</summary>
+    private static void BuildProps(World world)
+    {
+        for (float x = West + 4f; x <= East - 4f; x += 16f)
+        {
+            Prop.Lamp(world, "LampSouth", new Vec3(x, 0f, South + 1f), 0f);
+            Prop.Tree(world, "TreeTerrace", new Vec3(x + 8f, TerraceHeight, North - 2f), 7f);
+        }
+        for (float z = South + 8f; z <= TerraceFront - 4f; z += 12f)
+        {
+            Prop.Lamp(world, "LampWest", new Vec3(West + 1f, 0f, z), 90f);
+            Prop.Lamp(world, "LampEast", new Vec3(East - 1f, 0f, z + 6f), -90f);
+        }
+        Prop.Bin(world, "BinFountainWest", Fountain + new Vec3(-7.1f, 0f, -4f));
+        Prop.Bin(world, "BinFountainEast", Fountain + new Vec3(7.1f, 0f, -4f));
+        Prop.Bin(world, "BinTerrace", new Vec3(16f, TerraceHeight, TerraceFront + 3f));
     }
 }

@@ -59,6 +59,7 @@ public static class OverpassDiy
         Hip.Build(world, "Hip", new Vec3(0f, 0f, -8f), 0f, ("Height", 1.2f), ("Angle", 28f), ("Deck", 2f));
         BuildWallRide(world);
         BuildEastCorner(world);
+        BuildProps(world);
         Ledge.Build(world, "KerbLedge", new Vec3(-14f, 0f, -20f), 90f, ("Length", 8f), ("Height", 0.4f), ("Depth", 0.5f));
         QuarterPipe.Build(world, "SouthWestQuarter", new Vec3(-26f, 0f, -20f), -90f, ("Height", 2f), ("Width", 6f));
 
@@ -92,5 +93,21 @@ public static class OverpassDiy
         Curb.Build(world, "EastCurb", new Vec3(25.5f, 0f, -21f), 0f, ("Length", 8f));
         Kicker.Build(world, "EastKicker", new Vec3(27f, 0f, -9f), 0f, ("Height", 0.6f), ("Length", 1.8f), ("Lip", 30f), ("Width", 2.5f));
         BowlCorner.Build(world, "PillarCorner", new Vec3(26f, 0f, PillarRowNorth - 5f), 0f, ("Height", 2f), ("InnerRadius", 2.5f), ("Deck", 1f));
+    }
+
+    /// <summary>The lamps the spot is ridden by, a container for the riders' tools, cars parked under the bridge.</summary>
+    private static void BuildProps(World world)
+    {
+        foreach (float x in new[] { -20f, 0f, 20f })
+        {
+            Prop.Lamp(world, "LampSouth", new Vec3(x, 0f, PillarRowSouth - 1f), 180f, 6f);
+            Prop.Lamp(world, "LampNorth", new Vec3(x, 0f, PillarRowNorth + 1f), 0f, 6f);
+        }
+        Prop.Lamp(world, "LampWall", new Vec3(-20f, 0f, South + 1f), 0f, 6f);
+        Prop.Lamp(world, "LampEast", new Vec3(East - 1f, 0f, -16f), -90f, 6f);
+        Prop.Container(world, "ToolContainer", new Vec3(-26f, 0f, 18f), 90f, new Color(0.20f, 0.40f, 0.56f));
+        Prop.ParkedCar(world, "CarUnder1", new Vec3(4f, 0f, North - 2f), 90f, new Color(0.30f, 0.30f, 0.32f));
+        Prop.ParkedCar(world, "CarUnder2", new Vec3(-4f, 0f, North - 2f), 90f, new Color(0.60f, 0.16f, 0.12f));
+        Prop.Fence(world, "FenceSouth", new Vec3(0f, 0f, South), 0f, East - West);
     }
 }

@@ -45,7 +45,7 @@ public static class SkyRamp
     /// <summary>Middle of the lift's floor, on the ground west of the tower.</summary>
     public static readonly Vec3 LiftPosition = new(-6.05f, 0f, TowerFront - TowerDepth / 2f);
 
-    public static readonly Vec3 SpawnPosition = new(-6.05f, 0.7f, -20f);
+    public static readonly Vec3 SpawnPosition = new(-6.05f, 0.7f, -4f);
 
     /// <summary>A clear, bright midday over open country: a high sun, a wide sky, far horizons.</summary>
     public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, FogDensity = 0.0025f, Clouds = 0.25f, SunHeading = -40f };
@@ -62,6 +62,7 @@ public static class SkyRamp
         BuildJump(world);
         QuarterPipe.Build(world, "GiantQuarter", new Vec3(0f, 0f, QuarterFoot), 0f, ("Height", QuarterHeight), ("Width", 12f), ("Deck", 2f), ("Extension", 1f));
         BuildSideLine(world);
+        BuildProps(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 180f);
@@ -93,5 +94,18 @@ public static class SkyRamp
         Bank.Build(world, "SideBank", new Vec3(-14f, 0f, 10f), 180f, ("Angle", 25f), ("Height", 1.2f), ("Width", 5f));
         Box.Build(world, "SideDeck", new Vec3(-14f, 0f, 10f - 1.2f / MathF.Tan(25f * Scalar.Deg2Rad)), 180f, ("Width", 5f), ("Height", 1.2f), ("Depth", 4f));
         Hubba.Build(world, "SideHubba", new Vec3(-11.5f, 0f, 10f - 1.2f / MathF.Tan(25f * Scalar.Deg2Rad) - 4f), 180f, ("Length", 4f), ("High", 1.2f), ("Low", 0.4f));
+    }
+
+    /// <summary>A line of trees round the field and the riders' cars by the tower, to show how tall it stands.</summary>
+    private static void BuildProps(World world)
+    {
+        for (float z = South; z <= North; z += 12f)
+        {
+            Prop.Tree(world, "TreeWest", new Vec3(West - 5f, 0f, z), 9f);
+            Prop.Tree(world, "TreeEast", new Vec3(East + 5f, 0f, z + 6f), 8f);
+        }
+        Prop.ParkedCar(world, "CarTower1", new Vec3(10f, 0f, TowerFront - 2f), 0f, new Color(0.85f, 0.85f, 0.84f));
+        Prop.ParkedCar(world, "CarTower2", new Vec3(13f, 0f, TowerFront - 2f), 0f, new Color(0.12f, 0.30f, 0.55f));
+        Prop.Land(world, "Country", new Vec3(0f, 0f, (South + North) / 2f), 400f, 400f, SurfaceMaterials.Grass);
     }
 }

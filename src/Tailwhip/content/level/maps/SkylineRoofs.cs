@@ -60,6 +60,7 @@ public static class SkylineRoofs
         BuildMiddleRoof(world);
         BuildNorthRoofs(world);
         BuildSkyline(world);
+        BuildProps(world);
         // A rider who drops into a gap between roofs is caught a few metres down, long before the street.
         GapCatch(world, "FirstGapCatch", FirstGap, FirstGapWidth, MiddleRoof);
         GapCatch(world, "SecondGapCatch", SecondGap, SecondGapWidth, NorthRoof);
@@ -135,5 +136,16 @@ public static class SkylineRoofs
         Prop.Building(world, "TowerNorthEast", new Vec3(24f, 0f, NorthEnd + 6f), 0f, 30f, 20f, 30f);
         Prop.Building(world, "TowerEast", new Vec3(EastEdge + 14f, 0f, -10f), 90f, 40f, 20f, 34f);
         Prop.Building(world, "TowerSouth", new Vec3(6f, 0f, SouthRoofStart - 30f), 0f, 50f, 16f, 26f);
+    }
+
+    /// <summary>The street far below: lamps and parked cars that show how high the roofs are.</summary>
+    private static void BuildProps(World world)
+    {
+        for (float z = SouthRoofStart; z <= NorthEnd; z += 14f)
+        {
+            Prop.Lamp(world, "StreetLampWest", new Vec3(West - 3f, 0f, z), -90f);
+            Prop.ParkedCar(world, "StreetCar", new Vec3(West - 6f, 0f, z + 6f), 0f, new Color(0.55f + 0.1f * (z % 3f), 0.20f, 0.18f));
+        }
+        Prop.ParkedCar(world, "GapCar", new Vec3(4f, 0f, FirstGap + FirstGapWidth / 2f), 90f, new Color(0.85f, 0.78f, 0.20f));
     }
 }

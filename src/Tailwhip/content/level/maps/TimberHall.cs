@@ -58,6 +58,7 @@ public static class TimberHall
         BuildBoxJump(world);
         BuildVertRamp(world);
         BuildHall(world);
+        BuildProps(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -110,5 +111,14 @@ public static class TimberHall
             var roof = Box.Build(world, "RoofBeam", new Vec3(0f, WallHeight, z), 0f, ("Width", (East - West) + 1f), ("Height", 0.4f), ("Depth", MathF.Min(beam, North - z)));
             roof.GetComponent<MeshRenderer>()!.SharedMaterial = SurfaceMaterials.DarkSteel;
         }
+    }
+
+    /// <summary>Benches and bins along the walls, the riders' resting places between runs.</summary>
+    private static void BuildProps(World world)
+    {
+        Prop.Bench(world, "BenchWest", new Vec3(West + 1f, 0f, -20f), -90f);
+        Prop.Bench(world, "BenchEast", new Vec3(East - 1f, 0f, -6f), 90f);
+        Prop.Bin(world, "BinWest", new Vec3(West + 0.8f, 0f, -17f));
+        Prop.Bin(world, "BinNorth", new Vec3(-12f, 0f, North - 0.8f));
     }
 }
