@@ -67,6 +67,22 @@ public static class TrainingPark
         BuildVertSection(world);
 
         LevelStart.Build(world, SpawnPosition);
+        PlaceLetterSpots(world);
+    }
+
+    /// <summary>The letters game's four spots, each with its five lines, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // The small kicker of the air yard: the first page's grabs.
+            LetterSpot.OnFloor(-18f, 26f, 0f, ["One Footer"], ["Can Can"], ["No Hander"], ["No Footer"], ["Heel Click"]),
+            // The medium kicker: whips and the second page.
+            LetterSpot.OnFloor(-18f, 40f, 0f, ["Nac Nac"], ["Barspin"], ["Tailwhip"], ["Tabletop"], ["X-Up"]),
+            // The big kicker: the long tricks of the second page.
+            LetterSpot.OnFloor(-18f, 53f, 0f, ["Superman"], ["Toboggan"], ["Turndown"], ["Heel Whip"], ["Finger Whip"]),
+            // The deck gap: over it, then rolled away in a manual.
+            LetterSpot.OnFloor(0f, 25.5f, 0f, ["One Footer", "Manual"], ["No Hander", "Manual"], ["One Footer", "Nose Manual"],
+                ["Tuck No Hander"], ["No Hander", "Nose Manual"]));
     }
 
     /// <summary>
