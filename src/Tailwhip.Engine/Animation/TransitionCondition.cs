@@ -1,18 +1,11 @@
 namespace Tailwhip.Engine.Animation;
 
 /// <summary>One test of a transition: a parameter compared with a threshold.</summary>
-public readonly struct TransitionCondition
+public readonly struct TransitionCondition(string parameter, ConditionMode mode, float threshold)
 {
-    public TransitionCondition(string parameter, ConditionMode mode, float threshold)
-    {
-        Parameter = parameter;
-        Mode = mode;
-        Threshold = threshold;
-    }
-
-    public string Parameter { get; }
-    public ConditionMode Mode { get; }
-    public float Threshold { get; }
+    public string Parameter { get; } = parameter;
+    public ConditionMode Mode { get; } = mode;
+    public float Threshold { get; } = threshold;
 
     internal static bool Holds(ConditionMode mode, float value, float threshold) => mode switch
     {

@@ -1,16 +1,10 @@
 namespace Tailwhip.Engine.Gui;
 
 /// <summary>Names one control across the passes of a frame: its owner (a component) and its place in the owner's calls.</summary>
-internal readonly struct GuiControlId : IEquatable<GuiControlId>
+internal readonly struct GuiControlId(object owner, int index) : IEquatable<GuiControlId>
 {
-    public GuiControlId(object owner, int index)
-    {
-        Owner = owner;
-        Index = index;
-    }
-
-    public object? Owner { get; }
-    public int Index { get; }
+    public object? Owner { get; } = owner;
+    public int Index { get; } = index;
     public bool IsNone => Owner == null;
 
     public static readonly GuiControlId None = default;

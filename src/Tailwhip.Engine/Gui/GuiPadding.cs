@@ -1,20 +1,12 @@
 namespace Tailwhip.Engine.Gui;
 
 /// <summary>Space on each side of a rectangle, in pixels: a style's padding, or the fixed border of a sliced background.</summary>
-public struct GuiPadding
+public struct GuiPadding(float left, float right, float top, float bottom)
 {
-    public float Left;
-    public float Right;
-    public float Top;
-    public float Bottom;
-
-    public GuiPadding(float left, float right, float top, float bottom)
-    {
-        Left = left;
-        Right = right;
-        Top = top;
-        Bottom = bottom;
-    }
+    public float Left = left;
+    public float Right = right;
+    public float Top = top;
+    public float Bottom = bottom;
 
     public GuiPadding(float all) : this(all, all, all, all) { }
 

@@ -3,29 +3,14 @@ using Tailwhip.Engine.Math;
 namespace Tailwhip.Engine.Physics;
 
 /// <summary>A box around <see cref="Center"/> in the object's own frame, <see cref="Size"/> metres along its axes (before scale).</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    private Vec3 _center;
     private Vec3 _size = Vec3.One;
-
-    public Vec3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = PhysicsGuard.Finite(value, nameof(Center), this);
-            ShapeChanged();
-        }
-    }
 
     /// <summary>Full extents in metres; every side must be greater than 0.</summary>
     public Vec3 Size
     {
         get => _size;
-        set
-        {
-            _size = PhysicsGuard.PositiveSize(value, nameof(Size), this);
-            ShapeChanged();
-        }
+        set => SetShape(ref _size, PhysicsGuard.PositiveSize(value, nameof(Size), this));
     }
 }

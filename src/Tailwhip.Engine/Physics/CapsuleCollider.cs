@@ -6,41 +6,22 @@ namespace Tailwhip.Engine.Physics;
 /// A capsule around <see cref="Center"/> along one local axis (<see cref="Direction"/> 0 = x, 1 = y, 2 = z).
 /// <see cref="Height"/> is the whole length including both caps; a height under two radii is a ball.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : PrimitiveCollider
 {
-    private Vec3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private int _direction = 1;
 
-    public Vec3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = PhysicsGuard.Finite(value, nameof(Center), this);
-            ShapeChanged();
-        }
-    }
-
     public float Radius
     {
         get => _radius;
-        set
-        {
-            _radius = PhysicsGuard.Positive(value, nameof(Radius), this);
-            ShapeChanged();
-        }
+        set => SetShape(ref _radius, PhysicsGuard.Positive(value, nameof(Radius), this));
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            _height = PhysicsGuard.Positive(value, nameof(Height), this);
-            ShapeChanged();
-        }
+        set => SetShape(ref _height, PhysicsGuard.Positive(value, nameof(Height), this));
     }
 
     public int Direction

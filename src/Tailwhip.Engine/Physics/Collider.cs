@@ -43,6 +43,13 @@ public abstract class Collider : Component
     /// <summary>Size or kind changed: the physics shape is rebuilt before the next step or query.</summary>
     protected void ShapeChanged() => Record?.Simulation.MarkDirty(Record);
 
+    /// <summary>Stores a checked size or placement and has the shape rebuilt.</summary>
+    protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        ShapeChanged();
+    }
+
     internal RigidBody? FindOwnerBody()
     {
         if (Object == null) return null;

@@ -6,28 +6,19 @@ namespace Tailwhip.Engine.Physics;
 /// A touch between a body and something else, as the component on one side sees it. It is sent once, on the
 /// step the two start pushing on each other, to the objects of both colliders.
 /// </summary>
-public readonly struct ContactEvent
+public readonly struct ContactEvent(Collider other, Vec3 point, Vec3 normal, Vec3 impulse, Vec3 relativeVelocity)
 {
-    public ContactEvent(Collider other, Vec3 point, Vec3 normal, Vec3 impulse, Vec3 relativeVelocity)
-    {
-        Other = other;
-        Point = point;
-        Normal = normal;
-        Impulse = impulse;
-        RelativeVelocity = relativeVelocity;
-    }
-
     /// <summary>The collider that was touched.</summary>
-    public Collider Other { get; }
+    public Collider Other { get; } = other;
 
-    public Vec3 Point { get; }
+    public Vec3 Point { get; } = point;
 
     /// <summary>Unit normal pointing from the other collider towards this body.</summary>
-    public Vec3 Normal { get; }
+    public Vec3 Normal { get; } = normal;
 
     /// <summary>Impulse this side received over that step, in newton-seconds (divide by the fixed step for a force).</summary>
-    public Vec3 Impulse { get; }
+    public Vec3 Impulse { get; } = impulse;
 
     /// <summary>The other collider's velocity minus this body's as the touch began: a fall onto the ground reads upwards.</summary>
-    public Vec3 RelativeVelocity { get; }
+    public Vec3 RelativeVelocity { get; } = relativeVelocity;
 }

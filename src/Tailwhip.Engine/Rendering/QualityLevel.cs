@@ -1,28 +1,19 @@
 namespace Tailwhip.Engine.Rendering;
 
 /// <summary>One step of the graphics quality choice: what the renderer may spend on shadows and edges.</summary>
-public sealed class QualityLevel
+public sealed class QualityLevel(string name, bool shadows, int shadowMapSize, float shadowDistance, bool antiAliasing)
 {
-    public QualityLevel(string name, bool shadows, int shadowMapSize, float shadowDistance, bool antiAliasing)
-    {
-        Name = name;
-        Shadows = shadows;
-        ShadowMapSize = shadowMapSize;
-        ShadowDistance = shadowDistance;
-        AntiAliasing = antiAliasing;
-    }
-
-    public string Name { get; }
-    public bool Shadows { get; }
+    public string Name { get; } = name;
+    public bool Shadows { get; } = shadows;
 
     /// <summary>Texels along each side of the shadow map.</summary>
-    public int ShadowMapSize { get; }
+    public int ShadowMapSize { get; } = shadowMapSize;
 
     /// <summary>Metres on each side of the shadow focus that the shadow map covers.</summary>
-    public float ShadowDistance { get; }
+    public float ShadowDistance { get; } = shadowDistance;
 
     /// <summary>Multisampled edges, where the display supports them.</summary>
-    public bool AntiAliasing { get; }
+    public bool AntiAliasing { get; } = antiAliasing;
 
     public override string ToString() => Name;
 }

@@ -135,8 +135,8 @@ public sealed class FirstPersonCamera : Component
         else
         {
             aim = p + model.Forward * OffsetX + new Vec3(0f, OffsetY, 0f);
-            if (!neverfakie && slide == 12) aim = p + model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
-            else if (!neverfakie && slide == 4) aim = p - model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
+            if (!neverfakie && slide == GrindChoice.BacksideBoardslide) aim = p + model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
+            else if (!neverfakie && slide == GrindChoice.Boardslide) aim = p - model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
             a = PositionOffsetX;
             b = PositionOffsetY;
         }
@@ -155,7 +155,7 @@ public sealed class FirstPersonCamera : Component
         if (Anim == null) return false;
         slide = Anim.GetInteger("Slide");
         if (Anim.GetBool("Switch") && !Anim.GetBool("Fly")) return true;
-        return slide is 9 or 10 or 11 or 13 or 14 or 15 or 16;
+        return slide is > GrindChoice.StanceStep and <= GrindChoice.FakieOvercrook and not GrindChoice.BacksideBoardslide;
     }
 
     private void ReadOffsets()

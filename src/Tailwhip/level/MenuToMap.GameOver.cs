@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Persistence;
 
 namespace Tailwhip.Level;
@@ -17,17 +18,17 @@ public sealed partial class MenuToMap
         FreezeRider();
 
         // Free ride keeps no best score.
-        if (GameMode is 0 or 1)
+        if (GameMode is GameModes.Arcade or GameModes.Letters)
             NewHighScore = KeepHighScore(World.Prefs, HighScoreKey(GameMode, CurrentCharSave, MapWas), PointsEarned);
-        if (GameMode == 1) PrepareFailedLines();
+        if (GameMode == GameModes.Letters) PrepareFailedLines();
         EarnedThisRound = CoinsFor(GameMode, PointsEarned, MapWas);
-        NewChalVals[9] += EarnedThisRound;
+        NewChalVals[ChallengeSlots.CoinsEarned] += EarnedThisRound;
         PayCoins(EarnedThisRound);
     }
 
     /// <summary>The settings key of a slot's best score on a level: arcade points, or tricks copied in the letters game.</summary>
     public static string HighScoreKey(int gameMode, int slot, int buildIndex) =>
-        gameMode == 1 ? PrefsKeys.SkateScore(slot, buildIndex) : PrefsKeys.HighScore(slot, buildIndex);
+        gameMode == GameModes.Letters ? PrefsKeys.SkateScore(slot, buildIndex) : PrefsKeys.HighScore(slot, buildIndex);
 
     /// <summary>
     /// Stores <paramref name="points"/> when it beats the stored best, and gives the best after the run. A tie
@@ -49,14 +50,14 @@ public sealed partial class MenuToMap
     {
         switch (gameMode)
         {
-            case 0:
+            case GameModes.Arcade:
                 if (points <= 5000) return points / 60 + 50;
                 if (points <= 25000) return (points - 5000) / 80 + 133;
                 if (points <= 45000) return (points - 25000) / 110 + 383;
                 return (points - 45000) / 180 + 564;
-            case 1:
+            case GameModes.Letters:
                 int rate = buildIndex switch { <= 1 => 10, 2 => 15, 3 => 20, _ => 25 };
-                return points * rate + rate;
+                return Saturating.Add(Saturating.Multiply(points, rate), rate);
             default:
                 return 0;
         }

@@ -28,18 +28,18 @@ public sealed partial class MenuToMap
         if (!RightPlace && !IFinishedMap) return;
         ChangeSkin(gui.MyGUISkin, 0.03f);
 
-        if (!IFinishedMap || World.CurrentScene != 0)
+        if (BackInMenu)
         {
-            if (GameMode == 1 && !TimeUp) LettersGame(gui);
-            if (ShowQuit) ShowQuitScreen();
-            if (TimeUp)
-            {
-                if (GameMode == 0) ReturnScreenArcade();
-                else if (GameMode == 1) ReturnScreenSkate();
-            }
+            ReturnGui();
             return;
         }
-        EndOfLevelOverlays();
+        if (GameMode == GameModes.Letters && !TimeUp) LettersGame(gui);
+        if (ShowQuit) ShowQuitScreen();
+        if (TimeUp)
+        {
+            if (GameMode == GameModes.Arcade) ReturnScreenArcade();
+            else if (GameMode == GameModes.Letters) ReturnScreenSkate();
+        }
     }
 
     /// <summary>The GUI resources of this world: the singleton, or a holder in this world when the singleton is another world's.</summary>
@@ -70,9 +70,6 @@ public sealed partial class MenuToMap
 
     /// <summary>The interstitial break's screen, drawn alone while the break runs.</summary>
     partial void AdBreakScreen();
-
-    /// <summary>What the level leaves to show over the menu once it is back there.</summary>
-    partial void EndOfLevelOverlays();
 
     /// <summary>Makes a style set current and sizes its fonts to the screen, labels placed upper centre.</summary>
     public void ChangeSkin(GuiSkin skin, float size)

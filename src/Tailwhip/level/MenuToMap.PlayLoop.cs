@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 
@@ -13,7 +14,7 @@ public sealed partial class MenuToMap
 
     public override void OnUpdate()
     {
-        if (LoadingMenu) return;
+        if (LoadingMenu || ReturnStep()) return;
         if (!RightPlace || TimeUp || DoneFlag || Tutorial > 0) return;
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();
@@ -33,7 +34,7 @@ public sealed partial class MenuToMap
             BackButton();
         }
 
-        if (GameMode != 0) return;
+        if (GameMode != GameModes.Arcade) return;
         RunClock();
     }
 
@@ -48,8 +49,8 @@ public sealed partial class MenuToMap
                 if (TimeLabel != null) TimeLabel.Text = "00:00";
                 return;
             }
-            NewChalVals[0] += 1f;
-            NewChalVals[8] += PointsEarned;
+            NewChalVals[ChallengeSlots.ArcadeRuns] += 1f;
+            NewChalVals[ChallengeSlots.ArcadePoints] += PointsEarned;
             DoneFlag = true;
             GameOver();
             return;
@@ -84,14 +85,14 @@ public sealed partial class MenuToMap
         if (TimeUp || Tutorial > 0) return;
         switch (GameMode)
         {
-            case 0:
-                PointsEarned += val;
+            case GameModes.Arcade:
+                PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
-            case 1:
+            case GameModes.Letters:
                 LandedSkateLine();
                 return;
-            case 2:
+            case GameModes.FreeRide:
                 // Free ride shows what the last line was worth, not a sum.
                 PointsEarned = val;
                 ShowScore();
@@ -111,20 +112,20 @@ public sealed partial class MenuToMap
     /// <summary>A line is about to be banked, with the seconds it spent grabbing, grinding and in manuals.</summary>
     public void NewTrick(int newtrick, float grabfor, float slidefor, float manfor)
     {
-        NewChalVals[2] += 1f;
+        NewChalVals[ChallengeSlots.TrickLines] += 1f;
         LandedThisRound += 1;
         LongestGrab = System.Math.Max(LongestGrab, grabfor);
-        NewChalVals[3] += grabfor / 60f;
+        NewChalVals[ChallengeSlots.GrabMinutes] += grabfor / ChallengeSlots.SecondsPerMinute;
         LongestSlide = System.Math.Max(LongestSlide, slidefor);
-        NewChalVals[5] += slidefor / 60f;
+        NewChalVals[ChallengeSlots.GrindMinutes] += slidefor / ChallengeSlots.SecondsPerMinute;
         LongestManual = System.Math.Max(LongestManual, manfor);
-        NewChalVals[6] += manfor / 60f;
+        NewChalVals[ChallengeSlots.ManualMinutes] += manfor / ChallengeSlots.SecondsPerMinute;
     }
 
     /// <summary>A trick name left the screen; the letters game keeps the names of the current line.</summary>
     public void TrickNameReleased(string txt)
     {
-        if (GameMode != 1) return;
+        if (GameMode != GameModes.Letters) return;
         LastTricksText = LastTricksText.Length == 0 ? txt : LastTricksText + "\r\n" + txt;
     }
 
@@ -133,6 +134,6 @@ public sealed partial class MenuToMap
     {
         FallenDownTimes += 1;
         // A game that has ended earns no more letters.
-        if (GameMode == 1 && !TimeUp && Tutorial <= 0) BailedInSkate();
+        if (GameMode == GameModes.Letters && !TimeUp && Tutorial <= 0) BailedInSkate();
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class MenuToMap
     };
 
     /// <summary>The title both screens show: how the run ended.</summary>
-    public string ResultsTitle => GameMode == 1 ? (PointsEarned == SkateLinesInGame ? "Completed" : "Game Over") : "Times Up";
+    public string ResultsTitle => GameMode == GameModes.Letters ? (PointsEarned == SkateLinesInGame ? "Completed" : "Game Over") : "Times Up";
 
     /// <summary>The value shown beside each statistic caption of the arcade screen, in its format.</summary>
     public string ArcadeStatValue(int row) => row switch
@@ -54,7 +54,7 @@ public sealed partial class MenuToMap
     };
 
     /// <summary>A score as the results show it: the letters game counts out of twenty.</summary>
-    public string ResultsScoreText(int value) => GameMode == 1 ? NumberText.N0(value) + "/" + SkateLinesInGame : NumberText.N0(value);
+    public string ResultsScoreText(int value) => GameMode == GameModes.Letters ? NumberText.N0(value) + "/" + SkateLinesInGame : NumberText.N0(value);
 
     public void ReturnScreenArcade() => ReturnScreen(arcade: true);
 
@@ -244,7 +244,7 @@ public sealed partial class MenuToMap
         if (save == null || !save.IsAlive || save.World != World) return;
         var characters = save.TempData.AllSavedCharacters;
         if ((uint)CurrentCharSave >= (uint)characters.Length) return;
-        characters[CurrentCharSave].Money += coins;
+        characters[CurrentCharSave].Money = Saturating.Add(characters[CurrentCharSave].Money, coins);
         save.SaveFromTempData(true);
     }
 }

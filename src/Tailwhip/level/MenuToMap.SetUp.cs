@@ -1,5 +1,6 @@
 using Tailwhip.Audio;
 using Tailwhip.Camera;
+using Tailwhip.Common;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -38,7 +39,7 @@ public sealed partial class MenuToMap
             Array.Copy(GUISizes, rider.GUISizes, System.Math.Min(GUISizes.Length, rider.GUISizes.Length));
         }
         CanvasSetup();
-        if (GameMode == 1)
+        if (GameMode == GameModes.Letters)
         {
             SkateParent = World.Find(SkateParentScript.ObjectName);
             LoadSkateSpot();
@@ -115,9 +116,9 @@ public sealed partial class MenuToMap
         canvas.GetButton("ShowButton").AddClickHandler(ShowButton);
 
         TimeLabel = canvas.GetText("TimeLabel");
-        if (GameMode is 1 or 2) TimeLabel.Object.SetActive(false);
+        if (GameMode is GameModes.Letters or GameModes.FreeRide) TimeLabel.Object.SetActive(false);
         ScoreLabel = canvas.GetText("ScoreLabel");
-        if (GameMode == 1) ScoreLabel.Object.SetActive(false);
+        if (GameMode == GameModes.Letters) ScoreLabel.Object.SetActive(false);
     }
 
     /// <summary>Waits <paramref name="t"/> seconds, then hands the rider its controls again.</summary>
@@ -146,21 +147,7 @@ public sealed partial class MenuToMap
         SkateCurrentSpotInt = 0;
         SkateCurrentTrickInt = 0;
         SkateGUIShow = false;
-        if (GameMode == 1) LoadSkateSpot();
-    }
-
-    /// <summary>Back to the menu: the loading screen shows for a moment while the menu scene comes in.</summary>
-    public void LoadMenuScene()
-    {
-        LoadingMenu = true;
-        World.LoadScene(0);
-        StartSequence(ClearLoadingAfter(1.5f));
-    }
-
-    private IEnumerator<Wait> ClearLoadingAfter(float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        LoadingMenu = false;
+        if (GameMode == GameModes.Letters) LoadSkateSpot();
     }
 
     /// <summary>Freezes the rider where it is: no controls, no physics, no animation.</summary>

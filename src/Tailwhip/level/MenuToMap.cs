@@ -1,4 +1,5 @@
 using Tailwhip.Audio;
+using Tailwhip.Common;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
@@ -117,10 +118,10 @@ public sealed partial class MenuToMap : Component
     public bool IFinishedMap;
 
     /// <summary>The current character's ten challenge counters, updated during play.</summary>
-    public float[] NewChalVals = new float[10];
+    public float[] NewChalVals = new float[ChallengeSlots.Count];
 
     /// <summary>Challenges completed this visit, each as its text, ";" and its coin reward.</summary>
-    public string[] ChallengesCompleted = Enumerable.Repeat("", 10).ToArray();
+    public string[] ChallengesCompleted = Enumerable.Repeat("", ChallengeSlots.Count).ToArray();
 
     public bool BackToMenuFlag;
     public int NextChallenge;

@@ -1,13 +1,15 @@
+using Tailwhip.Common;
+
 namespace Tailwhip.Persistence;
 
 /// <summary>
 /// One character slot. It is filled when <see cref="Name"/> is neither null nor empty.
-/// The arrays have their standard sizes except after reading a save file that did not carry them,
-/// where they stay null as the file left them.
+/// The arrays have their standard sizes except straight out of a save file that did not carry them,
+/// where they stay null as the file left them until loading mends them (<see cref="SaveRepair"/>).
 /// </summary>
 public sealed class SavedCharacter
 {
-    public const int ChallengeCount = 10;
+    public const int ChallengeCount = ChallengeSlots.Count;
     public const int SkillCount = 5;
     public const int ClothingPlaces = 4;
     public const int AccessorySlots = 5;

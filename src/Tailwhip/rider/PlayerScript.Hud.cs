@@ -68,8 +68,8 @@ public sealed partial class PlayerScript
         {
             Rect m = ControlRect(ControlManual);
             float half = w * GUISizes[ControlManual].Y / 2f;
-            if (Manual == 2) GUI.DrawPicture(new Rect(m.X, m.Y, m.Width, half), pics.SelectText);
-            if (Manual == 1) GUI.DrawPicture(new Rect(m.X, m.Y + w * GUISizes[ControlManual].X / 2f, m.Width, half), pics.SelectText);
+            if (Manual == FrontWheelManual) GUI.DrawPicture(new Rect(m.X, m.Y, m.Width, half), pics.SelectText);
+            if (Manual == BackWheelManual) GUI.DrawPicture(new Rect(m.X, m.Y + w * GUISizes[ControlManual].X / 2f, m.Width, half), pics.SelectText);
             GUI.DrawPicture(m, pics.ManualTexture);
         }
 

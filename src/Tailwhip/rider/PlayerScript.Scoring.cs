@@ -159,7 +159,7 @@ public sealed partial class PlayerScript
     {
         LastDoneTricks[DoneTricksCount] = trick;
         DoneTricksCount = DoneTricksCount >= LastDoneTricks.Length - 1 ? 0 : DoneTricksCount + 1;
-        if ((_menuToMap?.GameMode ?? 0) != 0) return;
+        if ((_menuToMap?.GameMode ?? GameModes.Arcade) != GameModes.Arcade) return;
         for (int a = 0; a < LastDoneTricks.Length; a++)
         {
             if (LastDoneTricks[a] == 0) return;
@@ -392,7 +392,7 @@ public sealed partial class PlayerScript
         var label = CurrentPtsPrefab?.GetComponent<GuiTextScript>();
         if (label != null)
         {
-            if (_menuToMap != null && _menuToMap.GameMode == 1) _menuToMap.TrickNameReleased(label.text);
+            if (_menuToMap != null && _menuToMap.GameMode == GameModes.Letters) _menuToMap.TrickNameReleased(label.text);
             label.StartMoving();
             FlippedTmp = 0f;
         }

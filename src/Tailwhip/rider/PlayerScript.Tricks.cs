@@ -122,7 +122,7 @@ public sealed partial class PlayerScript
                 // A running manual (or one just ended) holds the button: later fingers are not read this frame.
                 if (!CanStartManual()) break;
                 Rect manual = ControlRect(ControlManual);
-                StartManual(p.Y > manual.Y + manual.Height / 2f ? 1 : 2);
+                StartManual(p.Y > manual.Y + manual.Height / 2f ? BackWheelManual : FrontWheelManual);
             }
         }
         return position;
@@ -170,8 +170,8 @@ public sealed partial class PlayerScript
         }
         if (!(TutorialRuns && !TutorialMaster!.ShowManualButton))
         {
-            if (Input.GetKey(Key.Q) && CanStartManual()) StartManual(1);
-            else if (Input.GetKey(Key.E) && CanStartManual()) StartManual(2);
+            if (Input.GetKey(Key.Q) && CanStartManual()) StartManual(BackWheelManual);
+            else if (Input.GetKey(Key.E) && CanStartManual()) StartManual(FrontWheelManual);
         }
         for (int k = 0; k < WheelKeys.Length; k++)
             if (Input.GetKey(WheelKeys[k])) return k + 1;

@@ -5,18 +5,11 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Tailwhip.Engine.Backends.Jitter;
 
 /// <summary>What the simulation keeps for one enabled <see cref="RigidBody"/>.</summary>
-internal sealed class BodyRecord
+internal sealed class BodyRecord(JitterSimulation simulation, RigidBody component, JBody body)
 {
-    public BodyRecord(JitterSimulation simulation, RigidBody component, JBody body)
-    {
-        Simulation = simulation;
-        Component = component;
-        Body = body;
-    }
-
-    public JitterSimulation Simulation { get; }
-    public RigidBody Component { get; }
-    public JBody Body { get; }
+    public JitterSimulation Simulation { get; } = simulation;
+    public RigidBody Component { get; } = component;
+    public JBody Body { get; } = body;
 
     /// <summary>Solid colliders whose shapes sit on this body (triggers riding on it are in <see cref="Triggers"/>).</summary>
     public readonly List<ColliderRecord> Colliders = new();

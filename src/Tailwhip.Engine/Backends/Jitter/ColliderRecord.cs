@@ -7,18 +7,11 @@ using JBody = Jitter2.Dynamics.RigidBody;
 namespace Tailwhip.Engine.Backends.Jitter;
 
 /// <summary>What the simulation keeps for one enabled <see cref="Collider"/>; it outlives shape rebuilds.</summary>
-internal sealed class ColliderRecord
+internal sealed class ColliderRecord(JitterSimulation simulation, Collider collider, int id)
 {
-    public ColliderRecord(JitterSimulation simulation, Collider collider, int id)
-    {
-        Simulation = simulation;
-        Collider = collider;
-        Id = id;
-    }
-
-    public JitterSimulation Simulation { get; }
-    public Collider Collider { get; }
-    public int Id { get; }
+    public JitterSimulation Simulation { get; } = simulation;
+    public Collider Collider { get; } = collider;
+    public int Id { get; } = id;
 
     /// <summary>The body it moves with; null for static geometry and static triggers.</summary>
     public BodyRecord? Owner;

@@ -4,16 +4,10 @@ using Tailwhip.Engine.Physics;
 namespace Tailwhip.Engine.Backends.Jitter;
 
 /// <summary>The solver constraints behind one <see cref="CharacterJoint"/>.</summary>
-internal sealed class JointRecord
+internal sealed class JointRecord(JitterSimulation simulation, CharacterJoint joint)
 {
-    public JointRecord(JitterSimulation simulation, CharacterJoint joint)
-    {
-        Simulation = simulation;
-        Joint = joint;
-    }
-
-    public JitterSimulation Simulation { get; }
-    public CharacterJoint Joint { get; }
+    public JitterSimulation Simulation { get; } = simulation;
+    public CharacterJoint Joint { get; } = joint;
 
     public BallSocket? Socket;
     public ConeLimit? Cone;

@@ -10,20 +10,11 @@ internal enum PhysicsEventKind
 }
 
 /// <summary>An event found during a step, held until the step is done so callbacks cannot disturb the passes.</summary>
-internal readonly struct PhysicsEvent
+internal readonly struct PhysicsEvent(PhysicsEventKind kind, Collider a, Collider b, in ContactEvent forA, in ContactEvent forB)
 {
-    public PhysicsEvent(PhysicsEventKind kind, Collider a, Collider b, in ContactEvent forA, in ContactEvent forB)
-    {
-        Kind = kind;
-        A = a;
-        B = b;
-        ForA = forA;
-        ForB = forB;
-    }
-
-    public PhysicsEventKind Kind { get; }
-    public Collider A { get; }
-    public Collider B { get; }
-    public ContactEvent ForA { get; }
-    public ContactEvent ForB { get; }
+    public PhysicsEventKind Kind { get; } = kind;
+    public Collider A { get; } = a;
+    public Collider B { get; } = b;
+    public ContactEvent ForA { get; } = forA;
+    public ContactEvent ForB { get; } = forB;
 }

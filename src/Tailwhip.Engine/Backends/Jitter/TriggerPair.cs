@@ -1,16 +1,10 @@
 namespace Tailwhip.Engine.Backends.Jitter;
 
 /// <summary>Two colliders overlapping where at least one is a trigger; the trigger (or the lower id of two) comes first.</summary>
-internal readonly struct TriggerPair : IEquatable<TriggerPair>
+internal readonly struct TriggerPair(ColliderRecord a, ColliderRecord b) : IEquatable<TriggerPair>
 {
-    public TriggerPair(ColliderRecord a, ColliderRecord b)
-    {
-        A = a;
-        B = b;
-    }
-
-    public ColliderRecord A { get; }
-    public ColliderRecord B { get; }
+    public ColliderRecord A { get; } = a;
+    public ColliderRecord B { get; } = b;
 
     public bool Involves(ColliderRecord rec) => A == rec || B == rec;
 

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using OurCamera = Tailwhip.Engine.Rendering.Camera;
+using OurColor = Tailwhip.Engine.Math.Color;
+using OurMaterial = Tailwhip.Engine.Rendering.Material;
+using OurMesh = Tailwhip.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Tailwhip.Engine.Backends.Raylib;
+
+internal sealed unsafe partial class RaylibRenderBackend
+{
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, in ShaderLocations locs, bool transparent)
+    {
+        if (!RenderKnobs.DrawMeshes) return;
+        var batches = renderer.StaticBatches;
+        if (_batchOrder.Length < batches.Count)
+        {
+            _batchOrder = new int[batches.Count];
+            _batchKeys = new float[batches.Count];
+        }
+        int visible = 0;
+        Vec3 eye = cam.Transform.Position, forward = cam.Transform.Forward;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (b.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(b.Layer) || b.Material.IsTransparent != transparent) continue;
+            if (!cam.MightSee(b.Center, b.Radius, aspect)) continue;
+            _batchOrder[visible] = i;
+            // Opaque meshes go nearest first by the far side of their bounds, so the ground and other big
+            // pieces that everything stands on come last and the depth test spares the pixels hidden under
+            // what stands on them the whole lighting work. See-through ones keep their order.
+            _batchKeys[visible] = transparent || !RenderKnobs.FrontToBack ? i : Vec3.Dot(b.Center - eye, forward) + b.Radius;
+            visible++;
+        }
+        Array.Sort(_batchKeys, _batchOrder, 0, visible);
+        for (int k = 0; k < visible; k++)
+        {
+            var b = batches[_batchOrder[k]];
+            SetSurface(material, shader, locs, b.Material);
+            DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
+        }
+        var list = renderer.DynamicRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.Mesh;
+            if (mesh == null || r.ShadowMode == ShadowMode.ShadowsOnly || !cam.Sees(r.Layer)) continue;
+            if (!MightSee(cam, aspect, r, mesh)) continue;
+            Matrix4x4 m = default;
+            bool haveMatrix = false;
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var mat = r.MaterialFor(s);
+                if (mat == null || mat.IsTransparent != transparent) continue;
+                if (!haveMatrix)
+                {
+                    m = ModelMatrix(r.Transform);
+                    haveMatrix = true;
+                }
+                SetSurface(material, shader, locs, mat);
+                DrawPieces(mesh, s, material, m);
+            }
+        }
+    }
+
+    private static bool MightSee(OurCamera cam, float aspect, MeshRenderer r, OurMesh mesh)
+    {
+        // The largest stretch of each level, multiplied: never smaller than the true stretch, whatever the turns.
+        float grow = 1f;
+        for (var t = r.Transform; t != null; t = t.Parent)
+        {
+            Vec3 s = t.LocalScale;
+            grow *= MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+        Vec3 center = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+        return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
+    }
+
+    private void SetSurface(RlMaterial material, Shader shader, in ShaderLocations locs, OurMaterial mat)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.Color);
+        var texture = _white;
+        if (mat.MainPicture != null && TextureCache.TryGet(mat.MainPicture, out var tex))
+        {
+            if (_repeatingTextures.Add(tex.Id)) SetTextureWrap(tex, TextureWrap.Repeat);
+            texture = tex;
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        SetShaderValue(shader, locs.UvScale, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
+        if (locs.Textured >= 0)
+            SetShaderValue(shader, locs.Textured, texture.Id != _white.Id || !RenderKnobs.SkipPlainLookup ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
+    {
+        var pieces = _meshes.Get(mesh, subMesh);
+        for (int p = 0; p < pieces.Length; p++) DrawMesh(pieces[p], material, model);
+    }
+
+    private static void SetSceneUniforms(Renderer renderer, OurCamera cam, Shader shader, in ShaderLocations locs)
+    {
+        var settings = renderer.Settings;
+        var sun = renderer.Sun;
+        Vec3 dir = sun != null ? sun.Direction.Normalized : Vec3.Down;
+        OurColor light = sun != null ? sun.Color * sun.Intensity : OurColor.Black;
+        SetShaderValue(shader, locs.LightDir, ToRl(dir), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.LightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.Ambient, ToVector(settings.AmbientLight), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.ViewPos, ToRl(cam.Transform.Position), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.FogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f, ShaderUniformDataType.Float);
+    }
+}
