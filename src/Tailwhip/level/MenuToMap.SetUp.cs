@@ -105,14 +105,12 @@ public sealed partial class MenuToMap
         SongNameLabel = MenuToMapCanvas.Find("MusicNameBG/SongTitle");
         _songTitleText = SongNameLabel?.GetComponent<CanvasText>();
 
+        // Bound even while the music is off: the pause window can switch it back on and show them.
+        canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
+        canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
+        canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
+        canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
         if (IsMusicOff) DisableOrEnableMusicButtons(false);
-        else
-        {
-            canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
-            canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
-            canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
-            canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
-        }
         canvas.GetButton("Exit").AddClickHandler(ExitBtn);
         canvas.GetButton("HideButton").AddClickHandler(HideButton);
         canvas.GetButton("ShowButton").AddClickHandler(ShowButton);
@@ -150,20 +148,6 @@ public sealed partial class MenuToMap
         SkateCurrentTrickInt = 0;
         SkateGUIShow = false;
         if (GameMode == GameModes.Letters) LoadSkateSpot();
-    }
-
-    /// <summary>Back to the menu: the loading screen shows for a moment while the menu scene comes in.</summary>
-    public void LoadMenuScene()
-    {
-        LoadingMenu = true;
-        World.LoadScene(0);
-        StartSequence(ClearLoadingAfter(1.5f));
-    }
-
-    private IEnumerator<Wait> ClearLoadingAfter(float seconds)
-    {
-        yield return Wait.ForSeconds(seconds);
-        LoadingMenu = false;
     }
 
     /// <summary>Freezes the rider where it is: no controls, no physics, no animation.</summary>

@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Level;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Content.Rider;
@@ -10,6 +11,8 @@ using Tailwhip.Tests.Rider;
 
 namespace Tailwhip.Tests.Camera;
 
+// The level test starts a visit, which brings the save along.
+[Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
 public class FirstPersonCameraTests
 {
     /// <summary>The rider scene with its camera seeing through the rider's eyes instead of chasing it.</summary>
@@ -116,6 +119,7 @@ public class FirstPersonCameraTests
         world.Screen.SetSize(RiderScene.Width, RiderScene.Height);
         world.Prefs.SetInt("FirstPersonCameraEnabled", chosen);
         GameScenes.Register(world);
+        MenuToMap.StartVisit(world, gameMode: 2);
         world.LoadSceneNow(BigRampPark.BuildIndex);
         for (int i = 0; i < 10; i++) world.Step(RiderScene.Dt);
 

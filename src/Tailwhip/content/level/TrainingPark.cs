@@ -1,3 +1,4 @@
+using Tailwhip.Content.Props;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
@@ -28,6 +29,17 @@ public static class TrainingPark
     public const float PlazaStart = 14f;
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
+
+    /// <summary>Half the walls' thickness: the park's edge is the outer face of its walls.</summary>
+    private const float WallHalfThickness = 0.15f;
+
+    /// <summary>The top of the tallest piece, the vert wall, metres.</summary>
+    private const float Tallest = 7f;
+
+    /// <summary>Inside the four walls, from the floor to the top of the vert wall.</summary>
+    public static readonly MapBounds Bounds = new(
+        new Vec3(-HalfSize - WallHalfThickness, 0f, -HalfSize - WallHalfThickness),
+        new Vec3(HalfSize + WallHalfThickness, Tallest, NorthEnd + WallHalfThickness));
 
     public static void Build(World world)
     {
@@ -66,7 +78,8 @@ public static class TrainingPark
         BuildAirYard(world);
         BuildVertSection(world);
 
-        LevelStart.Build(world, SpawnPosition);
+        TrainingParkSurroundings.Place(world);
+        LevelStart.Build(world, SpawnPosition, Bounds);
     }
 
     /// <summary>

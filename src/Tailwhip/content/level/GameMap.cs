@@ -1,0 +1,9 @@
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Content.Level;
+
+/// <summary>One map of the menu's carousel: map <see cref="Index"/> is played in scene <see cref="Scene"/> (index + 1).</summary>
+public sealed record GameMap(int Index, string Name, string SceneName, Action<World> Build)
+{
+    public int Scene => Index + 1;
+}
