@@ -1,5 +1,7 @@
 using Tailwhip.Common;
 using Tailwhip.Content;
+using Tailwhip.Content.Level;
+using Tailwhip.Content.Menu;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Gui;
 using Tailwhip.Level;
@@ -134,8 +136,7 @@ public static class Program
         if (options.Headless)
         {
             world.Screen.SetSize(options.Width, options.Height);
-            if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
-            world.LoadSceneNow(scene);
+            StartScene(world, scene, mode);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
             SaveOnExit(world);
             return 0;
@@ -150,12 +151,31 @@ public static class Program
         // Closed before the window (declared after it): sound objects go before the device, the device before GL.
         using var sound = RaylibAudioBackend.OpenOrSilent();
         world.AddSystem(new AudioSystem(sound));
-        if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
-        world.LoadSceneNow(scene);
+        // The carousel's map pictures are taken again where a map has changed since they were taken.
+        if (scene == GameScenes.Menu) MapPictures.Refresh(world);
+        StartScene(world, scene, mode);
         host.Run(script);
         SaveOnExit(world);
         return 0;
     }
+
+    /// <summary>
+    /// Loads the first scene. A level goes through the menu's own hand-over, so it is ridden as a visit would
+    /// be: in the --mode asked for, free ride without one.
+    /// </summary>
+    private static void StartScene(World world, int scene, int? mode)
+    {
+        if (IsLevel(world, scene))
+        {
+            // A level started from the command line gets what the menu would have handed it, the ad manager too.
+            Tailwhip.Ads.VelAdscript2.Ensure(world);
+            MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+        }
+        world.LoadSceneNow(scene);
+    }
+
+    private static bool IsLevel(World world, int scene) =>
+        scene == MenuToMap.LastLevel || (GameMaps.ForScene(scene) != null && world.Scenes.Contains(scene));
 
     /// <summary>Progress a full or read-only disk kept in memory gets one more try on the way out.</summary>
     private static void SaveOnExit(World world)

@@ -1,3 +1,4 @@
+using Tailwhip.Content.Props;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
@@ -53,6 +54,7 @@ public static class BigRampPark
         BuildWalls(world);
         BuildHarbour(world, length);
 
+        HarbourYardSurroundings.Place(world);
         LevelStart.Build(world, SpawnPosition, Bounds);
     }
 
