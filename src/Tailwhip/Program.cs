@@ -35,6 +35,11 @@ public static class Program
           --touch-controls    ride with the on-screen touch controls instead of the keyboard
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
           --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
+
+        commands (each takes --help):
+          tailwhip save ...   look inside a save file, or write one from JSON
+          tailwhip music ...  list the game's songs, or render them to sound files
+          tailwhip soak ...   ride every map and mode with random riders and report what goes wrong
         """;
 
     public static int Main(string[] args)
@@ -42,6 +47,7 @@ public static class Program
         GameCulture.Apply();
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
         if (args is ["music", ..]) return Tailwhip.Content.Audio.MusicVerb.Run(args[1..], Console.Out, Console.Error);
+        if (args is ["soak", ..]) return Tailwhip.Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
         bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try
@@ -69,6 +75,7 @@ public static class Program
         SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
+        if (options.Seed is { } seed) world.Random.Reseed(seed);
         GameScenes.Register(world, keyboardControl);
         RiderTrace? trace;
         try
@@ -158,7 +165,12 @@ public static class Program
     /// </summary>
     private static void StartScene(World world, int scene, int? mode)
     {
-        if (IsLevel(world, scene)) MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+        if (IsLevel(world, scene))
+        {
+            // A level started from the command line gets what the menu would have handed it, the ad manager too.
+            Tailwhip.Ads.VelAdscript2.Ensure(world);
+            MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+        }
         world.LoadSceneNow(scene);
     }
 

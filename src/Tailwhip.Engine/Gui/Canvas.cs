@@ -45,6 +45,10 @@ public sealed class Canvas : Component
 
     public bool IsShown(string path) => Object.Find(path)?.ActiveInHierarchy ?? false;
 
+    public override void OnCreate() => World.Registry<Canvas>().Join(this);
+
+    public override void OnDestroyed() => World.Registry<Canvas>().Leave(this);
+
     internal void RunPass(GuiContext context, Screen screen)
     {
         if (!IsActiveAndEnabled) return;

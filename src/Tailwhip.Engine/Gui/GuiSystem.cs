@@ -36,7 +36,7 @@ public sealed class GuiSystem : IFrameSystem
         {
             Context.BeginFrame(world);
             _canvases.Clear();
-            world.FindComponents(_canvases);
+            world.Registry<Canvas>().CollectActive(_canvases);
             SortCanvases();
 
             Context.BeginPass(GuiPass.Layout);

@@ -14,6 +14,9 @@ public sealed class Light : Component
     /// <summary>How dark the shadow is: 1 leaves only ambient light in it, 0 casts none.</summary>
     public float ShadowStrength { get; set; } = 1f;
 
+    /// <summary>Metres a point light reaches; it fades to nothing there.</summary>
+    public float Range { get; set; } = 10f;
+
     /// <summary>The direction the light travels.</summary>
     public Vec3 Direction => Transform.Forward;
 

@@ -26,9 +26,19 @@ public sealed class Material
     /// <summary>Repeats of the main picture per unit of UV (the builders' UVs are in metres).</summary>
     public Vec2 TextureScale { get; set; } = Vec2.One;
 
+    /// <summary>Where the picture's coordinates come from; <see cref="UvMapping.World"/> keeps one scale on pieces of any size.</summary>
+    public UvMapping Mapping { get; set; } = UvMapping.Mesh;
+
+    /// <summary>Light the surface gives off itself, unlit and unshadowed: a lamp's glass, a lit window. Black for none.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Glows only while the lamps are on (<see cref="RenderSettings.PointLightsOn"/>): dark glass by day, lit at night.</summary>
+    public bool GlowsWithLamps { get; set; }
+
     public bool IsTransparent => Color.A < 0.999f;
 
-    public Material Clone(string? name = null) => new(name ?? Name, Color, MainPicture) { TextureScale = TextureScale };
+    public Material Clone(string? name = null) =>
+        new(name ?? Name, Color, MainPicture) { TextureScale = TextureScale, Mapping = Mapping, Emission = Emission, GlowsWithLamps = GlowsWithLamps };
 
     public override string ToString() => $"Material '{Name}'";
 }

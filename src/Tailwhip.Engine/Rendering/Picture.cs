@@ -31,6 +31,12 @@ public sealed class Picture
     /// <summary>Smooth (bilinear) or blocky (nearest) sampling when drawn at another size.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// Smaller copies are made for drawing it far away, so a surface picture repeated across a park does not
+    /// shimmer in the distance. For pictures on 3D surfaces; the GUI draws its pictures at their own size.
+    /// </summary>
+    public bool Mipmapped { get; set; }
+
     /// <summary>The raw pixels, 4 bytes per pixel in R, G, B, A order, rows from the top. Call <see cref="MarkChanged"/> after writing.</summary>
     public Span<byte> Pixels => _rgba;
 

@@ -80,6 +80,9 @@ public sealed class Renderer : IFrameSystem
     /// <summary>The light the shadows come from: the strongest enabled directional light, or null.</summary>
     internal Light? Sun { get; private set; }
 
+    /// <summary>The enabled point lights, in the order they were enabled.</summary>
+    internal List<Light> PointLights { get; } = new();
+
     public void Run(FramePhase phase, World world)
     {
         if (phase != FramePhase.Render || !Backend.IsAvailable) return;
@@ -117,8 +120,12 @@ public sealed class Renderer : IFrameSystem
     {
         SortCamerasByDepth();
         Sun = null;
+        PointLights.Clear();
         foreach (var l in _lights)
+        {
             if (l.Type == LightType.Directional && (Sun == null || l.Intensity > Sun.Intensity)) Sun = l;
+            else if (l.Type == LightType.Point && Settings.PointLightsOn && l.Intensity > 0f) PointLights.Add(l);
+        }
         if (!_staticDirty)
             for (int i = 0; i < _static.Count; i++)
                 if (_staticStamps[i] != PoseStamp(_static[i]))
@@ -236,6 +243,29 @@ public sealed class Renderer : IFrameSystem
         StaticVersion++;
     }
 
+    /// <summary>
+    /// The two directions in a face's plane its world-mapped picture runs along: x and z on a floor; on walls
+    /// and slopes, level along the face and straight up it, so bricks stay level and planks run across a bank.
+    /// </summary>
+    internal static (Vec3 Across, Vec3 Up) WorldUvAxes(Vec3 faceNormal)
+    {
+        Vec3 n = faceNormal.LengthSquared > 1e-20f ? faceNormal.Normalized : Vec3.Up;
+        if (MathF.Abs(n.Y) > FlatFaceNormalY) return (Vec3.Right, Vec3.Forward);
+        Vec3 across = Vec3.Cross(Vec3.Up, n).Normalized;
+        return (across, Vec3.Cross(n, across));
+    }
+
+    /// <summary>Faces whose normal is this close to straight up or down count as floors and ceilings.</summary>
+    private const float FlatFaceNormalY = 0.999f;
+
+    /// <summary>Faces of one plane direction share corners; the key is the normal rounded to a 64th.</summary>
+    private static int FaceKey(Vec3 faceNormal)
+    {
+        Vec3 n = faceNormal.LengthSquared > 1e-20f ? faceNormal.Normalized : Vec3.Up;
+        int qx = (int)MathF.Round(n.X * 64f), qy = (int)MathF.Round(n.Y * 64f), qz = (int)MathF.Round(n.Z * 64f);
+        return ((qx + 64) * 129 + (qy + 64)) * 129 + (qz + 64) + 1;
+    }
+
     private void MergeGroup(Material material, ShadowMode shadowMode, int layer, List<(MeshRenderer Renderer, int SubMesh)> pieces)
     {
         var pos = new List<Vec3>();
@@ -258,7 +288,11 @@ public sealed class Renderer : IFrameSystem
             anyColor = false;
             count = 0;
         }
-        var used = new Dictionary<int, int>();
+        bool worldMapped = material.Mapping == UvMapping.World;
+        var local = new List<(Vec3 Position, Vec3 Normal, Vec2 Uv, Color Color)>();
+        var localIndices = new List<int>();
+        var slots = new Dictionary<(int Source, int Face), int>();
+        var corners = new Vec3[3];
         foreach (var (r, s) in pieces)
         {
             var mesh = r.Mesh!;
@@ -269,40 +303,56 @@ public sealed class Renderer : IFrameSystem
             // Normals go through the inverse transpose; a mirroring pose turns the triangles inside out, so rewind them.
             Vec3 ix = Vec3.Cross(cy, cz), iy = Vec3.Cross(cz, cx), iz = Vec3.Cross(cx, cy);
             bool mirrored = Vec3.Dot(cx, ix) < 0f;
-            used.Clear();
-            for (int k = range.IndexStart; k < range.IndexStart + range.IndexCount; k++) used[mesh.Indices[k]] = -1;
-            if (pos.Count + used.Count > Mesh.MaxVerticesPer16BitIndex) Flush();
-            if (used.Count > Mesh.MaxVerticesPer16BitIndex)
-                throw new InvalidOperationException($"static piece '{r.Object.Name}' has {used.Count} vertices in one sub-mesh; split its mesh");
+            local.Clear();
+            localIndices.Clear();
+            slots.Clear();
             for (int k = range.IndexStart; k < range.IndexStart + range.IndexCount; k += 3)
             {
                 for (int c = 0; c < 3; c++)
                 {
+                    Vec3 p = mesh.Positions[mesh.Indices[k + (mirrored ? 2 - c : c)]];
+                    corners[c] = o + cx * p.X + cy * p.Y + cz * p.Z;
+                }
+                // A world-mapped face lays the picture in its own plane, so a corner shared by faces of two
+                // planes needs one copy each; a mesh-mapped corner is shared as the mesh shares it.
+                int face = 0;
+                Vec3 across = default, up = default;
+                if (worldMapped)
+                {
+                    Vec3 faceNormal = Vec3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
+                    (across, up) = WorldUvAxes(faceNormal);
+                    face = FaceKey(faceNormal);
+                }
+                for (int c = 0; c < 3; c++)
+                {
                     int src = mesh.Indices[k + (mirrored ? 2 - c : c)];
-                    int dst = used[src];
-                    if (dst < 0)
+                    if (!slots.TryGetValue((src, face), out int dst))
                     {
-                        dst = pos.Count;
-                        used[src] = dst;
-                        Vec3 p = mesh.Positions[src], n = mesh.Normals[src];
-                        pos.Add(o + cx * p.X + cy * p.Y + cz * p.Z);
+                        dst = local.Count;
+                        slots[(src, face)] = dst;
+                        Vec3 n = mesh.Normals[src];
                         Vec3 wn = ix * n.X + iy * n.Y + iz * n.Z;
                         if (mirrored) wn = -wn;
-                        nrm.Add(wn.LengthSquared > 1e-20f ? wn.Normalized : Vec3.Up);
-                        uv.Add(mesh.Uvs[src]);
-                        if (mesh.Colors != null)
-                        {
-                            col.Add(mesh.Colors[src]);
-                            anyColor = true;
-                        }
-                        else
-                        {
-                            col.Add(Color.White);
-                        }
+                        Vec3 wp = corners[c];
+                        Vec2 faceUv = worldMapped ? new Vec2(Vec3.Dot(wp, across), Vec3.Dot(wp, up)) : mesh.Uvs[src];
+                        local.Add((wp, wn.LengthSquared > 1e-20f ? wn.Normalized : Vec3.Up, faceUv, mesh.Colors?[src] ?? Color.White));
                     }
-                    idx.Add(dst);
+                    localIndices.Add(dst);
                 }
             }
+            if (local.Count > Mesh.MaxVerticesPer16BitIndex)
+                throw new InvalidOperationException($"static piece '{r.Object.Name}' has {local.Count} vertices in one sub-mesh; split its mesh");
+            if (pos.Count + local.Count > Mesh.MaxVerticesPer16BitIndex) Flush();
+            int first = pos.Count;
+            foreach (var v in local)
+            {
+                pos.Add(v.Position);
+                nrm.Add(v.Normal);
+                uv.Add(v.Uv);
+                col.Add(v.Color);
+            }
+            anyColor |= mesh.Colors != null;
+            foreach (int i in localIndices) idx.Add(first + i);
             count++;
         }
         Flush();

@@ -15,6 +15,7 @@ public abstract class Component
     internal bool Started;
     internal bool Destroyed;
     internal bool DestroyQueued;
+    internal long CreationOrder;
 
     public SceneObject Object { get; internal set; } = null!;
     public Transform Transform => Object.Transform;

@@ -19,6 +19,9 @@ public sealed class SceneObject
 
     public World World { get; }
     public Transform Transform { get; }
+
+    /// <summary>Rises with every object and component the world makes: the order scans over the world find them in.</summary>
+    internal long CreationOrder;
     public string Name { get; set; }
     public string Tag { get; set; } = Untagged;
 

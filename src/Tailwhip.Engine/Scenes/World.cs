@@ -22,6 +22,8 @@ public sealed class World
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<IFrameSystem> _systems = new();
     private readonly List<Component> _startBatch = new();
+    private readonly Dictionary<Type, object> _registries = new();
+    private long _nextCreation;
     private int _pendingScene = -1;
     private bool _listsDirty;
 
@@ -60,7 +62,7 @@ public sealed class World
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var o = new SceneObject(this, name);
+        var o = new SceneObject(this, name) { CreationOrder = _nextCreation++ };
         _objects.Add(o);
         if (parent != null) o.Transform.SetParent(parent, false);
         return o;
@@ -134,6 +136,15 @@ public sealed class World
                 if (components[i] is T t && components[i].Enabled && !components[i].Destroyed) return t;
         }
         return null;
+    }
+
+    /// <summary>The list that components of a kind join and leave, made on first use; see <see cref="ComponentRegistry{T}"/>.</summary>
+    public ComponentRegistry<T> Registry<T>() where T : Component
+    {
+        if (_registries.TryGetValue(typeof(T), out var found)) return (ComponentRegistry<T>)found;
+        var registry = new ComponentRegistry<T>();
+        _registries.Add(typeof(T), registry);
+        return registry;
     }
 
     public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
@@ -287,6 +298,7 @@ public sealed class World
     internal void Register(Component c)
     {
         c.Hooks = ComponentHookCache.For(c.GetType());
+        c.CreationOrder = _nextCreation++;
         if ((c.Hooks & ComponentHooks.Update) != 0) _updaters.Add(c);
         if ((c.Hooks & ComponentHooks.LateUpdate) != 0) _lateUpdaters.Add(c);
         if ((c.Hooks & ComponentHooks.Gui) != 0) _guiComponents.Add(c);

@@ -28,10 +28,7 @@ public sealed partial class MenuToMap
             }
             if (ShowTrickList)
             {
-                ShowTrickList = false;
-                ShowGrindList = false;
-                TrickListText = null;
-                GrindListText = null;
+                CloseTrickList();
                 return;
             }
             BackButton();
@@ -92,6 +89,9 @@ public sealed partial class MenuToMap
                 PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
+            case GameModes.Letters:
+                LandedSkateLine();
+                return;
             case GameModes.FreeRide:
                 // Free ride shows what the last line was worth, not a sum.
                 PointsEarned = val;
@@ -129,6 +129,12 @@ public sealed partial class MenuToMap
         LastTricksText = LastTricksText.Length == 0 ? txt : LastTricksText + "\r\n" + txt;
     }
 
-    /// <summary>The rider went down as a rag doll.</summary>
-    public void Fallen() => FallenDownTimes += 1;
+    /// <summary>The rider went down as a rag doll; in free ride this may be the moment for an ad break.</summary>
+    public void Fallen()
+    {
+        FallenDownTimes += 1;
+        // A game that has ended earns no more letters.
+        if (GameMode == GameModes.Letters && !TimeUp && Tutorial <= 0) BailedInSkate();
+        ConsiderAdBreak();
+    }
 }

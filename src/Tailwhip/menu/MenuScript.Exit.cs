@@ -16,7 +16,7 @@ public sealed partial class MenuScript
     public const int ExitKindPage = 2;
 
     /// <summary>The project page opened from the exit screen, unless the settings name another.</summary>
-    public const string DefaultProjectPage = "https://tailwhip.example/";
+    public const string DefaultProjectPage = PrefsKeys.ProjectPageAbsent;
 
     /// <summary>The picture on the exit screen; set with the scene.</summary>
     public Picture? BrimwickAd;

@@ -85,4 +85,45 @@ public class CanvasTests
         f.Tap(new Vec2(300, 300));
         Assert.Equal(0, clicks); // folded flat: nothing to press
     }
+
+    [Fact]
+    public void Overlapping_canvases_take_presses_by_sort_order_then_object_order_while_they_are_live()
+    {
+        var f = new GuiFixture();
+        var first = f.World.CreateObject("FirstCanvas");
+        var second = f.World.CreateObject("SecondCanvas");
+        // Added in the other order than the objects were made: the objects' order still decides.
+        var secondCanvas = WithButton(f, second, out var secondButton);
+        var firstCanvas = WithButton(f, first, out var firstButton);
+        string pressed = "";
+        firstButton.AddClickHandler(() => pressed += "1");
+        secondButton.AddClickHandler(() => pressed += "2");
+        void TapBoth() => f.Tap(new Vec2(150, 150));
+
+        TapBoth();
+        Assert.Equal("2", pressed);
+        firstCanvas.SortOrder = 1;
+        TapBoth();
+        Assert.Equal("21", pressed);
+        first.SetActive(false);
+        TapBoth();
+        Assert.Equal("212", pressed);
+        first.SetActive(true);
+        TapBoth();
+        Assert.Equal("2121", pressed);
+        f.World.Destroy(firstCanvas);
+        f.Frame();
+        TapBoth();
+        Assert.Equal("21212", pressed);
+        Assert.Equal(1, f.World.Registry<Canvas>().Count);
+        Assert.Same(secondCanvas, f.World.FindComponent<Canvas>());
+    }
+
+    private static Canvas WithButton(GuiFixture f, SceneObject root, out CanvasButton button)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        button = f.World.CreateObject("Button", root.Transform).AddComponent<CanvasButton>();
+        button.Rect = new Rect(100, 100, 100, 100);
+        return canvas;
+    }
 }

@@ -234,4 +234,37 @@ public class RendererTests
         Assert.False(renderer.RenderToPicture(cam, picture));
         Assert.Equal(version, picture.Version);
     }
+
+    [Fact]
+    public void World_mapped_pieces_show_their_picture_in_metres_whatever_their_size_and_turn()
+    {
+        var world = new World(randomSeed: 1);
+        var material = new Material("Slabs", Color.White) { Mapping = UvMapping.World };
+        var stretched = Piece(world, MeshBuilder.Box(Vec3.One), material, new Vec3(3f, 0.5f, -2f));
+        stretched.Transform.LocalScale = new Vec3(6f, 1f, 0.5f);
+        stretched.Transform.Rotation = Quat.Euler(0f, 37f, 0f);
+        var bank = Piece(world, MeshBuilder.Wedge(2f, 3f, 1.5f), material, new Vec3(-4f, 0f, 5f));
+        bank.Transform.Rotation = Quat.Euler(0f, -120f, 0f);
+        var renderer = Renderer.Of(world);
+        renderer.Prepare();
+        Assert.Equal(2, renderer.StaticBatches.Sum(b => b.Pieces));
+        foreach (var mesh in renderer.StaticBatches.Select(b => b.Mesh))
+        {
+            for (int t = 0; t < mesh.Indices.Length; t += 3)
+            {
+                int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
+                // Laid flat in its face's plane: every edge is as long in the picture as in the world.
+                foreach (var (from, to) in new[] { (a, b), (b, c), (c, a) })
+                    Assert.Equal((mesh.Positions[to] - mesh.Positions[from]).Length, (mesh.Uvs[to] - mesh.Uvs[from]).Length, 3);
+                Vec3 normal = Vec3.Cross(mesh.Positions[b] - mesh.Positions[a], mesh.Positions[c] - mesh.Positions[a]).Normalized;
+                foreach (int v in new[] { a, b, c })
+                {
+                    Vec3 p = mesh.Positions[v];
+                    // Floors take the ground's own coordinates, so pieces side by side line up; walls run straight up.
+                    if (MathF.Abs(normal.Y) > 0.999f) Assert.Equal((p.X, p.Z), (mesh.Uvs[v].X, mesh.Uvs[v].Y));
+                    else if (MathF.Abs(normal.Y) < 0.001f) Assert.Equal(p.Y, mesh.Uvs[v].Y, 4);
+                }
+            }
+        }
+    }
 }

@@ -34,6 +34,7 @@ internal static class TextureCache
             if (entry.Version != picture.Version)
             {
                 fixed (byte* p = picture.Pixels) UpdateTexture(entry.Texture, p);
+                if (entry.Texture.Mipmaps > 1) GenTextureMipmaps(ref entry.Texture);
                 entry.Version = picture.Version;
                 entry.Flat = FlatColour(picture.Pixels);
                 Textures[picture] = entry;
@@ -54,6 +55,9 @@ internal static class TextureCache
             };
             texture = LoadTextureFromImage(image);
         }
+        // With smaller copies, bilinear sampling reads the nearest one (no blend between two): the software
+        // GL's cheapest way to keep a repeated surface from shimmering far away.
+        if (picture.Mipmapped) GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, picture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         SetTextureWrap(texture, TextureWrap.Clamp);
         flat = FlatColour(picture.Pixels);

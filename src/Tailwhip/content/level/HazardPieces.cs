@@ -6,6 +6,7 @@ using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
 using Tailwhip.Rider.Pieces;
+using Tailwhip.Content.Materials;
 
 namespace Tailwhip.Content.Level;
 
@@ -19,8 +20,8 @@ public static class HazardPieces
     /// <summary>How far above the drawn surface the water's volume reaches, so a rider falling in is caught at the surface.</summary>
     public const float WaterCatch = 0.2f;
 
-    public static readonly Material WaterPaint = new("Water", new Color(0.12f, 0.36f, 0.48f, 0.78f));
-    public static readonly Material WaterBedPaint = new("WaterBed", new Color(0.18f, 0.22f, 0.20f));
+    public static readonly Material WaterPaint = SurfaceMaterials.Water;
+    public static readonly Material WaterBedPaint = SurfaceMaterials.DarkConcrete;
 
     /// <summary>
     /// A body of water from <paramref name="min"/> to <paramref name="max"/> (its surface at max.y), with a bed

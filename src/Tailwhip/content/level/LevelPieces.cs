@@ -2,6 +2,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Content.Materials;
 
 namespace Tailwhip.Content.Level;
 
@@ -13,11 +14,11 @@ namespace Tailwhip.Content.Level;
 /// </summary>
 public static class LevelPieces
 {
-    public static readonly Material Concrete = new("Concrete", new Color(0.62f, 0.62f, 0.60f));
-    public static readonly Material RampWood = new("Ramp", new Color(0.86f, 0.72f, 0.50f));
-    public static readonly Material BoxPaint = new("Box", new Color(0.25f, 0.45f, 0.70f));
-    public static readonly Material WallPaint = new("Wall", new Color(0.80f, 0.78f, 0.72f));
-    public static readonly Material StepStone = new("Steps", new Color(0.72f, 0.70f, 0.66f));
+    public static readonly Material Concrete = SurfaceMaterials.Concrete;
+    public static readonly Material RampWood = SurfaceMaterials.RawWood;
+    public static readonly Material BoxPaint = SurfaceMaterials.BluePaintedWood;
+    public static readonly Material WallPaint = SurfaceMaterials.Brick;
+    public static readonly Material StepStone = SurfaceMaterials.CastConcrete;
 
     /// <summary>Flat floor: a slab whose top is at the given height.</summary>
     public static SceneObject Floor(World world, string name, Vec3 centre, float width, float depth)

@@ -1,9 +1,11 @@
 using Tailwhip.Camera;
+using Tailwhip.Content.Look;
 using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
+using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
@@ -21,26 +23,26 @@ public static class LevelStart
     /// </summary>
     public static void StoreCameraDefaults(Prefs prefs)
     {
-        if (!prefs.HasKey("CamTargetX")) prefs.SetFloat("CamTargetX", 0f);
-        if (!prefs.HasKey("CamDistance")) prefs.SetFloat("CamDistance", 2.2f);
-        if (!prefs.HasKey("CamHeight")) prefs.SetFloat("CamHeight", 0.68f);
-        if (!prefs.HasKey("CamDamping")) prefs.SetFloat("CamDamping", 3f);
-        if (!prefs.HasKey("CamFOV")) prefs.SetFloat("CamFOV", 68f);
-        if (!prefs.HasKey("CamOffsetX")) prefs.SetFloat("CamOffsetX", -0.35f);
-        if (!prefs.HasKey("CamOffsetY")) prefs.SetFloat("CamOffsetY", -0.05f);
-        if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
+        if (!prefs.HasKey(PrefsKeys.CamTargetX)) prefs.SetFloat(PrefsKeys.CamTargetX, 0f);
+        if (!prefs.HasKey(PrefsKeys.CamDistance)) prefs.SetFloat(PrefsKeys.CamDistance, 2.2f);
+        if (!prefs.HasKey(PrefsKeys.CamHeight)) prefs.SetFloat(PrefsKeys.CamHeight, 0.68f);
+        if (!prefs.HasKey(PrefsKeys.CamDamping)) prefs.SetFloat(PrefsKeys.CamDamping, 3f);
+        if (!prefs.HasKey(PrefsKeys.CamFOV)) prefs.SetFloat(PrefsKeys.CamFOV, 68f);
+        if (!prefs.HasKey(PrefsKeys.CamOffsetX)) prefs.SetFloat(PrefsKeys.CamOffsetX, -0.35f);
+        if (!prefs.HasKey(PrefsKeys.CamOffsetY)) prefs.SetFloat(PrefsKeys.CamOffsetY, -0.05f);
+        if (!prefs.HasKey(PrefsKeys.CamAngle)) prefs.SetFloat(PrefsKeys.CamAngle, -1.2f);
     }
 
-    /// <summary>The light, the "SpawnPos" the rider starts at and the main camera behind it.</summary>
-    public static void Build(World world, Vec3 spawnPosition) => Build(world, spawnPosition, 0f, MapLight.Afternoon);
-
-    /// <summary>As <see cref="Build(World, Vec3)"/>, the rider facing <paramref name="spawnYaw"/> under the map's own time of day.</summary>
-    public static void Build(World world, Vec3 spawnPosition, float spawnYaw, MapLight light)
+    /// <summary>
+    /// The light and sky of the map's <paramref name="look"/> (an afternoon when none is given), the "SpawnPos"
+    /// the rider starts at (facing <paramref name="spawnYaw"/> degrees from north), the main camera behind it
+    /// and the catch around the map's <paramref name="bounds"/> (<see cref="MapCatch"/>).
+    /// </summary>
+    public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, MapLook? look = null, float spawnYaw = 0f)
     {
         StoreCameraDefaults(world.Prefs);
-        light.ApplyTo(Renderer.Of(world).Settings);
-        var sun = world.CreateObject("Sun");
-        light.ApplyTo(sun.AddComponent<Light>());
+        MapCatch.Build(world, bounds);
+        (look ?? MapLook.Default).Apply(world);
         var spawn = world.CreateObject("SpawnPos");
         Quat facing = Quat.AngleAxis(spawnYaw, Vec3.Up);
         spawn.Transform.SetPositionAndRotation(spawnPosition, facing);

@@ -4,6 +4,7 @@ using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
 using Tailwhip.Rider.Pieces;
+using Tailwhip.Content.Materials;
 
 namespace Tailwhip.Content.Level;
 
@@ -20,9 +21,9 @@ public static class RailPieces
     /// <summary>Cross-section of a grind line's trigger box, metres.</summary>
     public const float TriggerThickness = 0.3f;
 
-    public static readonly Material Steel = new("RailSteel", new Color(0.55f, 0.58f, 0.62f));
-    public static readonly Material LedgeStone = new("Ledge", new Color(0.70f, 0.66f, 0.60f));
-    public static readonly Material CurbPaint = new("Curb", new Color(0.85f, 0.75f, 0.25f));
+    public static readonly Material Steel = SurfaceMaterials.Steel;
+    public static readonly Material LedgeStone = SurfaceMaterials.CastConcrete;
+    public static readonly Material CurbPaint = SurfaceMaterials.CurbPaint;
 
     /// <summary>A rail whose top runs from <paramref name="from"/> to <paramref name="to"/>, on posts to the ground.</summary>
     public static SceneObject Rail(World world, string name, Vec3 from, Vec3 to, bool square = false)

@@ -6,6 +6,7 @@ using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
 using Tailwhip.Rider.Pieces;
+using Tailwhip.Content.Materials;
 
 namespace Tailwhip.Content.Level;
 
@@ -22,8 +23,8 @@ public static class TowerPieces
     /// <summary>How far in from the lift's open side its trigger begins, metres.</summary>
     public const float TriggerInset = 1.2f;
 
-    public static readonly Material LiftFloorPaint = new("LiftFloor", new Color(0.78f, 0.62f, 0.16f));
-    public static readonly Material SteelFrame = new("LiftFrame", new Color(0.34f, 0.36f, 0.40f));
+    public static readonly Material LiftFloorPaint = SurfaceMaterials.YellowSteel;
+    public static readonly Material SteelFrame = SurfaceMaterials.DarkSteel;
 
     /// <summary>
     /// A lift of <paramref name="width"/> × <paramref name="depth"/> metres centred on <paramref name="position"/>

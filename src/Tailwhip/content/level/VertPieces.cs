@@ -4,6 +4,7 @@ using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
 using Tailwhip.Rider.Pieces;
+using Tailwhip.Content.Materials;
 
 namespace Tailwhip.Content.Level;
 
@@ -27,9 +28,9 @@ public static class VertPieces
 
     private const float CopingRadius = 0.04f;
 
-    public static readonly Material TransitionWood = new("Transition", new Color(0.80f, 0.70f, 0.52f));
-    public static readonly Material DeckWood = new("TransitionDeck", new Color(0.66f, 0.56f, 0.42f));
-    public static readonly Material CopingSteel = new("Coping", new Color(0.78f, 0.80f, 0.84f));
+    public static readonly Material TransitionWood = SurfaceMaterials.TransitionWood;
+    public static readonly Material DeckWood = SurfaceMaterials.DeckWood;
+    public static readonly Material CopingSteel = SurfaceMaterials.BrightSteel;
 
     /// <summary>Registers the transition trigger template.</summary>
     public static void RegisterTemplates(World world)

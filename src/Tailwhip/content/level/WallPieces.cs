@@ -2,6 +2,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Content.Materials;
 
 namespace Tailwhip.Content.Level;
 
@@ -13,8 +14,8 @@ namespace Tailwhip.Content.Level;
 /// </summary>
 public static class WallPieces
 {
-    public static readonly Material RideWallPaint = new("RideWall", new Color(0.36f, 0.55f, 0.62f));
-    public static readonly Material LeanWallPaint = new("LeanWall", new Color(0.70f, 0.52f, 0.40f));
+    public static readonly Material RideWallPaint = SurfaceMaterials.TealPaintedWood;
+    public static readonly Material LeanWallPaint = SurfaceMaterials.RedPaintedWood;
 
     /// <summary>A tall, dead vertical wall on the ground layer: flown at side-on, it starts a wall ride.</summary>
     public static SceneObject RideWall(World world, string name, Vec3 position, float yaw, float width, float height, float thickness = 0.4f) =>

@@ -43,11 +43,17 @@ public static class MenuScene
 
     public static readonly Vec3 BikePosition = new(-0.7f, 0f, -0.4f);
 
+    /// <summary>A new character is made standing in the middle, facing the camera.</summary>
+    public static readonly Vec3 InitialCharPosition = new(0f, 0f, -0.9f);
+    public const string InitialCharPositionName = "InitialCharPosition";
+
     public static void Build(World world)
     {
         if (SaveScript.Singleton is not { IsAlive: true } save || save.World != world)
             save = world.CreateObject("SaveScript").AddComponent<SaveScript>();
         world.CreateObject("GUI").AddComponent<GUIScript>();
+        // The ad manager comes with the first menu and stays for the whole run.
+        Ads.VelAdscript2.Ensure(world);
         AddMusic(world);
         AddBackdrop(world);
 
@@ -85,11 +91,13 @@ public static class MenuScene
         menu.OtherGameTextures[0] = menu.BrimwickAd;
         camera.AddComponent(menu);
         menu.Enabled = false;
-        camera.AddComponent<CustomizationScript>();
-
-        // Until the wardrobe's start-up hands over, the menu opens here for whatever the slot holds.
-        save.HasSaveForCurrent(world.Prefs.GetInt(PrefsKeys.CurrentCharSave));
-        menu.Enabled = true;
+        // The wardrobe dresses the rider and opens the menu, or first has a new character made.
+        var createPose = world.CreateObject(InitialCharPositionName, positions.Transform);
+        createPose.Transform.SetPositionAndRotation(InitialCharPosition, Quat.Euler(0f, 180f, 0f));
+        var wardrobe = new CustomizationScript { InitialCharPosition = createPose };
+        WardrobeCatalogue.Fill(wardrobe, model.Find(RiderModel.Name)!);
+        wardrobe.Player = model;
+        camera.AddComponent(wardrobe);
     }
 
     private static SceneObject AddRider(World world, Transform pose)
