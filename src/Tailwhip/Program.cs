@@ -1,5 +1,7 @@
 using Tailwhip.Common;
 using Tailwhip.Content;
+using Tailwhip.Content.Level;
+using Tailwhip.Content.Menu;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Gui;
 using Tailwhip.Level;
@@ -33,6 +35,11 @@ public static class Program
           --touch-controls    ride with the on-screen touch controls instead of the keyboard
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
           --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
+
+        commands (each takes --help):
+          tailwhip save ...   look inside a save file, or write one from JSON
+          tailwhip music ...  list the game's songs, or render them to sound files
+          tailwhip soak ...   ride every map and mode with random riders and report what goes wrong
         """;
 
     public static int Main(string[] args)
@@ -40,6 +47,7 @@ public static class Program
         GameCulture.Apply();
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
         if (args is ["music", ..]) return Tailwhip.Content.Audio.MusicVerb.Run(args[1..], Console.Out, Console.Error);
+        if (args is ["soak", ..]) return Tailwhip.Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
         bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try
@@ -64,8 +72,10 @@ public static class Program
     {
         string dataFolder = DataFolder.Resolve(Title, options.DataDir);
         var prefs = Prefs.Open(dataFolder);
+        SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
         var world = new World(prefs);
+        if (options.Seed is { } seed) world.Random.Reseed(seed);
         GameScenes.Register(world, keyboardControl);
         RiderTrace? trace;
         try
@@ -126,9 +136,9 @@ public static class Program
         if (options.Headless)
         {
             world.Screen.SetSize(options.Width, options.Height);
-            if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
-            world.LoadSceneNow(scene);
+            StartScene(world, scene, mode);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
+            SaveOnExit(world);
             return 0;
         }
 
@@ -141,10 +151,37 @@ public static class Program
         // Closed before the window (declared after it): sound objects go before the device, the device before GL.
         using var sound = RaylibAudioBackend.OpenOrSilent();
         world.AddSystem(new AudioSystem(sound));
-        if (mode != null) MenuToMap.StartVisit(world, ModeFor(scene, mode.Value));
-        world.LoadSceneNow(scene);
+        // The carousel's map pictures are taken again where a map has changed since they were taken.
+        if (scene == GameScenes.Menu) MapPictures.Refresh(world);
+        StartScene(world, scene, mode);
         host.Run(script);
+        SaveOnExit(world);
         return 0;
+    }
+
+    /// <summary>
+    /// Loads the first scene. A level goes through the menu's own hand-over, so it is ridden as a visit would
+    /// be: in the --mode asked for, free ride without one.
+    /// </summary>
+    private static void StartScene(World world, int scene, int? mode)
+    {
+        if (IsLevel(world, scene))
+        {
+            // A level started from the command line gets what the menu would have handed it, the ad manager too.
+            Tailwhip.Ads.VelAdscript2.Ensure(world);
+            MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+        }
+        world.LoadSceneNow(scene);
+    }
+
+    private static bool IsLevel(World world, int scene) =>
+        scene == MenuToMap.LastLevel || (GameMaps.ForScene(scene) != null && world.Scenes.Contains(scene));
+
+    /// <summary>Progress a full or read-only disk kept in memory gets one more try on the way out.</summary>
+    private static void SaveOnExit(World world)
+    {
+        SaveScript.Singleton?.RetryUnsavedProgress();
+        world.Prefs.FlushIfChanged();
     }
 
     /// <summary>The --mode of a level visit, or null to start the scene on its own.</summary>

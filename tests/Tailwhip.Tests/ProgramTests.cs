@@ -47,6 +47,25 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Help_lists_the_options_and_the_commands()
+    {
+        var output = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            Assert.Equal(0, Program.Main(["--help"]));
+        }
+        finally
+        {
+            Console.SetOut(output);
+        }
+        string help = captured.ToString();
+        foreach (string item in new[] { "--seed N", "--trace FILE", "tailwhip save", "tailwhip music" })
+            Assert.Contains(item, help);
+    }
+
+    [Fact]
     public void A_malformed_script_names_its_line_and_exits_2()
     {
         string script = Path.Combine(_dir, "bad.txt");
@@ -68,6 +87,50 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(lines[0].Split(',').Length, last.Length);
         Assert.Equal("30", last[0]);
         Assert.Equal("1", last[3]); // grounded at the spawn point
+    }
+
+    [Fact]
+    public void A_trace_on_a_full_disk_stops_with_one_warning_and_the_game_plays_on()
+    {
+        if (!File.Exists("/dev/full")) return; // the full device is how a test gets a disk that is always full
+        Assert.Equal(0, Run("--headless", "--frames", "200", "--scene", "1", "--trace", "/dev/full"));
+        Assert.Single(LastError.Split('\n'), l => l.Contains("the trace stopped"));
+    }
+
+    [Fact]
+    public void A_display_without_opengl_gets_one_clear_line_and_status_1_instead_of_a_crash()
+    {
+        // A virtual X server started without its GLX extension is a display the window library cannot draw on.
+        if (!File.Exists("/usr/bin/xvfb-run")) return;
+        string game = typeof(Program).Assembly.Location;
+        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run")
+        {
+            ArgumentList = { "-a", "-s", "-screen 0 640x480x24 -noreset -extension GLX", "dotnet", game, "--data-dir", _dir, "--frames", "2" },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        using var process = System.Diagnostics.Process.Start(start)!;
+        string errors = process.StandardError.ReadToEnd();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(60_000));
+
+        Assert.Equal(1, process.ExitCode);
+        string line = Assert.Single(errors.Split('\n'), l => l.StartsWith("tailwhip: "));
+        Assert.Contains("no OpenGL", line);
+    }
+
+    [Fact]
+    public void The_same_script_and_seed_give_the_same_trace()
+    {
+        string script = Path.Combine(_dir, "ride.txt");
+        File.WriteAllText(script, "0.2 key down Up\n1.0 key down Space\n1.4 key up Space\n1.6 key down Left\n2.5 key up Left\n");
+        string[] traces = { Path.Combine(_dir, "a.csv"), Path.Combine(_dir, "b.csv") };
+        foreach (string trace in traces)
+            Assert.Equal(0, Run("--headless", "--frames", "200", "--scene", "1", "--seed", "-17", "--script", script, "--trace", trace));
+
+        Assert.Equal(File.ReadAllText(traces[0]), File.ReadAllText(traces[1]));
+        Assert.Equal(2, Run("--headless", "--frames", "5", "--seed", "seven"));
+        Assert.Contains("--seed", LastError);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class HostOptions
           --scene N           start in scene N instead of the menu
           --size WxH          window size in pixels (default 1280x720)
           --fullscreen        start in full screen
+          --seed N            draw every random number from seed N, so a script gives the same run again
           --help              show this text
         """;
 
@@ -29,6 +30,9 @@ public sealed class HostOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
+
+    /// <summary>The seed of the world's one random source; null draws a new one each run.</summary>
+    public int? Seed { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Options this parser does not know, as name → value, for the game to read (for example "--mode").</summary>
@@ -62,6 +66,12 @@ public sealed class HostOptions
                     o.FixedDt = dt;
                     break;
                 case "--script": o.ScriptPath = Value(); break;
+                case "--seed":
+                    string seed = Value();
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+                        throw new UsageException($"--seed needs a whole number, not '{seed}'");
+                    o.Seed = n;
+                    break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--scene":

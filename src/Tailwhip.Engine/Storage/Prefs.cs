@@ -41,6 +41,9 @@ public sealed class Prefs
 
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>True while the last write of the file failed; the changes wait in memory for the next write.</summary>
+    public bool LastWriteFailed => _writeFailed;
+
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out int v) ? v : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out float v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _strings.TryGetValue(key, out var v) ? v : defaultValue;

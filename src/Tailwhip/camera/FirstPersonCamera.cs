@@ -4,6 +4,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
+using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Camera;
@@ -86,7 +87,7 @@ public sealed class FirstPersonCamera : Component
         }
         GetFakieFromForward();
         Anim = model.GetComponent<AnimationPlayer>();
-        neverfakie = World.Prefs.GetInt("NeverLookBack") == 1;
+        neverfakie = World.Prefs.GetInt(PrefsKeys.NeverLookBack) == 1;
     }
 
     /// <summary>Follows another figure: the rag doll during a bail, the rider again once it is back on the scooter.</summary>
@@ -135,8 +136,8 @@ public sealed class FirstPersonCamera : Component
         else
         {
             aim = p + model.Forward * OffsetX + new Vec3(0f, OffsetY, 0f);
-            if (!neverfakie && slide == 12) aim = p + model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
-            else if (!neverfakie && slide == 4) aim = p - model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
+            if (!neverfakie && slide == GrindChoice.BacksideBoardslide) aim = p + model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
+            else if (!neverfakie && slide == GrindChoice.Boardslide) aim = p - model.Right * OffsetX + new Vec3(0f, OffsetY, 0f);
             a = PositionOffsetX;
             b = PositionOffsetY;
         }
@@ -155,15 +156,15 @@ public sealed class FirstPersonCamera : Component
         if (Anim == null) return false;
         slide = Anim.GetInteger("Slide");
         if (Anim.GetBool("Switch") && !Anim.GetBool("Fly")) return true;
-        return slide is 9 or 10 or 11 or 13 or 14 or 15 or 16;
+        return slide is > GrindChoice.StanceStep and <= GrindChoice.FakieOvercrook and not GrindChoice.BacksideBoardslide;
     }
 
     private void ReadOffsets()
     {
         var prefs = World.Prefs;
-        PositionOffsetX = prefs.GetFloat("CamOffsetX");
-        PositionOffsetY = prefs.GetFloat("CamOffsetY");
-        OffsetY = prefs.GetFloat("CamAngle");
+        PositionOffsetX = prefs.GetFloat(PrefsKeys.CamOffsetX);
+        PositionOffsetY = prefs.GetFloat(PrefsKeys.CamOffsetY);
+        OffsetY = prefs.GetFloat(PrefsKeys.CamAngle);
     }
 
     /// <summary>Every worn part but feet, hands and scooter is drawn as its shadow only.</summary>

@@ -7,7 +7,7 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Gui;
-using Tailwhip.Menu;
+using Tailwhip.Content.Menu;
 using Tailwhip.Content.Demo;
 
 namespace Tailwhip.Content;
@@ -23,40 +23,19 @@ public static class GameScenes
     /// <param name="keyboardControl">The rider is steered with keys and gamepad (the desktop's way) rather than touch controls.</param>
     public static void Register(World world, bool keyboardControl = true)
     {
+        HowToPages.TouchControls = !keyboardControl;
         RiderTemplates.Register(world);
         // The playable rider replaces the bare rider tree under the same template name.
         PlayerTemplate.Register(world, keyboardControl);
         MenuToMapTemplate.Register(world);
         VertPieces.RegisterTemplates(world);
-        world.Scenes.Register(Menu, "Menu", BuildMenu);
-        world.Scenes.Register(TrainingPark.BuildIndex, TrainingPark.SceneName, TrainingPark.Build);
-        world.Scenes.Register(BigRampPark.BuildIndex, BigRampPark.SceneName, BigRampPark.Build);
+        world.Scenes.Register(Menu, "Menu", MenuScene.Build);
+        foreach (var map in GameMaps.All) world.Scenes.Register(map.Scene, map.SceneName, map.Build);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
         world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);
-    }
-
-    private static void BuildMenu(World world)
-    {
-        var camera = world.CreateObject("Main Camera");
-        camera.Tag = "MainCamera";
-        world.CreateObject("GUI").AddComponent<GUIScript>();
-        world.CreateObject("Title").AddComponent<TitleScript>();
-        AddMenuMusic(world);
-    }
-
-    private static void AddMenuMusic(World world)
-    {
-        var music = world.CreateObject("MenuMusic");
-        music.AddComponent<AudioSource>();
-        var songs = GameMusic.MenuSongs;
-        var player = new MenuMusicScript
-        {
-            AllSongs = new AudioClip?[songs.Count],
-            AllNames = songs.Select(GameMusic.TitleOf).ToArray(),
-            MakeSong = i => GameMusic.MakeSong(songs[i]),
-        };
-        music.AddComponent(player);
+        world.Scenes.Register(WardrobeDemoScene.BuildIndex, WardrobeDemoScene.Name, WardrobeDemoScene.Build);
+        world.Scenes.Register(AdDemoScene.BuildIndex, AdDemoScene.Name, AdDemoScene.Build);
     }
 
     private static void BuildGuiDemo(World world)

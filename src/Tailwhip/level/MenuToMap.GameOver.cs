@@ -14,20 +14,16 @@ public sealed partial class MenuToMap
         Sounds?.GamePaused(true);
         musicScript?.FadeOutAndDie();
         MenuToMapCanvas?.SetActive(false);
+        if (RewardedAdReady()) DoubleCoinButtonState = 1;
         FreezeRider();
 
         // Free ride keeps no best score.
         if (GameMode is GameModes.Arcade or GameModes.Letters)
             NewHighScore = KeepHighScore(World.Prefs, HighScoreKey(GameMode, CurrentCharSave, MapWas), PointsEarned);
+        if (GameMode == GameModes.Letters) PrepareFailedLines();
         EarnedThisRound = CoinsFor(GameMode, PointsEarned, MapWas);
         NewChalVals[ChallengeSlots.CoinsEarned] += EarnedThisRound;
-
-        var save = SaveScript.Singleton;
-        if (save == null || !save.IsAlive || save.World != World) return;
-        var characters = save.TempData.AllSavedCharacters;
-        if ((uint)CurrentCharSave >= (uint)characters.Length) return;
-        characters[CurrentCharSave].Money += EarnedThisRound;
-        save.SaveFromTempData(true);
+        PayCoins(EarnedThisRound);
     }
 
     /// <summary>The settings key of a slot's best score on a level: arcade points, or tricks copied in the letters game.</summary>
@@ -61,7 +57,7 @@ public sealed partial class MenuToMap
                 return (points - 45000) / 180 + 564;
             case GameModes.Letters:
                 int rate = buildIndex switch { <= 1 => 10, 2 => 15, 3 => 20, _ => 25 };
-                return points * rate + rate;
+                return Saturating.Add(Saturating.Multiply(points, rate), rate);
             default:
                 return 0;
         }

@@ -1,6 +1,7 @@
-using Tailwhip.Content;
 using Tailwhip.Content.Rider;
+using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Menu;
 using Tailwhip.Persistence;
 
 namespace Tailwhip.Level;
@@ -9,14 +10,25 @@ namespace Tailwhip.Level;
 public sealed partial class MenuToMap
 {
     /// <summary>
-    /// Makes the controller for a visit to a level and fills it in from the player's settings and save: the
-    /// worn items of the menu's rider, the mode, the touch layout, the tutorial flag, the trick order and the
-    /// current character's challenge counters. It survives the scene change; load the level scene next.
+    /// A visit started without the menu on show (straight from the command line): the same hand-over, with the
+    /// layout as stored and the tricks of the catalogue.
     /// </summary>
-    public static MenuToMap StartVisit(World world, int gameMode, int tutorial = 0)
+    public static MenuToMap StartVisit(World world, int gameMode, int tutorial = 0) =>
+        StartVisit(world, gameMode, tutorial,
+            TouchLayout.Load(world.Prefs, world.Screen.Width, world.Screen.Height), Content.TouchLayoutDefaults.Sizes(),
+            TrickTable.MenuTrickNames, Vec3.Zero, Quat.Identity);
+
+    /// <summary>
+    /// Makes the controller for a visit to a level at <paramref name="position"/> and fills it in: the worn
+    /// items of the menu's rider, the mode, the touch layout (the same arrays), the tutorial flag, the trick
+    /// names of <paramref name="trickCatalogue"/> in the saved wheel order and the current character's
+    /// challenge counters. It survives the scene change; load the level scene next.
+    /// </summary>
+    public static MenuToMap StartVisit(World world, int gameMode, int tutorial, Vec2[] positions, Vec2[] sizes,
+        string[] trickCatalogue, Vec3 position, Quat rotation)
     {
         var save = EnsureSave(world);
-        var obj = world.Instantiate(TemplateName);
+        var obj = world.Instantiate(TemplateName, position, rotation);
         var controller = obj.GetComponent<MenuToMap>()
             ?? throw new InvalidOperationException($"the template {TemplateName} has no level controller");
 
@@ -25,20 +37,18 @@ public sealed partial class MenuToMap
         for (int i = 0; i < worn.Count && i < controller.ItemNamesEnabled.Length; i++) controller.ItemNamesEnabled[i] = worn[i].Name;
 
         controller.GameMode = gameMode;
-        var prefs = world.Prefs;
-        controller.GUIPositions = TouchLayoutDefaults.Positions(prefs.GetInt(PrefsKeys.ControlWith), world.Screen.Width, world.Screen.Height);
-        controller.GUISizes = TouchLayoutDefaults.Sizes();
+        controller.GUIPositions = positions;
+        controller.GUISizes = sizes;
         controller.Tutorial = tutorial;
 
         int[] mix = save.TempData.SavedTrickMix;
-        var names = TrickTable.MenuTrickNames;
         for (int i = 0; i < controller.TrickNames.Length; i++)
         {
             int n = i < mix.Length ? mix[i] : i + 1;
-            controller.TrickNames[i] = n >= 1 && n <= names.Length ? names[n - 1] : "";
+            controller.TrickNames[i] = n >= 1 && n <= trickCatalogue.Length ? trickCatalogue[n - 1] ?? "" : "";
         }
 
-        int slot = prefs.GetInt(PrefsKeys.CurrentCharSave);
+        int slot = world.Prefs.GetInt(PrefsKeys.CurrentCharSave);
         var characters = save.TempData.AllSavedCharacters;
         if ((uint)slot < (uint)characters.Length)
         {

@@ -14,7 +14,7 @@ public sealed partial class MenuToMap
 
     public override void OnUpdate()
     {
-        if (LoadingMenu) return;
+        if (LoadingMenu || ReturnStep()) return;
         if (!RightPlace || TimeUp || DoneFlag || Tutorial > 0) return;
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();
@@ -28,10 +28,7 @@ public sealed partial class MenuToMap
             }
             if (ShowTrickList)
             {
-                ShowTrickList = false;
-                ShowGrindList = false;
-                TrickListText = null;
-                GrindListText = null;
+                CloseTrickList();
                 return;
             }
             BackButton();
@@ -89,9 +86,12 @@ public sealed partial class MenuToMap
         switch (GameMode)
         {
             case GameModes.Arcade:
-                PointsEarned += val;
+                PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
+            case GameModes.Letters:
+                LandedSkateLine();
+                return;
             case GameModes.FreeRide:
                 // Free ride shows what the last line was worth, not a sum.
                 PointsEarned = val;
@@ -129,6 +129,12 @@ public sealed partial class MenuToMap
         LastTricksText = LastTricksText.Length == 0 ? txt : LastTricksText + "\r\n" + txt;
     }
 
-    /// <summary>The rider went down as a rag doll.</summary>
-    public void Fallen() => FallenDownTimes += 1;
+    /// <summary>The rider went down as a rag doll; in free ride this may be the moment for an ad break.</summary>
+    public void Fallen()
+    {
+        FallenDownTimes += 1;
+        // A game that has ended earns no more letters.
+        if (GameMode == GameModes.Letters && !TimeUp && Tutorial <= 0) BailedInSkate();
+        ConsiderAdBreak();
+    }
 }

@@ -1,3 +1,5 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Menu;
@@ -79,6 +81,58 @@ public sealed partial class MenuScript : Component
 
     /// <summary>The entry a confirmed purchase appends (an item or part entry, without its ";").</summary>
     public string AboutToBuy = "";
+
+    /// <summary>Text of the boxes that carry no text of their own.</summary>
+    public const string NothingString = "";
+
+    // ---- set with the scene ----------------------------------------------------------------
+
+    /// <summary>The rider model the menu shows and turns.</summary>
+    public SceneObject? Model;
+
+    /// <summary>Where the model stands on the main screen, and where the clothing screens show it.</summary>
+    public Transform? MenuPosition, CustCharacterPosition;
+
+    /// <summary>One picture per map; its length is the number of maps.</summary>
+    public Picture?[] MapTextures = [];
+
+    /// <summary>One name per map.</summary>
+    public string[] MapNames = [];
+
+    public string[] GameModeTitles = ["Arcade", "S.C.O.O.T.", "Free Ride"];
+
+    /// <summary>The four pages of the how-to viewer, made when it opens and dropped when it closes.</summary>
+    public Picture?[] HowToPages = new Picture?[4];
+
+    /// <summary>Makes the pages of the how-to viewer; set with the scene.</summary>
+    public Func<int, Picture?>? LoadHowToPage;
+
+    /// <summary>The level controller's template.</summary>
+    public string MenuToMapPfb = "MenuToMapPfb";
+
+    /// <summary>The 24 trick names in catalogue order.</summary>
+    public string[] TrickNames = new string[24];
+
+    /// <summary>Shown or hidden by the sub-screens.</summary>
+    public SceneObject? BlackOverlay, CircleTrans, BackgroundTrans;
+
+    /// <summary>The screen size taken at the start of every GUI pass, pixels.</summary>
+    public float W, H;
+
+    // ---- settings read when the menu opens ---------------------------------------------------
+
+    public int FirstPersonCameraEnabled;
+    public int ToChangeTrickPage;
+    public int ToFlyOut;
+    public bool IsMusicOff;
+    public float MusicVolume = 0.5f, WasMusicVolume = 0.5f;
+
+    /// <summary>0 tilt, 1 joystick, 2 buttons.</summary>
+    public int ControlWith;
+
+    /// <summary>Where the menu camera stood when the menu opened.</summary>
+    public Vec3 StartCamPos;
+    public Quat StartCamRot = Quat.Identity;
 
     // Screens that other files of this class draw. The main screen's GUI pass calls them in its own order;
     // each is written in the partial file of its screen (a declaration without a body is simply skipped).

@@ -37,7 +37,19 @@ public static class PrefsKeys
     public const string LastPlayedSong = "LastPlayedSong";
     public const string LastCustom = "LastCustom";
 
+    /// <summary>The privacy options must be offered: 1 (also when absent) yes, 0 no.</summary>
+    public const string ConsentRequired = "ConsentRequired";
+    /// <summary>The player's choice on the privacy options form: 0 not made, 1 allowed, 2 refused.</summary>
+    public const string AdConsent = "AdConsent";
+    /// <summary>Base address of the maker's web service (time, remote configuration, house ads).</summary>
+    public const string ServiceAddress = "ServiceAddress";
+    /// <summary>The game's own page, opened by the exit screen and the rating request; an http or https address.</summary>
+    public const string ProjectPage = "ProjectPage";
+
     public const float MusicVolumeAbsent = 0.5f;
+    public const int ConsentRequiredAbsent = 1;
+    public const string ServiceAddressAbsent = "http://127.0.0.1:5080";
+    public const string ProjectPageAbsent = "http://127.0.0.1:5080/";
     public const int NextAskToRateAbsent = 5;
     public const int LastPlayedSongAbsent = 2;
 
@@ -95,7 +107,16 @@ public static class PrefsKeys
     {
         NextAskToRate => NextAskToRateAbsent,
         LastPlayedSong => LastPlayedSongAbsent,
+        ConsentRequired => ConsentRequiredAbsent,
         _ => 0,
+    });
+
+    /// <summary>A text setting, with the catalogue's value for an absent key.</summary>
+    public static string GetString(Prefs prefs, string key) => prefs.GetString(key, key switch
+    {
+        ServiceAddress => ServiceAddressAbsent,
+        ProjectPage => ProjectPageAbsent,
+        _ => "",
     });
 
     /// <summary>A float setting, with the catalogue's value for an absent key.</summary>

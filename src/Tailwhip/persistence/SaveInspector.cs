@@ -88,6 +88,17 @@ public static class SaveInspector
             errors.WriteLine($"tailwhip save write: {jsonFile}: {e.Message}");
             return 1;
         }
+        // A save the game would have to mend on loading is not what the author meant: say what is wrong instead.
+        if (SaveFileReader.FindShapeProblem(save) is { } shape)
+        {
+            errors.WriteLine($"tailwhip save write: {jsonFile}: {shape}");
+            return 1;
+        }
+        if (SaveRepair.Repair(save) is [_, ..] repairs)
+        {
+            errors.WriteLine($"tailwhip save write: {jsonFile}: the game cannot use this save as it stands: {string.Join("; ", repairs)}");
+            return 1;
+        }
         try
         {
             AtomicFile.WriteAllBytes(file, SaveFileWriter.ToBytes(save));

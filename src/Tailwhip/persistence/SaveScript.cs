@@ -51,8 +51,38 @@ public sealed partial class SaveScript : Component
         if (Singleton == this) Singleton = null;
     }
 
-    /// <summary>Replaces <see cref="TempData"/> from storage: the save file when it can be read, else the mirror when it holds a save.</summary>
+    /// <summary>
+    /// True while this run's progress lives only in memory: the last save reached no file. The next save point,
+    /// a reload and the end of the run try again; until one succeeds, reloading keeps the memory copy.
+    /// </summary>
+    public bool HasUnsavedProgress { get; private set; }
+
+    /// <summary>
+    /// Replaces <see cref="TempData"/> from storage: the save file when it can be read, else the mirror when it
+    /// holds a save. Damaged settings and members are mended on the way in. Progress that could not be saved is
+    /// newer than anything on disk, so it stays and is saved again instead.
+    /// </summary>
     public void LoadToTempData()
+    {
+        SettingsRepair.Repair(Prefs);
+        if (HasUnsavedProgress)
+        {
+            SaveFromTempData(true);
+            return;
+        }
+        ReadFromStorage();
+        if (SaveFileReader.FindShapeProblem(TempData) != null) return;
+        var repairs = SaveRepair.Repair(TempData);
+        if (repairs.Count > 0) Log.Warning($"the save was mended: {string.Join("; ", repairs)}");
+    }
+
+    /// <summary>Saves again if the last save reached no file; the game calls it on the way out.</summary>
+    public void RetryUnsavedProgress()
+    {
+        if (HasUnsavedProgress) SaveFromTempData(true);
+    }
+
+    private void ReadFromStorage()
     {
         string? path = SaveFilePath;
         if (path == null || !File.Exists(path))
@@ -99,7 +129,8 @@ public sealed partial class SaveScript : Component
     /// <summary>
     /// Writes <see cref="TempData"/> to the save file, and to the mirror when <paramref name="alsoMirror"/> is set.
     /// The file is replaced in one step, so a crash mid-save leaves the previous save whole. When the file
-    /// cannot be written the mirror is refreshed instead.
+    /// cannot be written the mirror is refreshed instead, and the progress is kept in memory until a save
+    /// reaches the file (<see cref="HasUnsavedProgress"/>).
     /// </summary>
     public void SaveFromTempData(bool alsoMirror)
     {
@@ -115,10 +146,18 @@ public sealed partial class SaveScript : Component
         }
         catch (Exception e)
         {
-            Log.Warning($"the save file {path} could not be written ({e.Message}); the settings store keeps the save");
             SaveAllToPrefs();
+            Prefs.FlushIfChanged();
+            // The next start reads the old file, not the settings' copy: only memory is sure to hold the progress.
+            string copy = Prefs.FilePath == null ? "" : Prefs.LastWriteFailed ? "; the settings file could not be written either" : "; the settings file holds a copy";
+            if (!HasUnsavedProgress)
+                Log.Warning($"the save file {path} could not be written ({e.Message}) and keeps the last save{copy}. " +
+                            "This run's progress is kept in memory and saved again at the next save point and on exit");
+            HasUnsavedProgress = true;
             return;
         }
+        if (HasUnsavedProgress) Log.Info($"the save file {path} is written again; the progress kept in memory is saved");
+        HasUnsavedProgress = false;
         if (alsoMirror) SaveAllToPrefs();
     }
 

@@ -4,8 +4,8 @@ namespace Tailwhip.Persistence;
 
 /// <summary>
 /// One character slot. It is filled when <see cref="Name"/> is neither null nor empty.
-/// The arrays have their standard sizes except after reading a save file that did not carry them,
-/// where they stay null as the file left them.
+/// The arrays have their standard sizes except straight out of a save file that did not carry them,
+/// where they stay null as the file left them until loading mends them (<see cref="SaveRepair"/>).
 /// </summary>
 public sealed class SavedCharacter
 {

@@ -95,4 +95,24 @@ public sealed partial class PlayerScript
         Transform.Rotation = Quat.Lerp(Transform.Rotation, level, Scalar.Clamp01(Time.DeltaTime * RetOpILuftFart));
         land.Rotation = keep;
     }
+
+    private void FlipStep(float dt)
+    {
+        if (SaltoDir == 0f) return;
+        float factor = MathF.Min(1f + 0.2f * (SaltoTimes - 1), 2f);
+        SaltoRotated += dt * SaltoSpeed * factor;
+        if (SaltoRotated < 360f)
+        {
+            SaltoObj?.Transform.Rotate(Vec3.Right, dt * SaltoSpeed * factor * SaltoDir, Space.Self);
+        }
+        else if (SaltoDouble)
+        {
+            SaltoRotated = 0f;
+            SaltoDouble = false;
+        }
+        else
+        {
+            SaltoDir = 0f;
+        }
+    }
 }

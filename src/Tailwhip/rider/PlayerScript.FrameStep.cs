@@ -1,13 +1,12 @@
 using Tailwhip.Camera;
-using Tailwhip.Common;
 using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
-using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
 using Tailwhip.Level;
+using Tailwhip.Persistence;
 
 namespace Tailwhip.Rider;
 
@@ -31,7 +30,7 @@ public sealed partial class PlayerScript
     {
         GuiDepth = 1;
         Anim = Model?.GetComponent<AnimationPlayer>();
-        FirstPerson = World.Prefs.GetInt("FirstPersonCameraEnabled");
+        FirstPerson = World.Prefs.GetInt(PrefsKeys.FirstPersonCameraEnabled);
         _ScreenWidth = World.Screen.Width;
         _ScreenHeight = World.Screen.Height;
         SaltoObj = Object.Find("LandAngleObj/SaltoObj");
@@ -48,9 +47,9 @@ public sealed partial class PlayerScript
 
         MenToMap = World.Find("MenuToMapPfb(Clone)");
         _menuToMap = MenToMap?.GetComponent<MenuToMap>();
-        ControlWith = World.Prefs.GetInt("ControlWith");
-        ToFlyOut = World.Prefs.GetInt("ToFlyOut");
-        ToChangeTrickPage = World.Prefs.GetInt("ToChangeTrickPage");
+        ControlWith = World.Prefs.GetInt(PrefsKeys.ControlWith);
+        ToFlyOut = World.Prefs.GetInt(PrefsKeys.ToFlyOut);
+        ToChangeTrickPage = World.Prefs.GetInt(PrefsKeys.ToChangeTrickPage);
 
         MainCam = World.FindWithTag("MainCamera");
         _follow = MainCam?.GetComponent<SmoothFollow>();
@@ -64,22 +63,22 @@ public sealed partial class PlayerScript
         var target = World.CreateObject("CamFollowObj", Transform);
         target.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         target.Transform.Position += Vec3.Up * CamTargetRise;
-        target.Transform.Position += Transform.Right * World.Prefs.GetFloat("CamTargetX");
+        target.Transform.Position += Transform.Right * World.Prefs.GetFloat(PrefsKeys.CamTargetX);
         CamFollowObj = target;
         if (_follow != null)
         {
             _follow.target = target;
-            _follow.distance = World.Prefs.GetFloat("CamDistance");
-            _follow.height = World.Prefs.GetFloat("CamHeight");
-            _follow.rotationDamping = World.Prefs.GetFloat("CamDamping");
+            _follow.distance = World.Prefs.GetFloat(PrefsKeys.CamDistance);
+            _follow.height = World.Prefs.GetFloat(PrefsKeys.CamHeight);
+            _follow.rotationDamping = World.Prefs.GetFloat(PrefsKeys.CamDamping);
         }
         // An unset field of view reads as 0, which no camera can have: it keeps its own then.
-        float fov = World.Prefs.GetFloat("CamFOV");
+        float fov = World.Prefs.GetFloat(PrefsKeys.CamFOV);
         var view = MainCam?.GetComponent<RenderCamera>();
         if (view != null && fov > 0f && fov < 180f) view.FieldOfView = fov;
 
         GetExtraSkills();
-        SetGlobalVolume(World.Prefs.GetInt("Mute") == 1 ? 0f : 1f);
+        SetGlobalVolume(World.Prefs.GetInt(PrefsKeys.Mute) == 1 ? 0f : 1f);
 
         if (TrickCamPfb != null && World.Templates.Contains(TrickCamPfb))
         {
@@ -97,35 +96,18 @@ public sealed partial class PlayerScript
         HandleTrickMix();
     }
 
+    /// <summary>
+    /// The rider's frame: the trick wheel and ground upkeep, the freeze and pause, then the controls read once
+    /// and the state's step — the move onto a rail, grinding, the manual gauge, riding on the ground, vert or
+    /// the air — and the tricks and flips last.
+    /// </summary>
     public override void OnUpdate()
     {
         float dt = Time.DeltaTime;
         float now = Time.GameTime;
 
         UpdateTrickWheelView();
-
-        // Ground bookkeeping.
-        if (Grounded)
-        {
-            if (SaltoObj != null) SaltoObj.Transform.LocalRotation = Quat.Identity;
-            if (now > JumpTime + 0.2f && _body != null)
-            {
-                _body.Drag = 20f;
-                _body.AngularDrag = 10f;
-            }
-            if (!Falling && Model != null)
-            {
-                Quat local = Model.Transform.LocalRotation;
-                if (local != Quat.Identity && local != FakieRotation) Model.Transform.LocalRotation = Quat.Identity;
-            }
-            if (Manual == 0) ReleaseTrickName();
-        }
-        else if (_body != null)
-        {
-            _body.Drag = 0f;
-            _body.AngularDrag = 0f;
-        }
-
+        GroundUpkeep(now);
         Anim?.SetFloat("ModelRotation", ModelRotationParameter());
 
         if (Stop)
@@ -139,28 +121,16 @@ public sealed partial class PlayerScript
         _ScreenHeight = World.Screen.Height;
         if (Time.TimeScale == 0f || DroppingDown) return;
 
-        // Moving onto a grind.
-        if (LockForMove == 1)
-        {
-            GetHorAndVerInp();
-            SpeedFromAngle();
-            BalanceCalc();
-            CheckForJump();
-            if (Balance == 1f || Balance == -1f)
-            {
-                FallOffSlide(Balance);
-                return;
-            }
-            if (!Falling) PointsForTrick();
-            if (!MoveTowards()) return;
-        }
+        var controls = ReadControls();
+        if (LockForMove == 1 && !LockMoveStep(controls)) return;
 
         if (!Falling) PointsForTrick();
         HandleSound();
 
         if (Sliding != null || Manual != 0)
         {
-            GetHorAndVerInp();
+            // On the gauge the controls are applied first for the needle, and for a manual once more below.
+            ApplyControls(controls);
             BalanceCalc();
             if (Sliding != null)
             {
@@ -174,7 +144,7 @@ public sealed partial class PlayerScript
             HideGauge();
         }
 
-        GetHorAndVerInp();
+        ApplyControls(controls);
         if (Falling)
         {
             VerInp = 0f;
@@ -186,63 +156,26 @@ public sealed partial class PlayerScript
             WriteRideParameters();
         }
 
-        // Forward motion.
-        if (VertPoint == Vec3.Zero && Trannying == null)
-        {
-            if (IsSlope())
-            {
-                Transform.Position += Transform.Forward * (Speed * dt);
-                AddChallenge(ChallengeSlots.MilesRidden, Speed * dt / ChallengeSlots.MetresPerMile);
-            }
-            else
-            {
-                if (Speed > 9f)
-                {
-                    HitSound(1, Speed / MaxSpeed);
-                    StartFall(true);
-                    return;
-                }
-                if (Speed > 3f) HitSound(0, Speed / MaxSpeed);
-                Speed = 0.01f;
-                VerInp = 0f;
-                if (Grounded && _body != null) _body.Velocity = Transform.Forward * -5f;
-            }
-        }
+        if (!RollForward(dt)) return;
 
         Grounded = IsGrounded();
-
         bool onVert = VertPoint != Vec3.Zero;
         bool airborneStep;
         if (onVert)
         {
-            AddChallenge(ChallengeSlots.AirMinutes, dt / ChallengeSlots.SecondsPerMinute);
-            MoveOnVert();
-            Grounded = false;
+            VertStep(dt);
             airborneStep = true;
         }
         else if (Grounded)
         {
-            if (!GroundLastFrame)
-            {
-                // The sound board keeps landings 0.4 s apart, so a bounce on touch-down thuds once.
-                SoundBoard?.OneSound(1);
-                Land();
-            }
-            if (PointsLabel != null && Manual == 0) EndTrickLine(true, false, 1);
-            if (Speed >= 0f) CheckForJump();
-            GetOrLooseSpeed();
-            Steer(dt);
+            GroundStep(dt);
             airborneStep = !Grounded;
         }
         else
         {
             airborneStep = true;
         }
-
-        if (airborneStep && Trannying == null)
-        {
-            if (!AirStep(dt, now, onVert)) return;
-        }
+        if (airborneStep && Trannying == null && !AirStep(dt, now, onVert)) return;
 
         CheckForTricks();
         FlipStep(dt);
@@ -250,7 +183,7 @@ public sealed partial class PlayerScript
         if (Trannying == null)
         {
             GroundLastFrame = Grounded;
-            if (Grounded && CurrentTrick != 0 && !IsStateSlide() && !IsManual(CurrentTrick - 1) && CurrentTrick is < 38 or > 41)
+            if (Grounded && CurrentTrick != 0 && !IsStateSlide() && !IsManual(CurrentTrick - 1) && !IsGroundSafe(CurrentTrick - 1))
                 StartFall(true);
         }
         else
@@ -275,7 +208,7 @@ public sealed partial class PlayerScript
             if (PressingTrick != 0 && TrickCamSelected != null)
             {
                 TrickCamSelected.SetActive(true);
-                TrickCamSelected.Transform.LocalEulerAngles = new Vec3(0f, -180f, 45f * ((PressingTrick - 1) % 8));
+                TrickCamSelected.Transform.LocalEulerAngles = new Vec3(0f, -180f, 45f * ((PressingTrick - 1) % WheelSlotsPerPage));
             }
         }
         if (PressingTrick == 0) TrickCamSelected?.SetActive(false);
@@ -304,142 +237,6 @@ public sealed partial class PlayerScript
         Anim.SetFloat("Crouch", JumpCharge);
         Anim.SetFloat("WheelSpeed", RunningFakie ? -Speed * 0.125f : Speed * 0.125f);
         Anim.SetFloat("ActSpeed", MathF.Min(Speed / 17f, 1f));
-    }
-
-    /// <summary>Rolling on a rail or coping; always ends the frame.</summary>
-    private void GrindStep(float dt)
-    {
-        CheckForSlideChange();
-        if (Sliding == null) return;
-        SoundBoard?.SlideSoundVol(Speed / TopSpeed * 0.6f);
-        SlidePos.Y = Transform.Position.Y;
-        if (Vec3.Distance(Transform.Position, SlidePos) > SlideDist) ForceStopSlide();
-        if (Sliding != null && Sliding.Layer == 12)
-        {
-            bool drop = OnPC ? Input.GetKeyDown(Key.J) : TouchBeganIn(1);
-            if (drop)
-            {
-                DropDown();
-                return;
-            }
-        }
-        SpeedFromAngle();
-        CheckForJump();
-        Transform.Position += Transform.Forward * (Speed * dt);
-        if (Balance == 1f || Balance == -1f) FallOffSlide(Balance);
-        if (!IsSlopeVert())
-        {
-            ForceStopSlide();
-            StartFall(true);
-        }
-    }
-
-    /// <summary>A manual whose gauge tipped over: to its own side it ends cleanly, to the other it is a bail.</summary>
-    private void ManualGaugeStep()
-    {
-        if (Balance != 1f && Balance != -1f) return;
-        bool clean = RunningFakie
-            ? (Manual == 1 && Balance == 1f) || (Manual == 2 && Balance == -1f)
-            : (Manual == 1 && Balance == -1f) || (Manual == 2 && Balance == 1f);
-        if (!clean)
-        {
-            StartFall(true);
-            return;
-        }
-        StartSequence(StopMan());
-        Manual = 0;
-        Anim?.SetInteger("Manual", 0);
-        Balance = 0f;
-        BalanceSpeed = 0.4f;
-        BalanceMeter?.SetActive(false);
-        ReleaseTrickName();
-        EndTrickLine(true, false, 1);
-        CurrentTrick = 0;
-    }
-
-    private void HideGauge()
-    {
-        if (BalanceMeter != null && BalanceMeter.ActiveSelf) BalanceMeter.SetActive(false);
-    }
-
-    private void Steer(float dt)
-    {
-        float roll = Scalar.SignedAngle(Transform.LocalEulerAngles.Z);
-        float bank = MathF.Abs(roll) > 8f && Speed > 0.5f ? -roll * dt : 0f;
-        float s = Speed >= 0f ? 1f : -1f;
-        float yaw = bank + s * HorInp * dt * Handling;
-        if (yaw != 0f) Transform.Rotate(0f, yaw, 0f, Space.Self);
-    }
-
-    /// <summary>The airborne part of the frame; false ends the frame.</summary>
-    private bool AirStep(float dt, float now, bool onVert)
-    {
-        if (GroundLastFrame)
-        {
-            if (Falling) return false;
-            if (!onVert) StartSequence(CalcLanding());
-            JumpCharge = 1f;
-            BalanceMeter?.SetActive(false);
-            Anim?.SetBool("Fly", true);
-            if (Manual == 0) ReleaseTrickName();
-            InAirSince = now;
-            FlippedThisJump = 0f;
-            FlippedTmp = 0f;
-            Anim?.SetInteger("Manual", 0);
-            Manual = 0;
-        }
-        if (_body != null && !_body.IsKinematic) _body.AngularVelocity = Vec3.Zero;
-        AddChallenge(ChallengeSlots.AirMinutes, dt / ChallengeSlots.SecondsPerMinute);
-        SpeedWhenFlying();
-
-        Vec3 v = _body?.Velocity ?? Vec3.Zero;
-        if (v.Y > -0.2f && v.Y < 0f && v.Length < 0.1f)
-        {
-            GlitchCount2 += dt;
-            if (GlitchCount2 > 0.6f)
-            {
-                GlitchCount2 = 0f;
-                Transform.Translate(Vec3.Right, Space.Self);
-                StartFall(true);
-                return false;
-            }
-        }
-        else
-        {
-            GlitchCount2 = 0f;
-        }
-
-        if (!onVert) RetOp();
-        if (WallRiding)
-        {
-            WallRideUpkeep();
-            CheckForJump();
-        }
-        else
-        {
-            FlipHorAndFlipVer();
-        }
-        return true;
-    }
-
-    private void FlipStep(float dt)
-    {
-        if (SaltoDir == 0f) return;
-        float factor = MathF.Min(1f + 0.2f * (SaltoTimes - 1), 2f);
-        SaltoRotated += dt * SaltoSpeed * factor;
-        if (SaltoRotated < 360f)
-        {
-            SaltoObj?.Transform.Rotate(Vec3.Right, dt * SaltoSpeed * factor * SaltoDir, Space.Self);
-        }
-        else if (SaltoDouble)
-        {
-            SaltoRotated = 0f;
-            SaltoDouble = false;
-        }
-        else
-        {
-            SaltoDir = 0f;
-        }
     }
 
     /// <summary>While frozen, only what a tutorial lesson waits for is read.</summary>
@@ -485,7 +282,7 @@ public sealed partial class PlayerScript
             }
             if (Anim != null) Anim.Speed = StopSpeed;
             if (_follow != null) _follow.Freeze = false;
-            SetGlobalVolume(World.Prefs.GetInt("Mute") != 0 ? 0f : 1f);
+            SetGlobalVolume(World.Prefs.GetInt(PrefsKeys.Mute) != 0 ? 0f : 1f);
         }
     }
 

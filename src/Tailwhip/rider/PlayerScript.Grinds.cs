@@ -21,6 +21,42 @@ public sealed partial class PlayerScript
     /// <summary>The riding line's height above the rail line, metres.</summary>
     private const float RailRideHeight = 0.64f;
 
+    /// <summary>The lock target sits this much short of the rider's distance from the rail's origin, metres.</summary>
+    private const float LockLead = 0.2f;
+
+    /// <summary>The boardslides ride this close to the rail's centre line instead of the rail's own width, metres.</summary>
+    private const float CentreLineOffset = 0.02f;
+
+    /// <summary>Headings this far either side of square to the rail (degrees) cross it rather than join it.</summary>
+    private const float CrossingMinAngle = 65f, CrossingMaxAngle = 115f;
+
+    /// <summary>Crossing a rail keeps this share of the speed.</summary>
+    private const float CrossingSpeedKept = 0.7f;
+
+    /// <summary>Moving to the next rail is refused at corners between these angles, degrees.</summary>
+    private const float RailCornerMin = 40f, RailCornerMax = 160f;
+
+    /// <summary>Joining a rail keeps (this − the slant in degrees) per cent of the speed, at most <see cref="EntrySpeedKeptMax"/> per cent.</summary>
+    private const float EntrySpeedKeptBase = 112f, EntrySpeedKeptMax = 95f;
+
+    /// <summary>The model within this many degrees of the rail's line rides it straight (or fakie).</summary>
+    private const float AlongRailSpread = 30f;
+
+    /// <summary>The grinding loop plays at this share of speed over top speed.</summary>
+    private const float SlideSoundShare = 0.6f;
+
+    /// <summary>Which side of the rail the rider came from: <see cref="AngleDir"/> of the rail towards the rider.</summary>
+    private const int RightOfRail = 1, LeftOfRail = -1;
+
+    /// <summary>
+    /// Crossing a rail at right angles takes it only on a steep enough drop for the speed: below each speed
+    /// (m/s) the rider must be falling faster than the vertical speed beside it (m/s, negative is down).
+    /// </summary>
+    private static readonly (float Below, float Falling)[] CrossingWindows = { (4f, -0.1f), (7f, -1.3f), (9f, -2.5f) };
+
+    /// <summary>The same for a one-sided rail (a ledge), which takes slower riders only.</summary>
+    private static readonly (float Below, float Falling)[] OneSidedCrossingWindows = { (2.5f, -0.1f), (4.6f, -1.5f), (6.5f, -3f) };
+
     private static readonly int BaseFlyState = Engine.Animation.AnimationHash.FullPath("Fly");
 
     /// <summary>The rider's grind contact volume touched <paramref name="trans"/>.</summary>
@@ -48,35 +84,30 @@ public sealed partial class PlayerScript
         }
 
         var rail = trans.Transform;
-        float b = Scalar.SignedAngle(Transform.EulerAngles.Y - rail.EulerAngles.Y);
+        float heading = Scalar.SignedAngle(Transform.EulerAngles.Y - rail.EulerAngles.Y);
 
-        if (MathF.Abs(b) > 65f && MathF.Abs(b) < 115f)
+        if (MathF.Abs(heading) > CrossingMinAngle && MathF.Abs(heading) < CrossingMaxAngle)
         {
-            float vy = _body?.Velocity.Y ?? 0f;
-            bool accept;
-            if (rightonly)
-                accept = (Speed < 2.5f && vy < -0.1f) || (Speed < 4.6f && vy < -1.5f) || (Speed < 6.5f && vy < -3f);
-            else
-                accept = (Speed < 4f && vy < -0.1f) || (Speed < 7f && vy < -1.3f) || (Speed < 9f && vy < -2.5f);
-            if (!accept) return;
+            float fallSpeed = _body?.Velocity.Y ?? 0f;
+            if (!DropsSteeplyEnough(rightonly ? OneSidedCrossingWindows : CrossingWindows, fallSpeed)) return;
             if (!BeforeRailLine(rail)) return;
-            Speed *= 0.7f;
+            Speed *= CrossingSpeedKept;
         }
 
         if (LandAngleObj != null) LandAngleObj.Transform.LocalRotation = Quat.Identity;
         LockForMove = 0;
-        Quat q0 = SaltoObj?.Transform.Rotation ?? Quat.Identity;
+        Quat pivotBefore = SaltoObj?.Transform.Rotation ?? Quat.Identity;
 
         var previous = Sliding;
         bool change = previous != null && previous != trans;
         if (previous == trans) return;
         if (change)
         {
-            Vec3 oldFwd = previous!.Transform.Forward;
-            Vec3 newFwd = rail.Forward;
-            oldFwd.Y = newFwd.Y;
-            float corner = Vec3.Angle(oldFwd, newFwd);
-            if (corner > 40f && corner < 160f) return;
+            Vec3 oldForward = previous!.Transform.Forward;
+            Vec3 newForward = rail.Forward;
+            oldForward.Y = newForward.Y;
+            float corner = Vec3.Angle(oldForward, newForward);
+            if (corner > RailCornerMin && corner < RailCornerMax) return;
         }
         else
         {
@@ -91,7 +122,7 @@ public sealed partial class PlayerScript
             FlippedThisJump = 0f;
         }
 
-        SoundBoard?.SlideSoundVol(Speed / TopSpeed * 0.6f);
+        SoundBoard?.SlideSoundVol(Speed / TopSpeed * SlideSoundShare);
         SoundBoard?.SlideLoop(true);
         ShowBalanceGauge(0);
         Grounded = false;
@@ -105,25 +136,25 @@ public sealed partial class PlayerScript
         SlidePos = rail.Position + rail.Forward * SlideDist;
         SlideDist += RailOverhang;
 
-        float ym = Model?.Transform.EulerAngles.Y ?? Transform.EulerAngles.Y;
-        float yr = rail.EulerAngles.Y;
+        float modelYaw = Model?.Transform.EulerAngles.Y ?? Transform.EulerAngles.Y;
+        float railYaw = rail.EulerAngles.Y;
         Quat modelRot = GetModelRot();
         Vec3 rootPos = Transform.Position, railPos = rail.Position;
 
         Transform.Rotation = rail.Rotation;
-        bool t = MathF.Abs(b) > 90f;
-        if (t) Transform.Rotate(0f, 180f, 0f, Space.Self);
+        bool turnedRound = MathF.Abs(heading) > 90f;
+        if (turnedRound) Transform.Rotate(0f, 180f, 0f, Space.Self);
         if (!change && Model != null) Model.Transform.Rotation = modelRot;
 
-        int s = (int)AngleDir(rail.Forward, rootPos - railPos + Transform.Forward * 10f, Vec3.Up);
-        if (s == 0 || rightonly) s = 1;
-        if (change && previous!.Transform.Root == rail.Root) s = SlideSide;
-        SlideSide = s;
+        int side = (int)AngleDir(rail.Forward, rootPos - railPos + Transform.Forward * 10f, Vec3.Up);
+        if (side == 0 || rightonly) side = RightOfRail;
+        if (change && previous!.Transform.Root == rail.Root) side = SlideSide;
+        SlideSide = side;
 
-        float l = Scalar.Angle360(ym - yr);
-        if (t) l = Scalar.Angle360(l - 180f);
-        float modelYaw = Model?.Transform.LocalEulerAngles.Y ?? 0f;
-        var kind = GrindKind(l, Manual, rightonly, s, t, modelYaw);
+        float yawToRail = Scalar.Angle360(modelYaw - railYaw);
+        if (turnedRound) yawToRail = Scalar.Angle360(yawToRail - 180f);
+        float modelLocalYaw = Model?.Transform.LocalEulerAngles.Y ?? 0f;
+        var kind = GrindKind(yawToRail, Manual, rightonly, side, turnedRound, modelLocalYaw);
         RunningFakie = kind.Fakie;
         Anim?.SetBool("Switch", kind.Fakie);
         if (!change)
@@ -133,77 +164,92 @@ public sealed partial class PlayerScript
         }
 
         int slide = Anim?.GetInteger("Slide") ?? kind.Slide;
-        float width = slide is 4 or 12 ? 0.02f : railwidth;
-        float d = Vec3.Distance(rootPos, railPos) - 0.2f;
-        Vec3 p = railPos + rail.Forward * d + Vec3.Up * RailRideHeight;
-        LockWantedPos = p + rail.Right * (s * width);
+        float width = slide is GrindChoice.Boardslide or GrindChoice.BacksideBoardslide ? CentreLineOffset : railwidth;
+        float along = Vec3.Distance(rootPos, railPos) - LockLead;
+        Vec3 onLine = railPos + rail.Forward * along + Vec3.Up * RailRideHeight;
+        LockWantedPos = onLine + rail.Right * (side * width);
         LockForMove = 1;
 
         if (change)
         {
             Quat wanted = SaltoObj?.Transform.Rotation ?? Quat.Identity;
-            if (SaltoObj != null) SaltoObj.Transform.Rotation = q0;
+            if (SaltoObj != null) SaltoObj.Transform.Rotation = pivotBefore;
             StartSequence(SlideTurnTowards(wanted));
             return;
         }
 
-        float bf = MathF.Abs(b);
-        if (bf > 90f) bf = 180f - bf;
-        Speed = MathF.Abs(MathF.Min(112f - bf, 95f) * Speed / 100f);
+        float slant = MathF.Abs(heading);
+        if (slant > 90f) slant = 180f - slant;
+        Speed = MathF.Abs(MathF.Min(EntrySpeedKeptBase - slant, EntrySpeedKeptMax) * Speed / 100f);
         Speed = Scalar.Clamp(Speed, 0.1f, MathF.Max(TopSpeed, 0.1f));
+    }
+
+    /// <summary>Whether a rider this fast falls steeply enough to take a rail it crosses.</summary>
+    private bool DropsSteeplyEnough((float Below, float Falling)[] windows, float fallSpeed)
+    {
+        foreach (var (below, falling) in windows)
+            if (Speed < below && fallSpeed < falling) return true;
+        return false;
     }
 
     /// <summary>Crossing a rail counts only while the rider has not yet passed over its line.</summary>
     private bool BeforeRailLine(Transform rail)
     {
-        float d = Vec3.Distance(Transform.Position, rail.Position) - 0.2f;
-        Vec3 r = rail.Position + rail.Forward * d;
-        r.Y = Transform.Position.Y;
+        float along = Vec3.Distance(Transform.Position, rail.Position) - LockLead;
+        Vec3 onLine = rail.Position + rail.Forward * along;
+        onLine.Y = Transform.Position.Y;
         Vec3 ahead = Transform.Position + Transform.Forward * 0.1f;
-        return Vec3.Angle(ahead - r, Transform.Forward) > 90f;
+        return Vec3.Angle(ahead - onLine, Transform.Forward) > 90f;
     }
 
     /// <summary>
-    /// Picks the grind from the model's yaw relative to the rail (<paramref name="l"/>, 0..360, already
+    /// Picks the grind from the model's yaw against the rail (<paramref name="yawToRail"/>, 0..360, already
     /// turned when the root was turned round), the manual button held, the rail's sides, the side the rider
-    /// came from (<paramref name="s"/>) and whether the root was turned round (<paramref name="t"/>).
+    /// came from (<paramref name="side"/>, <see cref="RightOfRail"/> or <see cref="LeftOfRail"/>) and whether
+    /// the root was turned round to face along the rail.
     /// </summary>
-    public static GrindChoice GrindKind(float l, int manual, bool oneSided, int s, bool t, float modelLocalYaw)
+    public static GrindChoice GrindKind(float yawToRail, int manual, bool oneSided, int side, bool turnedRound, float modelLocalYaw)
     {
-        int straightRot = modelLocalYaw > 180f ? 360 : 0;
-        if (l > 330f || l < 30f)
-            return new GrindChoice(manual switch { 1 => 2, 2 => 3, _ => 1 }, false, straightRot);
-        if (l > 150f && l < 210f)
-            return new GrindChoice(manual switch { 1 => 10, 2 => 11, _ => 9 }, true, 180);
+        int straightRot = modelLocalYaw > 180f ? GrindChoice.FullTurn : GrindChoice.Ahead;
+        if (yawToRail > 360f - AlongRailSpread || yawToRail < AlongRailSpread)
+            return new GrindChoice(GrindChoice.Straight(manual, fakie: false), false, straightRot);
+        if (yawToRail > 180f - AlongRailSpread && yawToRail < 180f + AlongRailSpread)
+            return new GrindChoice(GrindChoice.Straight(manual, fakie: true), true, GrindChoice.Behind);
 
-        bool first = l > 30f && l < 150f;
-        bool second = l > 210f && l < 330f;
-        if (!first && !second) return new GrindChoice(0, false, straightRot);
+        bool nosePastRight = yawToRail > AlongRailSpread && yawToRail < 180f - AlongRailSpread;
+        bool nosePastLeft = yawToRail > 180f + AlongRailSpread && yawToRail < 360f - AlongRailSpread;
+        if (!nosePastRight && !nosePastLeft) return new GrindChoice(GrindChoice.None, false, straightRot);
 
-        float local = first ? l : l - 180f;
-        int value;
+        // Sideways: how far the model is turned from the rail, 0..180, below 90 with its nose still ahead.
+        float sideways = nosePastRight ? yawToRail : yawToRail - 180f;
+        bool noseAhead = sideways < 90f;
+        int slide;
         bool fakie;
-        if (manual == 2)
+        if (manual == FrontWheelManual)
         {
-            if (local < 90f) { fakie = s == 1 && !t; value = fakie ? 15 : 7; }
-            else { fakie = s == 1 && t; value = fakie ? 16 : 8; }
+            fakie = side == RightOfRail && (noseAhead ? !turnedRound : turnedRound);
+            slide = noseAhead
+                ? fakie ? GrindChoice.FakieCrooked : GrindChoice.Crooked
+                : fakie ? GrindChoice.FakieOvercrook : GrindChoice.Overcrook;
         }
-        else if (manual == 0 && !oneSided)
+        else if (manual == NoManual && !oneSided)
         {
-            return new GrindChoice(first ? 4 : 12, false, (int)modelLocalYaw);
+            return new GrindChoice(nosePastRight ? GrindChoice.Boardslide : GrindChoice.BacksideBoardslide, false, (int)modelLocalYaw);
         }
-        else if (local < 90f)
+        else if (noseAhead)
         {
-            bool regular = first ? s == -1 || t : s == -1 || (s == 1 && t);
+            bool regular = nosePastRight
+                ? side == LeftOfRail || turnedRound
+                : side == LeftOfRail || (side == RightOfRail && turnedRound);
             fakie = !regular;
-            value = fakie ? 13 : 5;
+            slide = fakie ? GrindChoice.FakieSmith : GrindChoice.Smith;
         }
         else
         {
-            fakie = s == 1 && t;
-            value = fakie ? 14 : 6;
+            fakie = side == RightOfRail && turnedRound;
+            slide = fakie ? GrindChoice.FakieFeeble : GrindChoice.Feeble;
         }
-        return new GrindChoice(value, fakie, fakie ? 180 : straightRot);
+        return new GrindChoice(slide, fakie, fakie ? GrindChoice.Behind : straightRot);
     }
 
     /// <summary>The grind contact volume left rail <paramref name="trans"/>.</summary>
@@ -260,24 +306,43 @@ public sealed partial class PlayerScript
         if (Input.GetKeyDown(Key.Q)) ManSlide();
         if (Input.GetKeyDown(Key.E)) NoseManSlide();
 
-        float w = _ScreenWidth, h = _ScreenHeight;
+        float width = _ScreenWidth, height = _ScreenHeight;
+        Rect manual = ControlRect(ControlManual);
+        float manualMiddle = height * GUIPositions[ControlManual].Y + width * GUISizes[ControlManual].Y / 2f;
         var touches = Input.Touches;
         for (int i = 0; i < touches.Length; i++)
         {
             Vec2 raw = touches[i].Position;
-            var p = new Vec2(raw.X, h - raw.Y);
-            Rect manual = ControlRect(ControlManual);
-            if (manual.Contains(p))
+            var point = new Vec2(raw.X, height - raw.Y);
+            if (manual.Contains(point))
             {
-                if (p.Y > h * GUIPositions[ControlManual].Y + w * GUISizes[ControlManual].Y / 2f) ManSlide();
+                // The lower half of the manual button is the back wheel, the upper half the front.
+                if (point.Y > manualMiddle) ManSlide();
                 else NoseManSlide();
             }
             if (ToChangeTrickPage == 1 || TutorialRuns) continue;
-            float x0 = w * GUIPositions[ControlJump].X, y0 = h * GUIPositions[ControlJump].Y, side = 0.05f * w;
-            if (new Rect(x0 - 0.01f * w, y0 - 0.01f * w, side, side).Contains(p)) ActiveTrickPage = 1;
-            else if (new Rect(x0 + 0.035f * w, y0 - 0.055f * h, side, side).Contains(p)) ActiveTrickPage = 2;
-            else if (new Rect(x0 + 0.05f * w, y0 - 0.1f * h, side, side).Contains(p)) ActiveTrickPage = 3;
+            for (int page = 1; page <= 3; page++)
+            {
+                if (!GrindPageSquare(page, width, height).Contains(point)) continue;
+                ActiveTrickPage = page;
+                break;
+            }
         }
+    }
+
+    /// <summary>
+    /// The square that picks trick page <paramref name="page"/> while grinding: a twentieth of the width on
+    /// each side, stepping up and right from the jump button's corner.
+    /// </summary>
+    private Rect GrindPageSquare(int page, float width, float height)
+    {
+        float cornerX = width * GUIPositions[ControlJump].X, cornerY = height * GUIPositions[ControlJump].Y, side = 0.05f * width;
+        return page switch
+        {
+            1 => new Rect(cornerX - 0.01f * width, cornerY - 0.01f * width, side, side),
+            2 => new Rect(cornerX + 0.035f * width, cornerY - 0.055f * height, side, side),
+            _ => new Rect(cornerX + 0.05f * width, cornerY - 0.1f * height, side, side),
+        };
     }
 
     /// <summary>Onto the back wheel, or from the front wheel back onto both.</summary>
@@ -286,10 +351,10 @@ public sealed partial class PlayerScript
         if (Anim == null) return;
         switch (Anim.GetInteger("Slide"))
         {
-            case 1 or 5 or 6: SetGrind(2, 1); break;
-            case 3: SetGrind(1, 0); break;
-            case 9 or 13 or 14: SetGrind(10, 1); break;
-            case 11: SetGrind(9, 0); break;
+            case GrindChoice.FiftyFifty or GrindChoice.Smith or GrindChoice.Feeble: SetGrind(GrindChoice.IcePick, BackWheelManual); break;
+            case GrindChoice.ToothPick: SetGrind(GrindChoice.FiftyFifty, NoManual); break;
+            case GrindChoice.FakieFiftyFifty or GrindChoice.FakieSmith or GrindChoice.FakieFeeble: SetGrind(GrindChoice.FakieIcePick, BackWheelManual); break;
+            case GrindChoice.FakieToothPick: SetGrind(GrindChoice.FakieFiftyFifty, NoManual); break;
         }
     }
 
@@ -299,10 +364,10 @@ public sealed partial class PlayerScript
         if (Anim == null) return;
         switch (Anim.GetInteger("Slide"))
         {
-            case 1 or 7 or 8: SetGrind(3, 2); break;
-            case 2: SetGrind(1, 0); break;
-            case 9 or 15 or 16: SetGrind(11, 2); break;
-            case 10: SetGrind(9, 0); break;
+            case GrindChoice.FiftyFifty or GrindChoice.Crooked or GrindChoice.Overcrook: SetGrind(GrindChoice.ToothPick, FrontWheelManual); break;
+            case GrindChoice.IcePick: SetGrind(GrindChoice.FiftyFifty, NoManual); break;
+            case GrindChoice.FakieFiftyFifty or GrindChoice.FakieCrooked or GrindChoice.FakieOvercrook: SetGrind(GrindChoice.FakieToothPick, FrontWheelManual); break;
+            case GrindChoice.FakieIcePick: SetGrind(GrindChoice.FakieFiftyFifty, NoManual); break;
         }
     }
 
@@ -331,6 +396,50 @@ public sealed partial class PlayerScript
             }
             pivot.Rotation = Quat.RotateTowards(pivot.Rotation, mdlrotwanted, Time.DeltaTime * Speed * 20f);
             yield return Wait.NextFrame;
+        }
+    }
+
+    /// <summary>One frame of the move onto a grind; false ends the frame (a bail off the rail, or not there yet).</summary>
+    private bool LockMoveStep(in RideInput controls)
+    {
+        ApplyControls(controls);
+        SpeedFromAngle();
+        BalanceCalc();
+        CheckForJump();
+        if (Balance == 1f || Balance == -1f)
+        {
+            FallOffSlide(Balance);
+            return false;
+        }
+        if (!Falling) PointsForTrick();
+        return MoveTowards();
+    }
+
+    /// <summary>Rolling on a rail or coping; always ends the frame.</summary>
+    private void GrindStep(float dt)
+    {
+        CheckForSlideChange();
+        if (Sliding == null) return;
+        SoundBoard?.SlideSoundVol(Speed / TopSpeed * SlideSoundShare);
+        SlidePos.Y = Transform.Position.Y;
+        if (Vec3.Distance(Transform.Position, SlidePos) > SlideDist) ForceStopSlide();
+        if (Sliding != null && Sliding.Layer == LedgeLayer)
+        {
+            bool drop = OnPC ? Input.GetKeyDown(Key.J) : TouchBeganIn(ControlSpecial);
+            if (drop)
+            {
+                DropDown();
+                return;
+            }
+        }
+        SpeedFromAngle();
+        CheckForJump();
+        Transform.Position += Transform.Forward * (Speed * dt);
+        if (Balance == 1f || Balance == -1f) FallOffSlide(Balance);
+        if (!IsSlopeVert())
+        {
+            ForceStopSlide();
+            StartFall(true);
         }
     }
 }

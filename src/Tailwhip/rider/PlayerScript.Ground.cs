@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
@@ -149,4 +150,67 @@ public sealed partial class PlayerScript
 
     /// <summary>Ground, slope and wall rays cast so far (the benchmark checks the budget per frame).</summary>
     internal long RaysCast { get; private set; }
+
+    /// <summary>On the ground the rider sticks to it (drag) and its model faces straight or fakie; in the air it flies free.</summary>
+    private void GroundUpkeep(float now)
+    {
+        if (Grounded)
+        {
+            if (SaltoObj != null) SaltoObj.Transform.LocalRotation = Quat.Identity;
+            if (now > JumpTime + 0.2f && _body != null)
+            {
+                _body.Drag = 20f;
+                _body.AngularDrag = 10f;
+            }
+            if (!Falling && Model != null)
+            {
+                Quat local = Model.Transform.LocalRotation;
+                if (local != Quat.Identity && local != FakieRotation) Model.Transform.LocalRotation = Quat.Identity;
+            }
+            if (Manual == 0) ReleaseTrickName();
+        }
+        else if (_body != null)
+        {
+            _body.Drag = 0f;
+            _body.AngularDrag = 0f;
+        }
+    }
+
+    /// <summary>Rolls the root forward where the ground lets it; false ends the frame (the rider hit a wall too fast and bails).</summary>
+    private bool RollForward(float dt)
+    {
+        if (VertPoint != Vec3.Zero || Trannying != null) return true;
+        if (IsSlope())
+        {
+            Transform.Position += Transform.Forward * (Speed * dt);
+            AddChallenge(ChallengeSlots.MilesRidden, Speed * dt / ChallengeSlots.MetresPerMile);
+            return true;
+        }
+        if (Speed > 9f)
+        {
+            HitSound(1, Speed / MaxSpeed);
+            StartFall(true);
+            return false;
+        }
+        if (Speed > 3f) HitSound(0, Speed / MaxSpeed);
+        Speed = 0.01f;
+        VerInp = 0f;
+        if (Grounded && _body != null) _body.Velocity = Transform.Forward * -5f;
+        return true;
+    }
+
+    /// <summary>A frame on the ground: the landing, the end of the trick line, jumping, speed and steering.</summary>
+    private void GroundStep(float dt)
+    {
+        if (!GroundLastFrame)
+        {
+            // The sound board keeps landings 0.4 s apart, so a bounce on touch-down thuds once.
+            SoundBoard?.OneSound(1);
+            Land();
+        }
+        if (PointsLabel != null && Manual == 0) EndTrickLine(true, false, 1);
+        if (Speed >= 0f) CheckForJump();
+        GetOrLooseSpeed();
+        Steer(dt);
+    }
 }

@@ -5,6 +5,7 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Gui;
+using Tailwhip.Persistence;
 
 namespace Tailwhip.Rider;
 
@@ -68,8 +69,8 @@ public sealed partial class PlayerScript
         {
             Rect m = ControlRect(ControlManual);
             float half = w * GUISizes[ControlManual].Y / 2f;
-            if (Manual == 2) GUI.DrawPicture(new Rect(m.X, m.Y, m.Width, half), pics.SelectText);
-            if (Manual == 1) GUI.DrawPicture(new Rect(m.X, m.Y + w * GUISizes[ControlManual].X / 2f, m.Width, half), pics.SelectText);
+            if (Manual == FrontWheelManual) GUI.DrawPicture(new Rect(m.X, m.Y, m.Width, half), pics.SelectText);
+            if (Manual == BackWheelManual) GUI.DrawPicture(new Rect(m.X, m.Y + w * GUISizes[ControlManual].X / 2f, m.Width, half), pics.SelectText);
             GUI.DrawPicture(m, pics.ManualTexture);
         }
 
@@ -134,7 +135,7 @@ public sealed partial class PlayerScript
     {
         float w = World.Screen.Width, h = World.Screen.Height;
         GUIPositions = DefaultPositions(ControlWith, w, h);
-        World.Prefs.SetString("GUIPositions", LayoutText(GUIPositions));
+        World.Prefs.SetString(PrefsKeys.GUIPositions, LayoutText(GUIPositions));
     }
 
     /// <summary>A new control mode replaces the layout by that mode's defaults.</summary>

@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
@@ -201,5 +202,56 @@ public sealed partial class PlayerScript
             }
             yield return Wait.NextFrame;
         }
+    }
+
+    /// <summary>The airborne part of the frame; false ends the frame.</summary>
+    private bool AirStep(float dt, float now, bool onVert)
+    {
+        if (GroundLastFrame)
+        {
+            if (Falling) return false;
+            if (!onVert) StartSequence(CalcLanding());
+            JumpCharge = 1f;
+            BalanceMeter?.SetActive(false);
+            Anim?.SetBool("Fly", true);
+            if (Manual == 0) ReleaseTrickName();
+            InAirSince = now;
+            FlippedThisJump = 0f;
+            FlippedTmp = 0f;
+            Anim?.SetInteger("Manual", 0);
+            Manual = 0;
+        }
+        if (_body != null && !_body.IsKinematic) _body.AngularVelocity = Vec3.Zero;
+        AddChallenge(ChallengeSlots.AirMinutes, dt / ChallengeSlots.SecondsPerMinute);
+        SpeedWhenFlying();
+
+        Vec3 v = _body?.Velocity ?? Vec3.Zero;
+        if (v.Y > -0.2f && v.Y < 0f && v.Length < 0.1f)
+        {
+            GlitchCount2 += dt;
+            if (GlitchCount2 > 0.6f)
+            {
+                GlitchCount2 = 0f;
+                Transform.Translate(Vec3.Right, Space.Self);
+                StartFall(true);
+                return false;
+            }
+        }
+        else
+        {
+            GlitchCount2 = 0f;
+        }
+
+        if (!onVert) RetOp();
+        if (WallRiding)
+        {
+            WallRideUpkeep();
+            CheckForJump();
+        }
+        else
+        {
+            FlipHorAndFlipVer();
+        }
+        return true;
     }
 }

@@ -9,6 +9,9 @@ namespace Tailwhip.Rider;
 /// </summary>
 public sealed partial class PlayerScript
 {
+    /// <summary>The values of <see cref="Manual"/>: none, on the back wheel (a manual), on the front wheel (a nose manual).</summary>
+    public const int NoManual = 0, BackWheelManual = 1, FrontWheelManual = 2;
+
     /// <summary>How long after a manual ends no new one starts, seconds.</summary>
     public const float ManualRest = 0.8f;
 
@@ -52,5 +55,33 @@ public sealed partial class PlayerScript
         yield return Wait.ForSeconds(ManualRest);
         Anim?.SetBool("StopManual", false);
         StopManual = false;
+    }
+
+    /// <summary>A manual whose gauge tipped over: to its own side it ends cleanly, to the other it is a bail.</summary>
+    private void ManualGaugeStep()
+    {
+        if (Balance != 1f && Balance != -1f) return;
+        bool clean = RunningFakie
+            ? (Manual == BackWheelManual && Balance == 1f) || (Manual == FrontWheelManual && Balance == -1f)
+            : (Manual == BackWheelManual && Balance == -1f) || (Manual == FrontWheelManual && Balance == 1f);
+        if (!clean)
+        {
+            StartFall(true);
+            return;
+        }
+        StartSequence(StopMan());
+        Manual = 0;
+        Anim?.SetInteger("Manual", 0);
+        Balance = 0f;
+        BalanceSpeed = 0.4f;
+        BalanceMeter?.SetActive(false);
+        ReleaseTrickName();
+        EndTrickLine(true, false, 1);
+        CurrentTrick = 0;
+    }
+
+    private void HideGauge()
+    {
+        if (BalanceMeter != null && BalanceMeter.ActiveSelf) BalanceMeter.SetActive(false);
     }
 }

@@ -17,8 +17,143 @@ public sealed partial class PlayerScript
     /// <summary>Stick units (of 10 at full deflection) that do nothing, so a resting thumb does not steer.</summary>
     private const float StickDeadZone = 3f;
 
-    /// <summary>Reads this frame's steering and throttle from the keys, the tilt or the touch controls.</summary>
-    public void GetHorAndVerInp()
+    /// <summary>Touch steering ramps this far per second while a turn button is held.</summary>
+    private const float TurnButtonRate = 3f;
+
+    /// <summary>Let go of the turn buttons or the stick, steering springs back at this rate per second.</summary>
+    private const float SteerReturnRate = 9f;
+
+    /// <summary>The stick eases steering towards its deflection at this rate per second.</summary>
+    private const float StickEaseRate = 12f;
+
+    /// <summary>On the keys and the tilt each frame keeps this share of the last steering and takes this share of the new reading.</summary>
+    private const float SteerKeep = 0.85f, SteerTake = 0.15f;
+
+    /// <summary>Smoothed key steering smaller than this counts as none.</summary>
+    private const float KeySteerFloor = 0.01f;
+
+    /// <summary>The back button's throttle, and what pulling the stick back brakes by: a fifth of full.</summary>
+    private const float BackThrottle = -0.2f, StickBrakeShare = 0.2f;
+
+    /// <summary>Reads this frame's steering and throttle from the keys, the tilt or the touch controls, and applies them.</summary>
+    public void GetHorAndVerInp() => ApplyControls(ReadControls());
+
+    /// <summary>What the keys, the tilt and the touch controls say this frame; changes nothing on the rider.</summary>
+    public RideInput ReadControls()
+    {
+        if (OnPC)
+        {
+            float vertical = Input.GetAxis("Vertical");
+            return new RideInput
+            {
+                Keyboard = true,
+                Throttle = vertical,
+                FakieThrottle = vertical,
+                Steering = Input.GetAxis("Horizontal"),
+                FingerOnSpeed = vertical > 0f ? 1 : vertical < 0f ? 2 : 0,
+            };
+        }
+        return ControlWith switch
+        {
+            0 or 2 => ReadButtons(tilt: ControlWith == 0),
+            1 => ReadStick(),
+            _ => new RideInput { ControlWith = ControlWith },
+        };
+    }
+
+    private RideInput ReadButtons(bool tilt)
+    {
+        float throttle = 0f;
+        int fingerOnSpeed = 0, fingerOnTurn = 0, presses = 0, pressCount = 0;
+        bool throttled = false;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Length; i++)
+        {
+            var p = touches[i].Position;
+            var flipped = new Vec2(p.X, _ScreenHeight - p.Y);
+            if (ControlRect(ControlForward).Contains(flipped))
+            {
+                fingerOnSpeed = 1;
+                throttle = 1f;
+                throttled = true;
+            }
+            if (ControlRect(ControlBack).Contains(flipped))
+            {
+                fingerOnSpeed = 2;
+                throttle = BackThrottle;
+                throttled = true;
+            }
+            if (tilt) continue;
+            bool left = ControlRect(ControlLeft).Contains(flipped), right = ControlRect(ControlRight).Contains(flipped);
+            if (left) fingerOnTurn = 1;
+            if (right) fingerOnTurn = 2;
+            if (!left && !right) continue;
+            presses = RideInput.AddTurnPress(presses, pressCount++, left, right);
+        }
+        return new RideInput
+        {
+            ControlWith = ControlWith,
+            Throttle = throttle,
+            Throttled = throttled,
+            Steering = tilt ? Scalar.Clamp(3f * Input.Acceleration.X, -1f, 1f) : 0f,
+            FingerOnSpeed = fingerOnSpeed,
+            FingerOnTurn = fingerOnTurn,
+            TurnPresses = presses,
+            TurnPressCount = pressCount,
+        };
+    }
+
+    private RideInput ReadStick()
+    {
+        float width = _ScreenWidth, height = _ScreenHeight;
+        Vec2 pos = GUIPositions[ControlStick], size = GUISizes[ControlStick];
+        // The stick is tested in the touch's own bottom-left frame.
+        var stick = new Rect(width * pos.X, height - (height * pos.Y + width * size.Y), width * size.X, width * size.Y);
+        var centre = new Vec2(width * pos.X + width * size.X / 2f, height - (height * pos.Y + width * size.Y / 2f));
+        float throttle = 0f, fakieThrottle = 0f, steering = 0f;
+        int eases = 0;
+        bool touched = false;
+        var touches = Input.Touches;
+        for (int i = 0; i < touches.Length; i++)
+        {
+            var p = touches[i].Position;
+            if (!stick.Contains(p)) continue;
+            touched = true;
+            float dx = Scalar.Clamp((p.X - centre.X) * 100f / width * 1.1f, -10f, 10f);
+            float dy = Scalar.Clamp((p.Y - centre.Y) * 100f / width * 1.1f, -10f, 10f);
+            // A finger past the dead zone sets the steering; each finger after it eases towards it once more.
+            if (MathF.Abs(dx) > StickDeadZone)
+            {
+                steering = dx / 10f;
+                eases = 1;
+            }
+            else if (eases > 0)
+            {
+                eases++;
+            }
+            float deflection = MathF.Abs(dy) > StickDeadZone ? dy / 10f : throttle;
+            throttle = deflection;
+            fakieThrottle = deflection;
+            // Pulling the stick back brakes gently: reverse is a fifth of the deflection.
+            if (deflection < 0f) throttle = deflection * StickBrakeShare;
+        }
+        return new RideInput
+        {
+            ControlWith = ControlWith,
+            Throttle = touched ? throttle : 0f,
+            FakieThrottle = fakieThrottle,
+            Throttled = touched,
+            Steering = steering,
+            StickEases = eases,
+        };
+    }
+
+    /// <summary>
+    /// Applies the frame's controls: throttle and fingers as read, steering eased one step from where it was.
+    /// The frame step applies them once more in a manual and while moving onto a rail, and each time the
+    /// steering eases a step further.
+    /// </summary>
+    public void ApplyControls(in RideInput controls)
     {
         PressingDownToFlyout = false;
         if (DoingTutorial && TutorialMaster != null && TutorialMaster.CurrentStep == 0)
@@ -27,32 +162,30 @@ public sealed partial class PlayerScript
             VerInp = 0f;
             return;
         }
-        if (OnPC)
+        if (controls.Keyboard)
         {
-            KeyboardInput();
+            ApplyKeys(controls);
             return;
         }
-        switch (ControlWith)
+        switch (controls.ControlWith)
         {
             case 0:
             case 2:
-                ButtonInput(tilt: ControlWith == 0);
+                ApplyButtons(controls, tilt: controls.ControlWith == 0);
                 break;
             case 1:
-                StickInput();
+                ApplyStick(controls);
                 break;
         }
     }
 
-    private void KeyboardInput()
+    private void ApplyKeys(in RideInput controls)
     {
-        float vertical = Input.GetAxis("Vertical");
-        HorInp = Input.GetAxis("Horizontal");
-        VerInp = FakeVerInp = vertical;
-        HorInp = 0.15f * HorInp + 0.85f * PrevHorInp;
-        if (MathF.Abs(HorInp) < 0.01f) HorInp = 0f;
+        VerInp = FakeVerInp = controls.Throttle;
+        HorInp = SteerTake * controls.Steering + SteerKeep * PrevHorInp;
+        if (MathF.Abs(HorInp) < KeySteerFloor) HorInp = 0f;
         PrevHorInp = HorInp;
-        FingerOnSpeed = vertical > 0f ? 1 : vertical < 0f ? 2 : 0;
+        FingerOnSpeed = controls.FingerOnSpeed;
         PullBackTest();
         FingerOnTurn = HorInp > 0f ? 2 : HorInp < 0f ? 1 : 0;
         if (!DoingTutorial || TutorialMaster == null) return;
@@ -66,107 +199,57 @@ public sealed partial class PlayerScript
         FingerOnSpeed = FingerOnTurn = 0;
     }
 
-    private void ButtonInput(bool tilt)
+    private void ApplyButtons(in RideInput controls, bool tilt)
     {
         float dt = Time.DeltaTime;
-        float h0 = HorInp;
-        FingerOnSpeed = 0;
-        FingerOnTurn = 0;
-        bool steered = false, throttle = false;
-        if (tilt)
+        float before = HorInp;
+        FingerOnSpeed = controls.FingerOnSpeed;
+        FingerOnTurn = controls.FingerOnTurn;
+        bool steered = tilt || controls.TurnPressCount > 0;
+        if (tilt) HorInp = PrevHorInp = SteerKeep * PrevHorInp + SteerTake * controls.Steering;
+        for (int i = 0; i < controls.TurnPressCount; i++)
         {
-            float c = Scalar.Clamp(3f * Input.Acceleration.X, -1f, 1f);
-            HorInp = PrevHorInp = 0.85f * PrevHorInp + 0.15f * c;
-            steered = true;
-        }
-        var touches = Input.Touches;
-        for (int i = 0; i < touches.Length; i++)
-        {
-            var p = touches[i].Position;
-            var flipped = new Vec2(p.X, _ScreenHeight - p.Y);
-            if (ControlRect(ControlForward).Contains(flipped))
+            var (left, right) = controls.TurnPress(i);
+            // Each button snaps the steering through zero first, then ramps it its own way.
+            if (left)
             {
-                FingerOnSpeed = 1;
-                VerInp = 1f;
-                throttle = true;
-            }
-            if (ControlRect(ControlBack).Contains(flipped))
-            {
-                FingerOnSpeed = 2;
-                VerInp = -0.2f;
-                throttle = true;
-            }
-            if (tilt) continue;
-            if (ControlRect(ControlLeft).Contains(flipped))
-            {
-                FingerOnTurn = 1;
                 if (HorInp > 0f) HorInp = 0f;
-                HorInp = MathF.Max(HorInp - 3f * dt, -1f);
-                steered = true;
+                HorInp = MathF.Max(HorInp - TurnButtonRate * dt, -1f);
             }
-            if (ControlRect(ControlRight).Contains(flipped))
+            if (right)
             {
-                FingerOnTurn = 2;
                 if (HorInp < 0f) HorInp = 0f;
-                HorInp = MathF.Min(HorInp + 3f * dt, 1f);
-                steered = true;
+                HorInp = MathF.Min(HorInp + TurnButtonRate * dt, 1f);
             }
         }
-        if (!throttle) VerInp = 0f;
+        VerInp = controls.Throttle;
         PullBackTest();
-        if (!steered) HorInp = h0 + (0f - h0) * Scalar.Clamp01(9f * dt);
+        if (!steered) HorInp = before + (0f - before) * Scalar.Clamp01(SteerReturnRate * dt);
         if (!DoingTutorial || TutorialMaster == null) return;
         if (TutorialMaster.ShowMovementButton)
         {
-            if (throttle) TutorialMaster.PlayerPressingForwOrBack();
+            if (controls.Throttled) TutorialMaster.PlayerPressingForwOrBack();
             if (steered && MathF.Abs(HorInp) > 0.1f) TutorialMaster.PlayerTurning();
             return;
         }
         HorInp = VerInp = 0f;
     }
 
-    private void StickInput()
+    private void ApplyStick(in RideInput controls)
     {
         float dt = Time.DeltaTime;
-        float w = _ScreenWidth, h = _ScreenHeight;
-        float h0 = HorInp;
-        HorInp = VerInp = FakeVerInp = 0f;
-        Vec2 pos = GUIPositions[ControlStick], size = GUISizes[ControlStick];
-        // The stick is tested in the touch's own bottom-left frame.
-        var stick = new Rect(w * pos.X, h - (h * pos.Y + w * size.Y), w * size.X, w * size.Y);
-        var centre = new Vec2(w * pos.X + w * size.X / 2f, h - (h * pos.Y + w * size.Y / 2f));
-        bool touched = false;
-        var touches = Input.Touches;
-        for (int i = 0; i < touches.Length; i++)
-        {
-            var p = touches[i].Position;
-            if (!stick.Contains(p)) continue;
-            touched = true;
-            float dx = Scalar.Clamp((p.X - centre.X) * 100f / w * 1.1f, -10f, 10f);
-            float dy = Scalar.Clamp((p.Y - centre.Y) * 100f / w * 1.1f, -10f, 10f);
-            if (MathF.Abs(dx) > StickDeadZone) HorInp = dx / 10f;
-            float v;
-            if (MathF.Abs(dy) > StickDeadZone)
-            {
-                v = dy / 10f;
-                VerInp = v;
-            }
-            else
-            {
-                v = VerInp;
-            }
-            FakeVerInp = v;
-            // Pulling the stick back brakes gently: reverse is a fifth of the deflection.
-            if (v < 0f) VerInp = v * 0.2f;
-            if (HorInp != 0f) HorInp = h0 + (HorInp - h0) * Scalar.Clamp01(12f * dt);
-        }
-        if (!touched) VerInp = 0f;
+        float before = HorInp;
+        HorInp = controls.StickEases > 0 ? controls.Steering : 0f;
+        for (int i = 0; i < controls.StickEases; i++)
+            if (HorInp != 0f) HorInp = before + (HorInp - before) * Scalar.Clamp01(StickEaseRate * dt);
+        VerInp = controls.Throttle;
+        FakeVerInp = controls.FakieThrottle;
         PullBackTest();
-        if (HorInp == 0f) HorInp = h0 + (0f - h0) * Scalar.Clamp01(9f * dt);
+        if (HorInp == 0f) HorInp = before + (0f - before) * Scalar.Clamp01(SteerReturnRate * dt);
         if (!DoingTutorial || TutorialMaster == null) return;
         if (TutorialMaster.ShowMovementButton)
         {
-            if (touched)
+            if (controls.Throttled)
             {
                 TutorialMaster.PlayerPressingForwOrBack();
                 TutorialMaster.PlayerTurning();
@@ -326,16 +409,16 @@ public sealed partial class PlayerScript
             StartSequence(ResetBikeRail());
         }
         if (Anim == null) return;
-        int a = Anim.GetInteger("Slide");
-        if (a <= 8)
+        int slide = Anim.GetInteger("Slide");
+        if (slide <= GrindChoice.StanceStep)
         {
-            Anim.SetInteger("Slide", a + 8);
+            Anim.SetInteger("Slide", slide + GrindChoice.StanceStep);
             Anim.SetBool("Switch", false);
             RunningFakie = false;
         }
         else
         {
-            Anim.SetInteger("Slide", a - 8);
+            Anim.SetInteger("Slide", slide - GrindChoice.StanceStep);
             Anim.SetBool("Switch", true);
             RunningFakie = true;
         }
@@ -394,18 +477,21 @@ public sealed partial class PlayerScript
         return true;
     }
 
+    /// <summary>The five skills a character levels up: jump height, vert air, spin and flip speed, top speed, balance.</summary>
+    private const int JumpSkill = 0, VertAirSkill = 1, SpinSkill = 2, SpeedSkill = 3, BalanceSkill = 4;
+
     /// <summary>Turns the current character's five skill levels into tuning.</summary>
     public void GetExtraSkills()
     {
         var prefs = World.Prefs;
-        int n = prefs.GetInt("CurrentCharSave");
-        JumpPower = 220f + 3.2f * prefs.GetInt(PrefsKeys.Char(n, "Skills0"));
-        SkillsVertAir = 3.5f - 0.04f * prefs.GetInt(PrefsKeys.Char(n, "Skills1"));
-        int spin = prefs.GetInt(PrefsKeys.Char(n, "Skills2"));
+        int n = prefs.GetInt(PrefsKeys.CurrentCharSave);
+        JumpPower = 220f + 3.2f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, JumpSkill));
+        SkillsVertAir = 3.5f - 0.04f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, VertAirSkill));
+        int spin = prefs.GetInt(PrefsKeys.CharSkillsOn(n, SpinSkill));
         SpinSpeed = 300f + 4f * spin;
         SaltoSpeed = 350f + 4f * spin;
-        TopSpeed = 11f + 0.16f * prefs.GetInt(PrefsKeys.Char(n, "Skills3"));
-        SkillsBalance = 3.0f - 0.04f * prefs.GetInt(PrefsKeys.Char(n, "Skills4"));
+        TopSpeed = 11f + 0.16f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, SpeedSkill));
+        SkillsBalance = 3.0f - 0.04f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, BalanceSkill));
         var characters = SaveScript.Singleton?.TempData.AllSavedCharacters;
         if (characters != null && (uint)n < (uint)characters.Length) Gender = characters[n].CurrentAppearance.Gender;
     }
@@ -426,5 +512,14 @@ public sealed partial class PlayerScript
     {
         float d = Vec3.Dot(Vec3.Cross(fwd, targetDir), up);
         return d > 0f ? 1f : d < 0f ? -1f : 0f;
+    }
+
+    private void Steer(float dt)
+    {
+        float roll = Scalar.SignedAngle(Transform.LocalEulerAngles.Z);
+        float bank = MathF.Abs(roll) > 8f && Speed > 0.5f ? -roll * dt : 0f;
+        float s = Speed >= 0f ? 1f : -1f;
+        float yaw = bank + s * HorInp * dt * Handling;
+        if (yaw != 0f) Transform.Rotate(0f, yaw, 0f, Space.Self);
     }
 }

@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
@@ -220,9 +221,9 @@ public sealed partial class PlayerScript
         Grounded = false;
         GroundLastFrame = false;
 
-        int slide = fakie ? Manual switch { 1 => 10, 2 => 11, _ => 9 } : Manual switch { 1 => 2, 2 => 3, _ => 1 };
+        int slide = GrindChoice.Straight(Manual, fakie);
         Anim?.SetInteger("Slide", slide);
-        LockWantedRot = fakie ? 180 : 0;
+        LockWantedRot = fakie ? GrindChoice.Behind : GrindChoice.Ahead;
 
         SlideDist = w;
         SlidePos = coping.Position;
@@ -231,4 +232,12 @@ public sealed partial class PlayerScript
 
     /// <summary>Is the rider in vert air (the apex is set)?</summary>
     public bool OnVert => VertPoint != Vec3.Zero;
+
+    /// <summary>A frame on vert: in the air against the wall, counted as air time.</summary>
+    private void VertStep(float dt)
+    {
+        AddChallenge(ChallengeSlots.AirMinutes, dt / ChallengeSlots.SecondsPerMinute);
+        MoveOnVert();
+        Grounded = false;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 
@@ -15,23 +16,48 @@ public sealed class RiderTrace : IFrameSystem, IDisposable
     private readonly TextWriter _out;
     private PlayerScript? _rider;
 
+    /// <summary>Set once a write failed (a full disk, a closed pipe): the trace stops, the game goes on.</summary>
+    private bool _stopped;
+
     public RiderTrace(TextWriter output)
     {
         _out = output;
-        _out.WriteLine(Header);
+        Write(Header);
     }
+
+    /// <summary>True once the trace stopped because it could not be written.</summary>
+    public bool Stopped => _stopped;
 
     public int Order => 10_000;
 
     public void Run(FramePhase phase, World world)
     {
-        if (phase != FramePhase.EndOfFrame) return;
+        if (phase != FramePhase.EndOfFrame || _stopped) return;
         if (_rider == null || !_rider.IsAlive)
         {
             _rider = world.FindComponent<PlayerScript>();
             if (_rider == null) return;
         }
-        _out.WriteLine(Line(world, _rider));
+        Write(Line(world, _rider));
+    }
+
+    private void Write(string line)
+    {
+        if (_stopped) return;
+        try
+        {
+            _out.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            Stop(e);
+        }
+    }
+
+    private void Stop(IOException why)
+    {
+        _stopped = true;
+        Log.Warning($"the trace stopped: it could not be written ({why.Message})");
     }
 
     internal static string Line(World world, PlayerScript rider)
@@ -43,5 +69,16 @@ public sealed class RiderTrace : IFrameSystem, IDisposable
         return string.Create(c, $"{world.Time.FrameCount},{world.Time.GameTime:0.####},{rider.Speed:0.####},{(rider.Grounded ? 1 : 0)},{p.X:0.####},{p.Y:0.####},{p.Z:0.####},{e.Y:0.##},{Scalar.SignedAngle(e.X):0.##},{Scalar.SignedAngle(e.Z):0.##},{state},{rider.VerInp:0.####},{rider.HorInp:0.####},{(rider.Falling ? 1 : 0)}");
     }
 
-    public void Dispose() => _out.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _out.Dispose();
+        }
+        catch (IOException e)
+        {
+            // What was still buffered is lost; say so unless the trace already stopped for the same reason.
+            if (!_stopped) Stop(e);
+        }
+    }
 }

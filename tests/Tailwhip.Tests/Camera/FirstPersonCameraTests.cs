@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Level;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Content.Rider;
@@ -10,6 +11,8 @@ using Tailwhip.Tests.Rider;
 
 namespace Tailwhip.Tests.Camera;
 
+// The level test starts a visit, which brings the save along.
+[Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
 public class FirstPersonCameraTests
 {
     /// <summary>The rider scene with its camera seeing through the rider's eyes instead of chasing it.</summary>
@@ -76,9 +79,9 @@ public class FirstPersonCameraTests
         for (int i = 0; i < model.ChildCount; i++)
         {
             var skin = model.GetChild(i).Object.GetComponent<RiderSkin>();
-            if (skin == null) continue;
+            if (skin == null || !skin.Object.ActiveSelf) continue; // what the rider wears
             string name = skin.Object.Name;
-            bool kept = name is RiderOutfit.Sneakers or RiderOutfit.Deck or RiderOutfit.Steer or RiderOutfit.Wheels or RiderOutfit.Pegs;
+            bool kept = name is RiderOutfit.SkateShoes or RiderOutfit.Deck or RiderOutfit.Steer or RiderOutfit.Wheels or RiderOutfit.Pegs;
             var expected = kept ? ShadowMode.On : ShadowMode.ShadowsOnly;
             Assert.True(expected == skin.ShadowMode, $"{name} is {skin.ShadowMode}");
             for (int p = 0; p < skin.PieceCount; p++) Assert.Equal(expected, skin.PieceRenderer(p).ShadowMode);
@@ -116,6 +119,7 @@ public class FirstPersonCameraTests
         world.Screen.SetSize(RiderScene.Width, RiderScene.Height);
         world.Prefs.SetInt("FirstPersonCameraEnabled", chosen);
         GameScenes.Register(world);
+        MenuToMap.StartVisit(world, gameMode: 2);
         world.LoadSceneNow(BigRampPark.BuildIndex);
         for (int i = 0; i < 10; i++) world.Step(RiderScene.Dt);
 

@@ -139,6 +139,25 @@ public sealed class RunEndSaveTests
     }
 
     /// <summary>A save whose current character is in slot 2, with 40 coins and 7 coins counted so far; slots 0 and 1 are filled too; a stored best on scene 3.</summary>
+    [Fact]
+    public void Coins_and_points_stop_at_the_integer_limit_instead_of_turning_negative()
+    {
+        using var fixture = SlotTwoSave(0);
+        fixture.Save.TempData.AllSavedCharacters[2].Money = int.MaxValue - 10;
+        var visit = new LevelVisit(mode: 0, world: fixture.World, controller: w => MenuToMap.StartVisit(w, 0)).Started();
+        var c = visit.Controller;
+
+        c.AddPoints(int.MaxValue - 5, 3);
+        c.AddPoints(1000, 1);
+        Assert.Equal(int.MaxValue, c.PointsEarned);
+        c.GameOver();
+
+        Assert.Equal(int.MaxValue, fixture.Save.TempData.AllSavedCharacters[2].Money);
+        var reread = fixture.Restart();
+        reread.Save.LoadToTempData();
+        Assert.Equal(int.MaxValue, reread.Save.TempData.AllSavedCharacters[2].Money);
+    }
+
     private static SaveFixture SlotTwoSave(int storedBest)
     {
         var fixture = new SaveFixture();

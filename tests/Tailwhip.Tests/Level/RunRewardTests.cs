@@ -30,6 +30,7 @@ public class RunRewardTests
     [InlineData(1, 3, 9, 100)]
     // Free ride pays nothing.
     [InlineData(2, 5000, 1, 0)]
+    [InlineData(1, int.MaxValue / 20, 3, int.MaxValue)] // a score past all reason pays the most coins there are, not a debt
     public void Coins_follow_the_table(int mode, int points, int scene, int coins)
     {
         Assert.Equal(coins, MenuToMap.CoinsFor(mode, points, scene));

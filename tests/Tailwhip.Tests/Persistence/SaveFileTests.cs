@@ -155,8 +155,8 @@ public sealed class SaveFileTests
         Assert.Equal(1, s.AllSavedCharacters[0].CurrentAppearance.Gender);
         Assert.Equal(3, s.AllSavedCharacters[0].CurrentBike.BikeSteer);
         Assert.Null(s.AllSavedCharacters[1].Name);
-        // Members the old stream did not carry stay null or zero.
-        Assert.Null(s.AllSavedCharacters[0].Challenges);
+        // Members the old stream did not carry are zero, and its missing arrays those of a new save.
+        Assert.Equal(new float[SavedCharacter.ChallengeCount], s.AllSavedCharacters[0].Challenges);
         Assert.Equal(0, s.AllSavedCharacters[0].AccumulatedMoney);
         Assert.Null(s.AllSavedCharacters[0].CurrentAppearance.HatColors);
         Assert.False(f.Save.HasSaveForCurrent(1));

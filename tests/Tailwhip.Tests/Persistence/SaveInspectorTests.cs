@@ -84,6 +84,12 @@ public sealed class SaveInspectorTests : IDisposable
         { "no scooter", """{ "AllSavedCharacters": [ {}, {}, { "CurrentBike": null } ] }""" },
         { "root is an array", "[]" },
         { "member twice", """{ "SaveVersion": 1, "SaveVersion": 2 }""" },
+        // Well-formed, but not a save the game could ride on as it stands.
+        { "no counters", """{ "AllSavedCharacters": [ {}, { "Challenges": null }, {} ] }""" },
+        { "short skills", """{ "AllSavedCharacters": [ { "Skills": [1, 2] }, {}, {} ] }""" },
+        { "counter not a number", """{ "AllSavedCharacters": [ { "Challenges": ["NaN", 0, 0, 0, 0, 0, 0, 0, 0, 0] }, {}, {} ] }""" },
+        { "debt", """{ "AllSavedCharacters": [ {}, {}, { "Money": -1 } ] }""" },
+        { "trick order with a repeat", """{ "SavedTrickMix": [1, 1, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24] }""" },
     };
 
     [Theory]
@@ -97,6 +103,18 @@ public sealed class SaveInspectorTests : IDisposable
         Assert.Equal(1, status);
         Assert.StartsWith("tailwhip save write: ", errors);
         Assert.False(File.Exists(PathOf("bad.dat")));
+    }
+
+    [Fact]
+    public void Write_names_what_the_game_would_have_to_mend()
+    {
+        File.WriteAllText(PathOf("null.json"), """{ "AllSavedCharacters": [ {}, { "Challenges": null, "Money": -5 }, {} ] }""");
+
+        var (status, _, errors) = Run("write", PathOf("null.json"), PathOf("null.dat"));
+
+        Assert.Equal(1, status);
+        Assert.Contains("slot 1 Challenges was missing", errors);
+        Assert.Contains("slot 1 Money -5", errors);
     }
 
     [Fact]

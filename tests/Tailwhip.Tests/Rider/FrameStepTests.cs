@@ -9,6 +9,8 @@ using Tailwhip.Rider;
 
 namespace Tailwhip.Tests.Rider;
 
+// The park tests start a visit, which brings the save along.
+[Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
 public class FrameStepTests
 {
     [Fact]
@@ -143,6 +145,7 @@ public class FrameStepTests
     {
         var world = new Engine.Scenes.World(Prefs.InMemory());
         GameScenes.Register(world, keyboard);
+        MenuToMap.StartVisit(world, gameMode: 2);
         world.LoadSceneNow(TrainingPark.BuildIndex);
         world.Step(RiderScene.Dt);
         world.Step(RiderScene.Dt);
@@ -154,6 +157,7 @@ public class FrameStepTests
     {
         var world = new Engine.Scenes.World(Prefs.InMemory());
         GameScenes.Register(world);
+        MenuToMap.StartVisit(world, gameMode: 2);
         world.LoadSceneNow(TrainingPark.BuildIndex);
         world.Step(RiderScene.Dt);
         world.Step(RiderScene.Dt);

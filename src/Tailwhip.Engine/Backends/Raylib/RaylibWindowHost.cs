@@ -15,6 +15,9 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly HostOptions _options;
     private bool _open;
 
+    /// <summary>The display check's own connection, held while the window lives (see <see cref="DisplayCheck"/>).</summary>
+    private DisplayCheck? _display;
+
     public RaylibWindowHost(World world, HostOptions options)
     {
         _world = world;
@@ -26,7 +29,8 @@ public sealed class RaylibWindowHost : IDisposable
     /// <summary>Opens the window; false (with a reason) when there is no display to open it on.</summary>
     public bool TryOpen(string title, out string reason)
     {
-        if (!DisplayCheck.CanOpenWindow(out reason)) return false;
+        _display = DisplayCheck.TryConnect(out reason);
+        if (_display == null) return false;
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No samples for the window itself: the 3D pass smooths its edges in a multisampled frame of its own
         // (see MultisampleTarget), so the GUI and the swap never pay for samples, and the quality can change
@@ -36,6 +40,7 @@ public sealed class RaylibWindowHost : IDisposable
         if (!IsWindowReady())
         {
             reason = "the window could not be created";
+            CloseDisplayCheck();
             return false;
         }
         SetExitKey(KeyboardKey.Null);
@@ -98,14 +103,25 @@ public sealed class RaylibWindowHost : IDisposable
         if (!ok) Log.Warning($"could not write the screenshot to {full}");
     }
 
+    private void CloseDisplayCheck()
+    {
+        _display?.Dispose();
+        _display = null;
+    }
+
     public void Dispose()
     {
-        if (!_open) return;
+        if (!_open)
+        {
+            CloseDisplayCheck();
+            return;
+        }
         _open = false;
         var renderer = Renderer.Of(_world);
         renderer.Backend.Dispose();
         renderer.Backend = NullRenderBackend.Instance;
         TextureCache.Clear();
         CloseWindow();
+        CloseDisplayCheck();
     }
 }

@@ -38,6 +38,12 @@ public static class BigRampPark
     /// <summary>Where a rider fished out of the water stands again, on the quay facing inland.</summary>
     public static readonly Vec3 WaterSpawnPosition = new(24f, 0.7f, 10f);
 
+    /// <summary>The harbour's bed under the water, and how far the water reaches east of the quay.</summary>
+    public const float HarbourBed = -5f, HarbourWidth = 32f;
+
+    /// <summary>The yard and the harbour beside it, from the harbour's bed to the tower's deck.</summary>
+    public static readonly MapBounds Bounds = new(new Vec3(-HalfWidth, HarbourBed, SouthEnd), new Vec3(HalfWidth + HarbourWidth, ElevatorScript.Top, NorthEnd));
+
     public static void Build(World world)
     {
 
@@ -47,11 +53,11 @@ public static class BigRampPark
         BuildTower(world);
         BuildWalls(world);
         BuildHarbour(world, length);
-        BuildEdges(world);
 
         HarbourYardSurroundings.Place(world);
-        LevelStart.Build(world, SpawnPosition);
+        LevelStart.Build(world, SpawnPosition, Bounds);
     }
+
 
     /// <summary>The tower with its deck, the drop ramp down its south face and the lift on its west side.</summary>
     private static void BuildTower(World world)
@@ -84,20 +90,9 @@ public static class BigRampPark
     private static void BuildHarbour(World world, float length)
     {
         float middle = (NorthEnd + SouthEnd) / 2f;
-        LevelPieces.Box(world, "QuayWall", new Vec3(HalfWidth, -5f, middle), -90f, new Vec3(length, 5f, 1f));
-        HazardPieces.Water(world, "Harbour", new Vec3(HalfWidth, -5f, SouthEnd), new Vec3(HalfWidth + 32f, WaterLevel, NorthEnd),
+        LevelPieces.Box(world, "QuayWall", new Vec3(HalfWidth, HarbourBed, middle), -90f, new Vec3(length, -HarbourBed, 1f));
+        HazardPieces.Water(world, "Harbour", new Vec3(HalfWidth, HarbourBed, SouthEnd), new Vec3(HalfWidth + HarbourWidth, WaterLevel, NorthEnd),
             WaterSpawnPosition, -90f);
         LevelPieces.Kicker(world, "QuayKicker", new Vec3(HalfWidth - 8f, 0f, 20f), 90f, 0.7f, 2f, 35f, 3f);
-    }
-
-    /// <summary>Past the yard's open edges (and past the far side of the water) the rider is out of bounds.</summary>
-    private static void BuildEdges(World world)
-    {
-        const float low = -30f, high = 40f, margin = 1f, reach = 40f;
-        float east = HalfWidth + 33f;
-        HazardPieces.OutOfBounds(world, "OutWest", new Vec3(-HalfWidth - reach, low, SouthEnd - reach), new Vec3(-HalfWidth - margin, high, NorthEnd + reach));
-        HazardPieces.OutOfBounds(world, "OutSouth", new Vec3(-HalfWidth - margin, low, SouthEnd - reach), new Vec3(east, high, SouthEnd - margin));
-        HazardPieces.OutOfBounds(world, "OutNorth", new Vec3(-HalfWidth - margin, low, NorthEnd + margin), new Vec3(east, high, NorthEnd + reach));
-        HazardPieces.OutOfBounds(world, "OutEast", new Vec3(east, low, SouthEnd - margin), new Vec3(east + reach, high, NorthEnd + margin));
     }
 }

@@ -30,6 +30,17 @@ public static class TrainingPark
 
     public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
 
+    /// <summary>Half the walls' thickness: the park's edge is the outer face of its walls.</summary>
+    private const float WallHalfThickness = 0.15f;
+
+    /// <summary>The top of the tallest piece, the vert wall, metres.</summary>
+    private const float Tallest = 7f;
+
+    /// <summary>Inside the four walls, from the floor to the top of the vert wall.</summary>
+    public static readonly MapBounds Bounds = new(
+        new Vec3(-HalfSize - WallHalfThickness, 0f, -HalfSize - WallHalfThickness),
+        new Vec3(HalfSize + WallHalfThickness, Tallest, NorthEnd + WallHalfThickness));
+
     public static void Build(World world)
     {
 
@@ -68,7 +79,26 @@ public static class TrainingPark
         BuildVertSection(world);
 
         TrainingParkSurroundings.Place(world);
-        LevelStart.Build(world, SpawnPosition);
+        LevelStart.Build(world, SpawnPosition, Bounds);
+        PlaceLetterSpots(world);
+    }
+
+    /// <summary>
+    /// The letters game's four spots, each with its five lines, easiest first: the deck gap, then the air yard's
+    /// kickers from small to big.
+    /// </summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // The deck gap straight ahead: over it, rolled away in a manual, then balanced out on the nose.
+            LetterSpot.OnFloor(0f, 25.5f, 0f, ["One Footer", "Manual"], ["No Hander", "Manual"], ["Tuck No Hander"],
+                ["One Footer", "Nose Manual"], ["No Hander", "Nose Manual"]),
+            // The small kicker of the air yard: the first page's grabs.
+            LetterSpot.OnFloor(-18f, 26f, 0f, ["One Footer"], ["Can Can"], ["No Hander"], ["No Footer"], ["Heel Click"]),
+            // The medium kicker: whips and the second page.
+            LetterSpot.OnFloor(-18f, 40f, 0f, ["Nac Nac"], ["Barspin"], ["Tailwhip"], ["Tabletop"], ["X-Up"]),
+            // The big kicker: the long tricks of the second page.
+            LetterSpot.OnFloor(-18f, 53f, 0f, ["Superman"], ["Toboggan"], ["Turndown"], ["Heel Whip"], ["Finger Whip"]));
     }
 
     /// <summary>

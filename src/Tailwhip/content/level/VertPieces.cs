@@ -180,25 +180,27 @@ public static class VertPieces
     /// <summary>
     /// A square bowl: flat bottom <paramref name="flat"/> metres across centred on <paramref name="centre"/>,
     /// quarter pipes on its sides and a corner piece between each two. With <paramref name="openSouth"/> the
-    /// side facing −z and its two corners are left out, so riders roll in along the flat from there.
+    /// side facing −z and its two corners are left out, so riders roll in along the flat from there. The whole
+    /// bowl turns by <paramref name="yaw"/> about its middle.
     /// </summary>
-    public static SceneObject Bowl(World world, string name, Vec3 centre, float height, float flat, float cornerRadius = 1.5f, bool openSouth = false)
+    public static SceneObject Bowl(World world, string name, Vec3 centre, float height, float flat, float cornerRadius = 1.5f, bool openSouth = false,
+        float yaw = 0f)
     {
         var root = world.CreateObject(name);
-        root.Transform.Position = centre;
+        root.Transform.SetPositionAndRotation(centre, Quat.AngleAxis(yaw, Vec3.Up));
         float a = flat / 2f;
         for (int side = 0; side < 4; side++)
         {
             // Side 0 faces +z, then round by +x (1), −z (2) and −x (3); corner i lies between sides i and i + 1.
-            float yaw = 90f * side;
-            Quat rot = Quat.AngleAxis(yaw, Vec3.Up);
+            float sideYaw = yaw + 90f * side;
+            Quat rot = Quat.AngleAxis(sideYaw, Vec3.Up);
             if (!(openSouth && side == 2))
             {
-                var wall = QuarterPipe(world, name + "Side" + side, centre + rot * new Vec3(0f, 0f, a + cornerRadius), yaw, height, flat);
+                var wall = QuarterPipe(world, name + "Side" + side, centre + rot * new Vec3(0f, 0f, a + cornerRadius), sideYaw, height, flat);
                 wall.Transform.SetParent(root.Transform, true);
             }
             if (openSouth && side is 1 or 2) continue;
-            var corner = BowlCorner(world, name + "Corner" + side, centre + rot * new Vec3(a, 0f, a), yaw, height, cornerRadius);
+            var corner = BowlCorner(world, name + "Corner" + side, centre + rot * new Vec3(a, 0f, a), sideYaw, height, cornerRadius);
             corner.Transform.SetParent(root.Transform, true);
         }
         return root;

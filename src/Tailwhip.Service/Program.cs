@@ -1,0 +1,3 @@
+using Tailwhip.Service;
+
+ServiceApp.Build(args).Run();

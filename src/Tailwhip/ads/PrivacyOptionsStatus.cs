@@ -1,0 +1,8 @@
+namespace Tailwhip.Ads;
+
+public enum PrivacyOptionsStatus
+{
+    Unknown,
+    Required,
+    NotRequired,
+}
