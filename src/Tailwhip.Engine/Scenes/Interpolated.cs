@@ -34,6 +34,9 @@ public sealed class Interpolated : Component
     internal Quat HeldLocalRotation;
     internal bool Swapped;
 
+    // The transform's version when the drawn pose went in: a different one at restore time means game code moved it meanwhile.
+    internal int SwappedVersion;
+
     public override void OnEnabled()
     {
         Snap();

@@ -174,6 +174,7 @@ public sealed class PoseInterpolation : IFrameSystem
         item.HeldLocalRotation = (parent == null ? worldRotation : Quat.Inverse(parent.Rotation) * worldRotation).Normalized;
         t.SwapLocalPose(ref item.HeldLocalPosition, ref item.HeldLocalRotation);
         item.Swapped = true;
+        item.SwappedVersion = t.Version;
         item.DrawnPosition = worldPosition;
     }
 
@@ -203,8 +204,15 @@ public sealed class PoseInterpolation : IFrameSystem
 
     private static void Restore(Interpolated item)
     {
-        item.Transform.SwapLocalPose(ref item.HeldLocalPosition, ref item.HeldLocalRotation);
         item.Swapped = false;
+        // Moved by game code while drawn (a button in the GUI pass putting the rider back at a spot): that move
+        // is the real pose now, drawn there from the next frame on.
+        if (item.Transform.Version != item.SwappedVersion)
+        {
+            item.Snap();
+            return;
+        }
+        item.Transform.SwapLocalPose(ref item.HeldLocalPosition, ref item.HeldLocalRotation);
     }
 
     /// <summary>Real poses back after the frame is drawn: followers first, then children before parents.</summary>
