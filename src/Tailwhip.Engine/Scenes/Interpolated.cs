@@ -33,9 +33,7 @@ public sealed class Interpolated : Component
     internal Vec3 HeldLocalPosition;
     internal Quat HeldLocalRotation;
     internal bool Swapped;
-
-    // The transform's version when the drawn pose went in: a different one at restore time means game code moved it meanwhile.
-    internal int SwappedVersion;
+    internal int SwappedAtVersion;
 
     public override void OnEnabled()
     {
