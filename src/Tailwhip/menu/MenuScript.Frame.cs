@@ -76,7 +76,15 @@ public sealed partial class MenuScript
         return new Vec2(d.X / World.Screen.Width, d.Y / World.Screen.Height);
     }
 
-    private bool RewardedAdReady() => Ads.VelAdscript2.For(World)?.IsRewardedReady() == true;
+    private bool RewardedAdReady()
+    {
+        bool ready = false;
+        AskRewardedAdReady(ref ready);
+        return ready;
+    }
+
+    /// <summary>Asks the ad manager whether a rewarded ad is ready; sets <paramref name="ready"/>.</summary>
+    partial void AskRewardedAdReady(ref bool ready);
 
     /// <summary>Starts, follows and ends the drags of the layout editor.</summary>
     partial void FollowLayoutDrag();
