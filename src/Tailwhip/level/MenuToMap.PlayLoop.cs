@@ -28,10 +28,7 @@ public sealed partial class MenuToMap
             }
             if (ShowTrickList)
             {
-                ShowTrickList = false;
-                ShowGrindList = false;
-                TrickListText = null;
-                GrindListText = null;
+                CloseTrickList();
                 return;
             }
             BackButton();
@@ -92,6 +89,9 @@ public sealed partial class MenuToMap
                 PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
+            case GameModes.Letters:
+                LandedSkateLine();
+                return;
             case GameModes.FreeRide:
                 // Free ride shows what the last line was worth, not a sum.
                 PointsEarned = val;
@@ -133,6 +133,8 @@ public sealed partial class MenuToMap
     public void Fallen()
     {
         FallenDownTimes += 1;
+        // A game that has ended earns no more letters.
+        if (GameMode == GameModes.Letters && !TimeUp && Tutorial <= 0) BailedInSkate();
         ConsiderAdBreak();
     }
 }

@@ -83,10 +83,25 @@ public sealed partial class MenuToMap
         musicScript?.ContinueFromLastSong();
     }
 
+    /// <summary>
+    /// The rider wears exactly what the menu's rider wore: its own look is taken off first. A visit started
+    /// without the menu (nothing handed over) dresses the rider from the current character's save instead.
+    /// </summary>
     private void SwitchOnWornItems()
     {
         var model = player?.Find(ModelName);
         if (model == null) return;
+        if (string.IsNullOrEmpty(ItemNamesEnabled[0]))
+        {
+            Customization.CustomizationScript.DressFromSave(World, model);
+            return;
+        }
+        var t = model.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var item = t.GetChild(i).Object;
+            if (item.CompareTag(Content.Rider.RiderOutfit.EnabledItemTag)) item.SetActive(false);
+        }
         foreach (string name in ItemNamesEnabled)
         {
             if (string.IsNullOrEmpty(name)) break;
@@ -105,14 +120,12 @@ public sealed partial class MenuToMap
         SongNameLabel = MenuToMapCanvas.Find("MusicNameBG/SongTitle");
         _songTitleText = SongNameLabel?.GetComponent<CanvasText>();
 
+        // Bound even while the music is off: the pause window can switch it back on and show them.
+        canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
+        canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
+        canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
+        canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
         if (IsMusicOff) DisableOrEnableMusicButtons(false);
-        else
-        {
-            canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
-            canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
-            canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
-            canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
-        }
         canvas.GetButton("Exit").AddClickHandler(ExitBtn);
         canvas.GetButton("HideButton").AddClickHandler(HideButton);
         canvas.GetButton("ShowButton").AddClickHandler(ShowButton);

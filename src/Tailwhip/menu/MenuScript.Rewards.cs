@@ -53,9 +53,6 @@ public sealed partial class MenuScript : IRewardAdListener
     /// <summary>What the running rewarded ad pays: 0 the random prize, 1 a hundred coins.</summary>
     public int RewardedAdKind;
 
-    /// <summary>The clothing screens give one item free.</summary>
-    public bool FreeClothingReward;
-
     private string _earnedText = "";
     private int _earnedTextSize = -1;
 
