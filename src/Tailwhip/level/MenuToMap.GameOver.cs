@@ -14,20 +14,16 @@ public sealed partial class MenuToMap
         Sounds?.GamePaused(true);
         musicScript?.FadeOutAndDie();
         MenuToMapCanvas?.SetActive(false);
+        if (RewardedAdReady()) DoubleCoinButtonState = 1;
         FreezeRider();
 
         // Free ride keeps no best score.
         if (GameMode is GameModes.Arcade or GameModes.Letters)
             NewHighScore = KeepHighScore(World.Prefs, HighScoreKey(GameMode, CurrentCharSave, MapWas), PointsEarned);
+        if (GameMode == GameModes.Letters) PrepareFailedLines();
         EarnedThisRound = CoinsFor(GameMode, PointsEarned, MapWas);
         NewChalVals[ChallengeSlots.CoinsEarned] += EarnedThisRound;
-
-        var save = SaveScript.Singleton;
-        if (save == null || !save.IsAlive || save.World != World) return;
-        var characters = save.TempData.AllSavedCharacters;
-        if ((uint)CurrentCharSave >= (uint)characters.Length) return;
-        characters[CurrentCharSave].Money = Saturating.Add(characters[CurrentCharSave].Money, EarnedThisRound);
-        save.SaveFromTempData(true);
+        PayCoins(EarnedThisRound);
     }
 
     /// <summary>The settings key of a slot's best score on a level: arcade points, or tricks copied in the letters game.</summary>

@@ -5,25 +5,71 @@ using Tailwhip.Gui;
 
 namespace Tailwhip.Level;
 
-// The controller's own screens: the loading screen on the way back to the menu, then the return's overlays.
+// The controller's GUI pass: the loading screen, the ad break, then in the level the letters game, the pause
+// window and the results; back in the menu the end-of-level overlays.
 public sealed partial class MenuToMap
 {
     public const string LoadingText = "Loading main menu...";
 
     public override void OnGui()
     {
-        var gui = GUIScript.Singleton;
+        var gui = Gui;
         if (gui == null) return;
-        if (!LoadingMenu)
+        if (LoadingMenu)
         {
-            if (BackInMenu) ReturnGui();
+            LoadingScreen(gui);
             return;
         }
+        if (PausedForAd)
+        {
+            AdBreakScreen();
+            return;
+        }
+        if (!RightPlace && !IFinishedMap) return;
+        ChangeSkin(gui.MyGUISkin, 0.03f);
+
+        if (BackInMenu)
+        {
+            ReturnGui();
+            return;
+        }
+        if (GameMode == GameModes.Letters && !TimeUp) LettersGame(gui);
+        if (ShowQuit) ShowQuitScreen();
+        if (TimeUp)
+        {
+            if (GameMode == GameModes.Arcade) ReturnScreenArcade();
+            else if (GameMode == GameModes.Letters) ReturnScreenSkate();
+        }
+    }
+
+    /// <summary>The GUI resources of this world: the singleton, or a holder in this world when the singleton is another world's.</summary>
+    private GUIScript? Gui
+    {
+        get
+        {
+            if (GUIScript.Singleton is { IsAlive: true } live && live.World == World) return live;
+            if (_gui is { IsAlive: true }) return _gui;
+            _guiHolders.Clear();
+            World.FindComponents(_guiHolders, includeInactive: true);
+            _gui = _guiHolders.Count > 0 ? _guiHolders[0] : null;
+            _guiHolders.Clear();
+            return _gui;
+        }
+    }
+
+    private GUIScript? _gui;
+    private readonly List<GUIScript> _guiHolders = new();
+
+    private void LoadingScreen(GUIScript gui)
+    {
         float w = World.Screen.Width, h = World.Screen.Height;
         ChangeSkin(gui.MyGUISkin5, 0.035f);
         GUI.DrawPicture(new Rect(0f, 0f, w, h), gui.DarkGray);
         GUI.Label(new Rect(0.2f * w, 0.4f * h, 0.6f * w, 0.2f * h), LoadingText);
     }
+
+    /// <summary>The interstitial break's screen, drawn alone while the break runs.</summary>
+    partial void AdBreakScreen();
 
     /// <summary>Makes a style set current and sizes its fonts to the screen, labels placed upper centre.</summary>
     public void ChangeSkin(GuiSkin skin, float size)

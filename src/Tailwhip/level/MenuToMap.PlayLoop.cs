@@ -28,10 +28,7 @@ public sealed partial class MenuToMap
             }
             if (ShowTrickList)
             {
-                ShowTrickList = false;
-                ShowGrindList = false;
-                TrickListText = null;
-                GrindListText = null;
+                CloseTrickList();
                 return;
             }
             BackButton();
@@ -92,6 +89,9 @@ public sealed partial class MenuToMap
                 PointsEarned = Saturating.Add(PointsEarned, val);
                 ShowScore();
                 break;
+            case GameModes.Letters:
+                LandedSkateLine();
+                return;
             case GameModes.FreeRide:
                 // Free ride shows what the last line was worth, not a sum.
                 PointsEarned = val;
@@ -130,5 +130,10 @@ public sealed partial class MenuToMap
     }
 
     /// <summary>The rider went down as a rag doll.</summary>
-    public void Fallen() => FallenDownTimes += 1;
+    public void Fallen()
+    {
+        FallenDownTimes += 1;
+        // A game that has ended earns no more letters.
+        if (GameMode == GameModes.Letters && !TimeUp && Tutorial <= 0) BailedInSkate();
+    }
 }

@@ -105,14 +105,12 @@ public sealed partial class MenuToMap
         SongNameLabel = MenuToMapCanvas.Find("MusicNameBG/SongTitle");
         _songTitleText = SongNameLabel?.GetComponent<CanvasText>();
 
+        // Bound even while the music is off: the pause window can switch it back on and show them.
+        canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
+        canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
+        canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
+        canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
         if (IsMusicOff) DisableOrEnableMusicButtons(false);
-        else
-        {
-            canvas.GetButton("MusicPrevious").AddClickHandler(PrevSongBtn);
-            canvas.GetButton("MusicNext").AddClickHandler(NextSongBtn);
-            canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
-            canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
-        }
         canvas.GetButton("Exit").AddClickHandler(ExitBtn);
         canvas.GetButton("HideButton").AddClickHandler(HideButton);
         canvas.GetButton("ShowButton").AddClickHandler(ShowButton);

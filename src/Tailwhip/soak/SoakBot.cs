@@ -2,6 +2,7 @@ using Tailwhip.Content.Level;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
+using Tailwhip.Level;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Soak;
@@ -44,11 +45,29 @@ public sealed class SoakBot : IInputSource
 
     public void Poll(InputFrame frame, float time, long frameIndex)
     {
+        if (PressWindowButton(frame, frameIndex)) return;
         var rider = _world.FindComponent<PlayerScript>();
         if (time >= _spellEnds) StartSpell(frame, time, rider);
         if (rider == null || !rider.IsAlive) return;
         if (_seeking) Seek(frame, rider);
         else if (time >= _nextMash) Mash(frame, time);
+    }
+
+    /// <summary>Where the letters game's window has its one button ("Next" or "Retry"), as fractions of the screen.</summary>
+    private static readonly Vec2 WindowButton = new(0.5f, 0.89f);
+
+    /// <summary>
+    /// While the letters game's window is up, taps its button as a player would (a finger down two frames, up two,
+    /// next) and rides no further; true while it does.
+    /// </summary>
+    private bool PressWindowButton(InputFrame frame, long frameIndex)
+    {
+        bool windowUp = _world.Find(MenuToMap.InstanceName)?.GetComponent<MenuToMap>() is { SkateGUIShow: true };
+        frame.FingerDown[0] = windowUp && frameIndex % 4 < 2;
+        if (!windowUp) return false;
+        Array.Clear(frame.KeysHeld);
+        frame.FingerPositions[0] = new Vec2(WindowButton.X * _world.Screen.Width, WindowButton.Y * _world.Screen.Height);
+        return true;
     }
 
     private void StartSpell(InputFrame frame, float time, PlayerScript? rider)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
 using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
 using Tailwhip.Level;
@@ -97,6 +98,8 @@ public sealed class SoakRun
         if (!_music) prefs.SetInt(PrefsKeys.IsMusicOff, 1);
         _world = new World(prefs, randomSeed: _seed + _found.Visits + 1);
         _world.Screen.SetSize(1280, 720);
+        // Screens are laid out and pressed as in the game (nothing is drawn), so the bot can answer windows.
+        _world.AddSystem(new GuiSystem(new NullGuiBackend()));
         GameScenes.Register(_world);
         _bot = new SoakBot(_world, _seed * 7919 + _found.Visits);
         StartVisit();

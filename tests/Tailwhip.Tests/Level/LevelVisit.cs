@@ -20,6 +20,7 @@ namespace Tailwhip.Tests.Level;
 internal sealed class LevelVisit
 {
     public const float Dt = 1f / 60f;
+    public const int Width = 1280, Height = 720;
     public const int Park = 3, ParkWithoutSpawn = 4, ParkWithoutCamera = 5, LettersPark = 6;
 
     /// <summary>The letters spots of <see cref="LettersPark"/>: four spots 10 m apart along x, each facing +z.</summary>
@@ -31,10 +32,16 @@ internal sealed class LevelVisit
     /// <param name="controller">Makes the controller; by default straight from its template.</param>
     /// <param name="loadNow">Loads the level at once; otherwise the caller loads it.</param>
     public LevelVisit(int mode, int scene = Park, int tutorial = 0, int songs = 4, float songSeconds = 5f,
-        Prefs? prefs = null, World? world = null, Func<World, MenuToMap>? controller = null, bool loadNow = true)
+        Prefs? prefs = null, World? world = null, Func<World, MenuToMap>? controller = null, bool loadNow = true,
+        bool gui = false)
     {
         World = world ?? new World(prefs ?? Prefs.InMemory(), randomSeed: 1);
-        World.Screen.SetSize(1280, 720);
+        World.Screen.SetSize(Width, Height);
+        if (gui)
+        {
+            Gui = new Rider.RecordingGui();
+            World.AddSystem(new GuiSystem(Gui));
+        }
         GameScenes.Register(World);
         World.Scenes.Register(Park, "TestPark", static w => BuildPark(w));
         World.Scenes.Register(ParkWithoutCamera, "TestParkWithoutCamera", static w => BuildPark(w, camera: false));
@@ -57,6 +64,12 @@ internal sealed class LevelVisit
     }
 
     public World World { get; }
+
+    /// <summary>What the GUI drew, when the visit was made with one.</summary>
+    public Rider.RecordingGui? Gui { get; }
+
+    /// <summary>Keys and the finger as of the next frame.</summary>
+    public Rider.QueuedInput Input { get; } = new();
     public MenuToMap Controller { get; }
     public MusicScript Music { get; }
     public AudioClip[] Songs { get; }
@@ -73,7 +86,33 @@ internal sealed class LevelVisit
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(Dt);
+        for (int i = 0; i < frames; i++) World.Step(Dt, Input);
+    }
+
+    /// <summary>Taps the middle of a screen rectangle given in fractions of the screen's width and height, as a finger would.</summary>
+    public void Tap(float x, float y, float width, float height)
+    {
+        Input.Finger(true, new Vec2((x + width / 2f) * Width, (y + height / 2f) * Height));
+        Step(2);
+        Input.Finger(false);
+        Step();
+    }
+
+    /// <summary>Presses a key for one frame and lets it go.</summary>
+    public void Press(Engine.Input.Key key)
+    {
+        Input.Key(key, true);
+        Step();
+        Input.Key(key, false);
+        Step();
+    }
+
+    /// <summary>Whether the GUI drew <paramref name="text"/> (a whole line or span) in the next frame.</summary>
+    public bool Shows(string text)
+    {
+        Gui!.Clear();
+        Step();
+        return Gui.Texts.Contains(text);
     }
 
     /// <summary>Which song the level's music player is playing, by index of <see cref="Songs"/>, or -1.</summary>

@@ -80,6 +80,25 @@ public static class TrainingPark
 
         TrainingParkSurroundings.Place(world);
         LevelStart.Build(world, SpawnPosition, Bounds);
+        PlaceLetterSpots(world);
+    }
+
+    /// <summary>
+    /// The letters game's four spots, each with its five lines, easiest first: the deck gap, then the air yard's
+    /// kickers from small to big.
+    /// </summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // The deck gap straight ahead: over it, rolled away in a manual, then balanced out on the nose.
+            LetterSpot.OnFloor(0f, 25.5f, 0f, ["One Footer", "Manual"], ["No Hander", "Manual"], ["Tuck No Hander"],
+                ["One Footer", "Nose Manual"], ["No Hander", "Nose Manual"]),
+            // The small kicker of the air yard: the first page's grabs.
+            LetterSpot.OnFloor(-18f, 26f, 0f, ["One Footer"], ["Can Can"], ["No Hander"], ["No Footer"], ["Heel Click"]),
+            // The medium kicker: whips and the second page.
+            LetterSpot.OnFloor(-18f, 40f, 0f, ["Nac Nac"], ["Barspin"], ["Tailwhip"], ["Tabletop"], ["X-Up"]),
+            // The big kicker: the long tricks of the second page.
+            LetterSpot.OnFloor(-18f, 53f, 0f, ["Superman"], ["Toboggan"], ["Turndown"], ["Heel Whip"], ["Finger Whip"]));
     }
 
     /// <summary>

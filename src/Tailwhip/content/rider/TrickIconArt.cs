@@ -32,6 +32,9 @@ internal static class TrickIconArt
 
     private static readonly Dictionary<(int, Color), Picture> Cache = new();
 
+    /// <summary>The icon of any trick state (a grind's pose too), ringed in <paramref name="ringColour"/>; painted anew each call.</summary>
+    public static Picture ForState(int state, Color ringColour) => PaintState(state, ringColour, "TrickStateIcon" + state);
+
     private enum Motion { None, Whip, BackWhip, Bars, Body, Flip }
 
     /// <summary>Where in its clip a trick reads best, from which side (degrees round from straight ahead), and its arrow.</summary>
@@ -54,11 +57,13 @@ internal static class TrickIconArt
         _ => new(0.5f, Motion.None),
     };
 
-    private static Picture Paint(int trickId, Color pageColour)
+    private static Picture Paint(int trickId, Color pageColour) =>
+        PaintState(TrickTable.WheelTrickStates[trickId - 1], pageColour, "TrickIcon" + trickId);
+
+    private static Picture PaintState(int state, Color pageColour, string pictureName)
     {
-        int state = TrickTable.WheelTrickStates[trickId - 1];
         string name = TrickTable.TrickStateNames[state];
-        var picture = new Picture("TrickIcon" + trickId, Size, Size);
+        var picture = new Picture(pictureName, Size, Size);
         var g = new PicturePainter(picture);
         g.FillCircle(64, 64, 63, Ink);
         g.FillCircleGradient(64, 64, 58, Slate, Ink);
