@@ -4,6 +4,7 @@ using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
 using Tailwhip.Level;
 using Tailwhip.Persistence;
@@ -65,6 +66,8 @@ public sealed partial class PlayerScript
         target.Transform.Position += Vec3.Up * CamTargetRise;
         target.Transform.Position += Transform.Right * World.Prefs.GetFloat(PrefsKeys.CamTargetX);
         CamFollowObj = target;
+        // The camera is drawn moving with the rider's drawn pose, so the two never judder against each other.
+        if (MainCam != null) (MainCam.GetComponent<Interpolated>() ?? MainCam.AddComponent<Interpolated>()).Follow = target.Transform;
         if (_follow != null)
         {
             _follow.target = target;

@@ -1,4 +1,5 @@
 using Tailwhip.Common;
+using Tailwhip.Content.HowTo;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
@@ -7,9 +8,10 @@ using Tailwhip.Gui;
 namespace Tailwhip.Content.Menu;
 
 /// <summary>
-/// The how-to viewer's first two pages, made by the game: the keyboard's controls, then the gamepad and the
-/// rules of landing, grinding and manuals (or, riding with the touch controls, where each control sits on the
-/// screen). The pictures hold the key caps and panels; the texts are drawn over them at the page's size.
+/// The how-to viewer's pages, made by the game: the keyboard's controls, then the gamepad and the rules of
+/// landing, grinding and manuals (or, riding with the touch controls, where each control sits on the screen),
+/// then the trick and grind lists. The first two pictures hold the key caps and panels; their texts are drawn
+/// over them at the page's size.
 /// </summary>
 public static class HowToPages
 {
@@ -17,9 +19,6 @@ public static class HowToPages
 
     /// <summary>The game rides with the on-screen touch controls rather than keys and gamepad.</summary>
     public static bool TouchControls;
-
-    /// <summary>The trick and grind list pages, from the files that draw those lists; null while there are none.</summary>
-    public static Func<int, Picture?>? ListPage;
 
     private enum Kind { Heading, Key, Text }
 
@@ -41,7 +40,9 @@ public static class HowToPages
     {
         0 => Paint("HowTo1", Keyboard),
         1 => Paint("HowTo2", TouchControls ? Touch : GamepadAndRules),
-        _ => ListPage?.Invoke(index),
+        // The trick and grind lists are the same pictures the pause screen shows.
+        _ when index < Tailwhip.Menu.MenuScript.HowToPageNames.Length => HowToPictures.Load(Tailwhip.Menu.MenuScript.HowToPageNames[index]),
+        _ => null,
     };
 
     /// <summary>The texts of page <paramref name="index"/> over its picture in <paramref name="page"/>.</summary>

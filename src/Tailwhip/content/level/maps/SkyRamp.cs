@@ -63,6 +63,7 @@ public static class SkyRamp
         QuarterPipe.Build(world, "GiantQuarter", new Vec3(0f, 0f, QuarterFoot), 0f, ("Height", QuarterHeight), ("Width", 12f), ("Deck", 2f), ("Extension", 1f));
         BuildSideLine(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 180f);
@@ -107,5 +108,23 @@ public static class SkyRamp
         Prop.ParkedCar(world, "CarTower1", new Vec3(10f, 0f, TowerFront - 2f), 0f, new Color(0.85f, 0.85f, 0.84f));
         Prop.ParkedCar(world, "CarTower2", new Vec3(13f, 0f, TowerFront - 2f), 0f, new Color(0.12f, 0.30f, 0.55f));
         Prop.Land(world, "Country", new Vec3(0f, 0f, (South + North) / 2f), 400f, 400f, SurfaceMaterials.Grass);
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // East of the run: the first page.
+            SpotKicker.Place(world, "SpotKickerField", new Vec3(14f, 0f, 0f), 0f, big: false,
+                ["Heel Click"], ["One Footer"], ["Can Can"], ["No Hander"], ["No Footer"]),
+            // By the east trees: whips.
+            SpotKicker.Place(world, "SpotKickerEdge", new Vec3(20f, 0f, 20f), 0f, big: false,
+                ["Tabletop"], ["Nac Nac"], ["X-Up"], ["Barspin"], ["Tailwhip"]),
+            // Beside the landing: the long tricks.
+            SpotKicker.Place(world, "SpotKickerBig", new Vec3(14f, 0f, 36f), 0f, big: true,
+                ["Superman"], ["Heel Whip"], ["Toboggan"], ["Turndown"], ["Finger Whip"]),
+            // West of the side line: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerWest", new Vec3(-20f, 0f, 20f), 0f, big: false,
+                ["No Hander", "Manual"], ["Can Can", "Manual"], ["One Footer", "Manual"], ["No Hander", "Nose Manual"], ["Can Can", "Nose Manual"]));
     }
 }
