@@ -83,10 +83,25 @@ public sealed partial class MenuToMap
         musicScript?.ContinueFromLastSong();
     }
 
+    /// <summary>
+    /// The rider wears exactly what the menu's rider wore: its own look is taken off first. A visit started
+    /// without the menu (nothing handed over) dresses the rider from the current character's save instead.
+    /// </summary>
     private void SwitchOnWornItems()
     {
         var model = player?.Find(ModelName);
         if (model == null) return;
+        if (string.IsNullOrEmpty(ItemNamesEnabled[0]))
+        {
+            Customization.CustomizationScript.DressFromSave(World, model);
+            return;
+        }
+        var t = model.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var item = t.GetChild(i).Object;
+            if (item.CompareTag(Content.Rider.RiderOutfit.EnabledItemTag)) item.SetActive(false);
+        }
         foreach (string name in ItemNamesEnabled)
         {
             if (string.IsNullOrEmpty(name)) break;

@@ -10,15 +10,10 @@ namespace Tailwhip.Tests.Level;
 
 public sealed class MapCatchTests
 {
-    /// <summary>Every riding map with its bounds.</summary>
-    public static TheoryData<int> Maps => new() { TrainingPark.BuildIndex, BigRampPark.BuildIndex };
+    /// <summary>Every riding map (by its scene) with its bounds.</summary>
+    public static TheoryData<int> Maps => new(GameMaps.All.Select(static m => m.Scene));
 
-    private static MapBounds BoundsOf(int map) => map switch
-    {
-        TrainingPark.BuildIndex => TrainingPark.Bounds,
-        BigRampPark.BuildIndex => BigRampPark.Bounds,
-        _ => throw new ArgumentException($"no bounds known for map {map}"),
-    };
+    private static MapBounds BoundsOf(int map) => GameMaps.ForScene(map)?.Bounds ?? throw new ArgumentException($"no bounds known for map {map}");
 
     private static World Loaded(int map)
     {

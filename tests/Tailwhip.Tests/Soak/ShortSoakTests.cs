@@ -9,7 +9,7 @@ public sealed class ShortSoakTests
     private const int FramesPerRun = 3000;
 
     [Fact]
-    public async Task A_short_soak_of_every_map_and_mode_finds_no_crash_no_bad_number_no_fall_out_and_no_stuck_rider()
+    public async Task A_short_soak_of_every_map_and_mode_finds_no_crash_no_bad_number_no_pop_no_fall_out_and_no_stuck_rider()
     {
         int runs = SoakRun.Maps().Length * 3;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -28,6 +28,7 @@ public sealed class ShortSoakTests
             string where = $"map {run.Map} mode {run.Mode}:\n{output}";
             Assert.True(run.Exceptions == 0, where);
             Assert.True(run.NonFinite == 0, where);
+            Assert.True(run.Teleports == 0, where);
             Assert.True(run.FallsOut == 0, where);
             Assert.True(run.Stuck == 0, where);
             Assert.True(run.Frames == FramesPerRun, where);

@@ -5,21 +5,28 @@ using Tailwhip.Engine.Scenes;
 namespace Tailwhip.Content.Level;
 
 /// <summary>
-/// A map's own colours for the pieces' shared materials: once the map is built, every piece drawn with a
-/// material the palette names is drawn with the map's copy of it in the map's colour instead (its picture and
-/// scale kept). Static pieces of one material still merge into one mesh.
+/// A map's own surfaces for the pieces' shared materials: once the map is built, every piece drawn with a
+/// material the palette names is drawn with the map's copy of it in the map's colour (its picture and scale
+/// kept), or with another surface altogether. Static pieces of one material still merge into one mesh.
 /// </summary>
 public sealed class MapPalette
 {
     private readonly Dictionary<Material, Color> _colours = new();
+    private readonly Dictionary<Material, Material> _swaps = new();
 
+    /// <summary>Draws the pieces of <paramref name="material"/> in <paramref name="colour"/>, over the same picture.</summary>
     public MapPalette Paint(Material material, Color colour)
     {
         _colours[material] = colour;
         return this;
     }
 
-    public bool Names(Material material) => _colours.ContainsKey(material);
+    /// <summary>Draws the pieces of <paramref name="material"/> with <paramref name="surface"/> instead.</summary>
+    public MapPalette Swap(Material material, Material surface)
+    {
+        _swaps[material] = surface;
+        return this;
+    }
 
     /// <summary>Repaints every renderer of the scene built so far.</summary>
     public void ApplyTo(World world)
@@ -41,6 +48,12 @@ public sealed class MapPalette
         var repainted = (Material[])materials.Clone();
         for (int i = 0; i < repainted.Length; i++)
         {
+            if (_swaps.TryGetValue(repainted[i], out var surface))
+            {
+                repainted[i] = surface;
+                changed = true;
+                continue;
+            }
             if (!_colours.TryGetValue(repainted[i], out var colour)) continue;
             if (!copies.TryGetValue(repainted[i], out var copy))
             {

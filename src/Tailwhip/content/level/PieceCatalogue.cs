@@ -164,9 +164,9 @@ public static class PieceCatalogue
         static (w, n, at, yaw, v) => TerrainPieces.SnakeRun(w, n, at, yaw, v["Height"], v["Flat"], v.Count("Bends"), v["Radius"], v["Sweep"], v["Straight"]),
         P("Height", 1.5f, 0.8f, 3f), P("Flat", 3f, 2f, 8f), P("Bends", 3f, 1f, 8f), P("Radius", 8f, 4f, 30f), P("Sweep", 60f, 20f, 120f), P("Straight", 5f, 2f, 30f));
 
-    public static readonly PieceKind Pool = new("Pool", "a pool sunk into the ground, coping round its lip, around its middle",
-        static (w, n, at, yaw, v) => TerrainPieces.Pool(w, n, at, yaw, v["Depth"], v["Flat"], v["CornerRadius"], v["Surround"]),
-        P("Depth", 3f, 1f, 6f), P("Flat", 6f, 2f, 20f), P("CornerRadius", 2f, 0.5f, 6f), P("Surround", 2f, 0f, 10f));
+    public static readonly PieceKind Pool = new("Pool", "a pool sunk into the ground, coping round its deep end, a shallow end to roll in from",
+        static (w, n, at, yaw, v) => TerrainPieces.Pool(w, n, at, yaw, v["Depth"], v["Width"], v["Length"], v["CornerRadius"], v["ShallowAngle"]),
+        P("Depth", 3f, 1f, 6f), P("Width", 6f, 2f, 20f), P("Length", 6f, 2f, 30f), P("CornerRadius", 2f, 0.5f, 6f), P("ShallowAngle", 15f, 8f, 30f));
 
     /// <summary>Every kind, in the order the palette lists them.</summary>
     public static readonly IReadOnlyList<PieceKind> All = new[]

@@ -37,8 +37,15 @@ public sealed class PieceKind
     }
 
     /// <summary>Builds one piece; settings left out keep their defaults, values outside the range are held to it.</summary>
-    public SceneObject Build(World world, string objectName, Vec3 position, float yaw, params (string Name, float Value)[] settings) =>
-        _build(world, objectName, position, yaw, new PieceValues(this, settings));
+    public SceneObject Build(World world, string objectName, Vec3 position, float yaw, params (string Name, float Value)[] settings)
+    {
+        var values = new PieceValues(this, settings);
+        var piece = _build(world, objectName, position, yaw, values);
+        var placed = piece.AddComponent<PlacedPiece>();
+        placed.Kind = Name;
+        placed.Values = values.ToArray();
+        return piece;
+    }
 
     public override string ToString() => Name;
 }

@@ -22,6 +22,9 @@ public sealed class PieceValues
 
     public float this[string name] => _values[_kind.IndexOf(name)];
 
+    /// <summary>Every setting, in the order of the kind's parameters.</summary>
+    public float[] ToArray() => (float[])_values.Clone();
+
     /// <summary>A whole-number setting (a count), rounded.</summary>
     public int Count(string name) => (int)MathF.Round(this[name]);
 

@@ -1,3 +1,5 @@
+using Tailwhip.Content.Materials;
+using Tailwhip.Content.Props;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
@@ -12,13 +14,13 @@ namespace Tailwhip.Content.Level;
 /// </summary>
 public static class StreetPieces
 {
-    public static readonly Material PadConcrete = new("ManualPad", new Color(0.74f, 0.73f, 0.70f));
-    public static readonly Material PlanterStone = new("Planter", new Color(0.66f, 0.60f, 0.54f));
-    public static readonly Material Greenery = new("Greenery", new Color(0.28f, 0.50f, 0.22f));
-    public static readonly Material BenchWood = new("BenchWood", new Color(0.56f, 0.38f, 0.22f));
-    public static readonly Material TableWood = new("TableWood", new Color(0.62f, 0.46f, 0.30f));
-    public static readonly Material AcMetal = new("AcMetal", new Color(0.78f, 0.80f, 0.80f));
-    public static readonly Material FanGrille = new("FanGrille", new Color(0.22f, 0.23f, 0.25f));
+    public static readonly Material PadConcrete = SurfaceMaterials.CastConcrete;
+    public static readonly Material PlanterStone = SurfaceMaterials.World("Planter", new Color(0.80f, 0.74f, 0.66f), SurfaceTextures.Concrete, 1f);
+    public static readonly Material Greenery = PropMaterials.Leaves;
+    public static readonly Material BenchWood = SurfaceMaterials.World("BenchWood", new Color(0.72f, 0.52f, 0.34f), SurfaceTextures.RawWood, 1.2f);
+    public static readonly Material TableWood = SurfaceMaterials.GreenPaintedWood;
+    public static readonly Material AcMetal = SurfaceMaterials.World("AcMetal", new Color(0.92f, 0.93f, 0.92f), SurfaceTextures.Steel, 1f);
+    public static readonly Material FanGrille = SurfaceMaterials.DarkSteel;
 
     /// <summary>Which top edges of a block a rider can grind.</summary>
     [Flags]

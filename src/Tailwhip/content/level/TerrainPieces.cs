@@ -1,3 +1,4 @@
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
@@ -11,8 +12,8 @@ namespace Tailwhip.Content.Level;
 /// </summary>
 public static class TerrainPieces
 {
-    public static readonly Material RawConcrete = new("RawConcrete", new Color(0.58f, 0.57f, 0.55f));
-    public static readonly Material PoolPlaster = new("PoolPlaster", new Color(0.55f, 0.72f, 0.78f));
+    public static readonly Material RawConcrete = SurfaceMaterials.World("RawConcrete", new Color(0.70f, 0.69f, 0.66f), SurfaceTextures.Concrete, 2f);
+    public static readonly Material PoolPlaster = SurfaceMaterials.World("PoolPlaster", new Color(0.62f, 0.80f, 0.86f), SurfaceTextures.Concrete, 1f);
 
     /// <summary>
     /// A hip: two banks at right angles meeting in a ridge that runs up along forward from
@@ -124,43 +125,60 @@ public static class TerrainPieces
         LevelPieces.Show(o, mesh, RawConcrete);
     }
 
-    /// <summary>How far a pool reaches from its middle to the outside of its coping deck, metres.</summary>
-    public static float PoolHalfSize(float depth, float flat, float cornerRadius) => flat / 2f + cornerRadius + depth + PoolDeck;
-
-    private const float PoolDeck = 1.5f;
+    /// <summary>How far a pool's coping deck reaches behind its walls, metres.</summary>
+    public const float PoolDeck = 1.5f;
 
     /// <summary>
-    /// A pool sunk <paramref name="depth"/> metres into the ground around <paramref name="centre"/>: a closed
-    /// bowl with coping round its lip, its floor, and a paved surround <paramref name="surround"/> metres wide
-    /// at ground level. The map's own floor stops at the surround's outer edge,
-    /// <see cref="PoolHalfSize"/> + surround from the middle.
+    /// The ground a pool takes, in its own frame around its position: half its width across, how far it reaches
+    /// south (the top of the shallow end) and north (the back of the deep end's deck). The map's floor stops there.
     /// </summary>
-    public static SceneObject Pool(World world, string name, Vec3 centre, float yaw, float depth, float flat, float cornerRadius, float surround)
-    {
-        var bowl = VertPieces.Bowl(world, name, centre - new Vec3(0f, depth, 0f), depth, flat, cornerRadius, yaw: yaw);
-        var renderers = new List<MeshRenderer>();
-        bowl.GetComponentsInChildren(renderers);
-        foreach (var r in renderers)
-            if (r.SharedMaterial == VertPieces.TransitionWood) r.SharedMaterial = PoolPlaster;
+    public static (float HalfWidth, float South, float North) PoolFootprint(float depth, float width, float length, float cornerRadius, float shallowDegrees) =>
+        (width / 2f + cornerRadius + depth + PoolDeck,
+         -length / 2f - depth / MathF.Tan(shallowDegrees * Scalar.Deg2Rad),
+         length / 2f + cornerRadius + depth + PoolDeck);
 
-        float half = PoolHalfSize(depth, flat, cornerRadius);
+    /// <summary>
+    /// A pool sunk <paramref name="depth"/> metres into the ground: a flat bottom <paramref name="width"/> across
+    /// and <paramref name="length"/> long around <paramref name="position"/>, walled by transitions with coping
+    /// on the east, west and north (the deep end, its corners rounded), and at the south a shallow end, a wide
+    /// bank rising at <paramref name="shallowDegrees"/> to the ground, to roll in from. Its decks are at ground
+    /// level; the map's floor must leave its <see cref="PoolFootprint"/> free.
+    /// </summary>
+    public static SceneObject Pool(World world, string name, Vec3 position, float yaw, float depth, float width, float length,
+        float cornerRadius, float shallowDegrees)
+    {
         Quat rot = Quat.AngleAxis(yaw, Vec3.Up);
-        var bottom = LevelPieces.Floor(world, name + "Bottom", centre - new Vec3(0f, depth, 0f), 2f * half, 2f * half);
-        bottom.Transform.Rotation = rot;
-        bottom.GetComponent<MeshRenderer>()!.SharedMaterial = PoolPlaster;
-        bottom.Transform.SetParent(bowl.Transform, true);
-        if (surround <= 0f) return bowl;
-        // The paved ring: a strip along each side, the north and south ones long enough to cover the corners.
-        for (int side = 0; side < 4; side++)
+        var root = world.CreateObject(name);
+        root.Transform.SetPositionAndRotation(position, rot);
+        Vec3 bottom = position - new Vec3(0f, depth, 0f);
+        Vec3 At(float x, float z) => bottom + rot * new Vec3(x, 0f, z);
+        void Keep(SceneObject o)
         {
-            Quat sideRot = rot * Quat.AngleAxis(90f * side, Vec3.Up);
-            bool across = side % 2 == 0;
-            float length = across ? 2f * (half + surround) : 2f * half;
-            var strip = LevelPieces.Floor(world, name + "Surround" + side, centre + sideRot * new Vec3(0f, 0f, half + surround / 2f), length, surround);
-            strip.Transform.Rotation = sideRot;
-            strip.Transform.SetParent(bowl.Transform, true);
+            o.Transform.SetParent(root.Transform, true);
+            var renderers = new List<MeshRenderer>();
+            o.GetComponentsInChildren(renderers);
+            foreach (var r in renderers)
+                if (r.SharedMaterial == VertPieces.TransitionWood || r.SharedMaterial == LevelPieces.RampWood || r.SharedMaterial == LevelPieces.Concrete)
+                    r.SharedMaterial = PoolPlaster;
         }
-        return bowl;
+
+        float halfFlat = width / 2f, halfLength = length / 2f;
+        float shallow = depth / MathF.Tan(shallowDegrees * Scalar.Deg2Rad);
+        var (halfWidth, south, north) = PoolFootprint(depth, width, length, cornerRadius, shallowDegrees);
+        var floor = LevelPieces.Floor(world, name + "Bottom", At(0f, (south + north) / 2f), 2f * halfWidth, north - south);
+        floor.Transform.Rotation = rot;
+        Keep(floor);
+
+        Keep(VertPieces.QuarterPipe(world, name + "DeepEnd", At(0f, halfLength + cornerRadius), yaw, depth, width, PoolDeck));
+        Keep(VertPieces.BowlCorner(world, name + "CornerEast", At(halfFlat, halfLength), yaw, depth, cornerRadius, PoolDeck));
+        Keep(VertPieces.BowlCorner(world, name + "CornerWest", At(-halfFlat, halfLength), yaw - 90f, depth, cornerRadius, PoolDeck));
+        // The side walls run from the deep end's corners all the way along the shallow end.
+        float sideLength = length + shallow, sideMiddle = halfLength - sideLength / 2f;
+        float side = halfFlat + cornerRadius;
+        Keep(VertPieces.QuarterPipe(world, name + "SideEast", At(side, sideMiddle), yaw + 90f, depth, sideLength, PoolDeck));
+        Keep(VertPieces.QuarterPipe(world, name + "SideWest", At(-side, sideMiddle), yaw - 90f, depth, sideLength, PoolDeck));
+        Keep(LevelPieces.Bank(world, name + "ShallowEnd", At(0f, -halfLength), yaw + 180f, shallowDegrees, depth, 2f * side));
+        return root;
     }
 
     /// <summary>Triangles of a convex solid from its faces (each a polygon), every one facing away from the middle.</summary>
