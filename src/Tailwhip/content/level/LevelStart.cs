@@ -40,6 +40,8 @@ public static class LevelStart
     /// </summary>
     public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, MapLook? look = null, float spawnYaw = 0f)
     {
+        // The first level of a run loads with the rider's first moves ridden once out of sight.
+        RiderWarmUp.RunOnce();
         StoreCameraDefaults(world.Prefs);
         MapCatch.Build(world, bounds);
         (look ?? MapLook.Default).Apply(world);
