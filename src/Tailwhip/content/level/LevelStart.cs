@@ -38,6 +38,8 @@ public static class LevelStart
     /// </summary>
     public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, MapLook? look = null, float spawnYaw = 0f)
     {
+        // The first level of a run loads with the rider's first moves ridden once out of sight.
+        RiderWarmUp.RunOnce();
         // The command-line shortcut: a map started with --scene never passed the menu, which stores these first
         // (MenuScript.MakeSurCamSet); the level controller for such a start comes from Program.StartScene.
         StoreCameraDefaults(world.Prefs);
