@@ -11,8 +11,34 @@ public sealed class PauseToMenuLoopTests
     private static void MainMenuYes(LevelVisit visit)
     {
         visit.Press(Key.Escape);
+        WatchAnyAd(visit);
         visit.Tap(0.36f, 0.8f, 0.28f, 0.08f);
+        WatchAnyAd(visit);
         visit.Tap(0.41f, 0.68f, 0.18f, 0.1f);
+        WatchAnyAd(visit);
+    }
+
+    /// <summary>An interstitial that comes up is watched until it can be closed, then closed with its button.</summary>
+    private static void WatchAnyAd(LevelVisit visit)
+    {
+        var screen = visit.World.FindComponent<Tailwhip.Ads.HouseAdScreen>();
+        if (screen is not { IsShowing: true }) return;
+        for (int i = 0; i < 600 && !screen.CanClose; i++) visit.Step();
+        float side = 0.075f * LevelVisit.Height;
+        visit.Tap(1f - 0.02f - side / LevelVisit.Width, 0.02f, side / LevelVisit.Width, side / LevelVisit.Height);
+        Assert.False(screen.IsShowing);
+    }
+
+    /// <summary>
+    /// A player who answered the privacy options and the request for a rating on earlier starts, so neither
+    /// waits over the menu when a visit comes back.
+    /// </summary>
+    private static SaveFixture AnsweredPrivacy()
+    {
+        var fixture = new SaveFixture();
+        fixture.Prefs.SetInt(Tailwhip.Persistence.PrefsKeys.AdConsent, 1);
+        fixture.Prefs.SetInt(Tailwhip.Persistence.PrefsKeys.AskedToRate, MenuToMap.RatedValue);
+        return fixture;
     }
 
     /// <summary>Steps until the level controller has finished in the menu and gone.</summary>
@@ -26,7 +52,7 @@ public sealed class PauseToMenuLoopTests
     [Fact]
     public void Leaving_through_the_pause_window_writes_the_visits_counters_back_and_pays_nothing()
     {
-        using var fixture = new SaveFixture();
+        using var fixture = AnsweredPrivacy();
         var slot = fixture.Save.TempData.AllSavedCharacters[0];
         slot.Money = 30;
         var visit = new LevelVisit(0, world: fixture.World, gui: true, controller: w =>
@@ -68,7 +94,7 @@ public sealed class PauseToMenuLoopTests
     [Fact]
     public void Twenty_visits_left_through_the_pause_window_leave_no_objects_behind_and_let_each_visit_go()
     {
-        using var fixture = new SaveFixture();
+        using var fixture = AnsweredPrivacy();
         var world = fixture.World;
         var visit = new LevelVisit(0, world: world, gui: true, controller: w =>
         {
