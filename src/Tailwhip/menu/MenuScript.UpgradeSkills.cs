@@ -9,6 +9,7 @@ namespace Tailwhip.Menu;
 // and on again for free.
 public sealed partial class MenuScript
 {
+    /// <summary>The top level of a skill, bought or won as a prize.</summary>
     public const int MaxSkillLevel = 25;
 
     /// <summary>Levels between price steps, and the price of a level in each step.</summary>

@@ -41,6 +41,13 @@ public sealed class PauseToMenuLoopTests
         return fixture;
     }
 
+    /// <summary>The menu's ad manager with no ad to show, so no house ad covers the pause window of the next visit.</summary>
+    private static void QuietAds(Engine.Scenes.World w)
+    {
+        w.Prefs.SetString(Tailwhip.Persistence.PrefsKeys.ServiceAddress, "");
+        w.CreateObject(Tailwhip.Ads.VelAdscript2.ObjectName).AddComponent(new Tailwhip.Ads.VelAdscript2 { SecondaryAppIDAndroid = "no-reel" });
+    }
+
     /// <summary>Steps until the level controller has finished in the menu and gone.</summary>
     private static void BackInMenu(LevelVisit visit)
     {
@@ -57,6 +64,7 @@ public sealed class PauseToMenuLoopTests
         slot.Money = 30;
         var visit = new LevelVisit(0, world: fixture.World, gui: true, controller: w =>
         {
+            QuietAds(w);
             w.LoadSceneNow(GameScenes.Menu);
             return MenuToMap.StartVisit(w, 0);
         }, loadNow: false);
@@ -98,6 +106,7 @@ public sealed class PauseToMenuLoopTests
         var world = fixture.World;
         var visit = new LevelVisit(0, world: world, gui: true, controller: w =>
         {
+            QuietAds(w);
             w.LoadSceneNow(GameScenes.Menu);
             return MenuToMap.StartVisit(w, 0);
         }, loadNow: false);

@@ -29,7 +29,7 @@ public sealed class MenuReturnTests
     {
         using var f = new MenuFixture();
         var controller = PlayFirstMap(f);
-        // Half a minute of grabs: counted, but short of the first target, so no challenge overlay waits.
+        // Short of the first grab target, so no challenge is announced before the controller goes.
         controller.NewChalVals[3] = 0.5f;
         controller.IFinishedMap = true;
         controller.LoadMenuScene();
@@ -53,8 +53,7 @@ public sealed class MenuReturnTests
     {
         using var f = new MenuFixture();
         var controller = PlayFirstMap(f);
-        // Half a minute of grabs: counted, but short of the first target, so no challenge overlay waits.
-        controller.NewChalVals[3] = 0.5f;
+        controller.NewChalVals[3] = 12f;
         controller.QuitToMenuWithoutReturn();
         f.Step(3);
         Assert.Equal(0, f.World.CurrentScene);
