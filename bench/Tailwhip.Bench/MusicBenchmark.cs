@@ -31,6 +31,7 @@ public sealed class MusicBenchmark : IBenchmark
         Visit(output, measured: false);
         bool visitOk = Visit(output, measured: true);
         bool ok = makeOk && visitOk;
+        ok &= PeakMemory.Report(output, "after making every song and two level visits");
         output.WriteLine(ok ? "music: PASS" : "music: MISS");
         return ok;
     }

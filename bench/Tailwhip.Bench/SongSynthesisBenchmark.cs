@@ -49,7 +49,8 @@ public sealed class SongSynthesisBenchmark : IBenchmark
         }
         double perSong = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)(names.Count * Rounds) / (1 << 20);
         output.WriteLine($"allocated per song: {perSong:0} MB (the song itself, its tracks and one note per distinct pitch and length)");
-        output.WriteLine(ok ? "music: PASS" : "music: MISS");
+        ok &= PeakMemory.Report(output, "after making every song 5 times over");
+        output.WriteLine(ok ? "songs: PASS" : "songs: MISS");
         return ok;
     }
 }

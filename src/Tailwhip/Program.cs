@@ -165,7 +165,12 @@ public static class Program
     /// </summary>
     private static void StartScene(World world, int scene, int? mode)
     {
-        if (IsLevel(world, scene)) MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+        if (IsLevel(world, scene))
+        {
+            // A level started from the command line gets what the menu would have handed it, the ad manager too.
+            Tailwhip.Ads.VelAdscript2.Ensure(world);
+            MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+        }
         world.LoadSceneNow(scene);
     }
 

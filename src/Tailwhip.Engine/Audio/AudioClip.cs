@@ -39,7 +39,22 @@ public sealed class AudioClip
     internal float[] SampleArray => _samples;
 
     /// <summary>Makes a clip from samples computed in code. The array is copied.</summary>
-    public static AudioClip FromSamples(string name, int sampleRate, int channels, ReadOnlySpan<float> samples)
+    public static AudioClip FromSamples(string name, int sampleRate, int channels, ReadOnlySpan<float> samples) =>
+        Checked(name, sampleRate, channels, samples.ToArray());
+
+    /// <summary>
+    /// As <see cref="FromSamples"/>, but the clip keeps <paramref name="samples"/> itself instead of a copy: for a
+    /// long sound made in code (a song), which then costs its memory once. The caller hands the array over and
+    /// never changes it again.
+    /// </summary>
+    public static AudioClip FromOwnedSamples(string name, int sampleRate, int channels, float[] samples)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return Checked(name, sampleRate, channels, samples);
+    }
+
+    /// <summary>Checks the clip's shape and samples, and holds them within full scale in place.</summary>
+    private static AudioClip Checked(string name, int sampleRate, int channels, float[] samples)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (sampleRate < 1000 || sampleRate > 384000)
@@ -48,16 +63,15 @@ public sealed class AudioClip
             throw new ArgumentOutOfRangeException(nameof(channels), channels, $"clip \"{name}\": only mono and stereo clips are supported");
         if (samples.Length == 0 || samples.Length % channels != 0)
             throw new ArgumentException($"clip \"{name}\": needs at least one whole frame of samples", nameof(samples));
-        var copy = samples.ToArray();
-        for (int i = 0; i < copy.Length; i++)
+        for (int i = 0; i < samples.Length; i++)
         {
-            float s = copy[i];
+            float s = samples[i];
             if (!float.IsFinite(s))
                 throw new ArgumentException($"clip \"{name}\": sample {i} is not a finite number", nameof(samples));
             // Anything beyond full scale would only clip in the mixer; keep it there.
-            copy[i] = s > 1f ? 1f : s < -1f ? -1f : s;
+            samples[i] = s > 1f ? 1f : s < -1f ? -1f : s;
         }
-        return new AudioClip(name, sampleRate, channels, copy);
+        return new AudioClip(name, sampleRate, channels, samples);
     }
 
     /// <summary>Loads a WAV file; the clip is named after the file without its extension.</summary>

@@ -194,7 +194,12 @@ public sealed class RigidBody : Component
         }
     }
 
-    public override void OnEnabled() => PhysicsWorld.For(World).Simulation.AddBody(this);
+    public override void OnEnabled()
+    {
+        PhysicsWorld.For(World).Simulation.AddBody(this);
+        // A body moves in steps of physics, not frames: it is drawn between its last two steps.
+        if (Object.GetComponent<Interpolated>() == null) Object.AddComponent<Interpolated>();
+    }
 
     public override void OnDisabled()
     {

@@ -82,6 +82,8 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds a triangle wound to face along the average of its vertex normals; drops slivers of no area.</summary>
+    public void AddTriangleFacingNormals(int a, int b, int c) => AddFacing(a, b, c);
+
     private void AddFacing(int a, int b, int c)
     {
         Vec3 pa = _positions[a];

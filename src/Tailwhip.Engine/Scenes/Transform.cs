@@ -179,6 +179,17 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Swaps the local pose with the one given, leaving <see cref="Version"/> alone: for the drawn pose, put in
+    /// place for drawing and swapped back before anything else runs, so neither physics nor game code ever
+    /// take it for a move.
+    /// </summary>
+    internal void SwapLocalPose(ref Vec3 localPosition, ref Quat localRotation)
+    {
+        (_localPosition, localPosition) = (localPosition, _localPosition);
+        (_localRotation, localRotation) = (localRotation, _localRotation);
+    }
+
     /// <summary>Re-parents this transform; by default its world pose stays where it is.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -63,6 +63,9 @@ public sealed class Clock
         _fixedDebt += DeltaTime;
     }
 
+    /// <summary>How far game time has run past the last fixed step, as a fraction of a step (0..1): where a drawn pose lies between the last two steps.</summary>
+    public float FixedStepFraction => (float)System.Math.Clamp(_fixedDebt / FixedDeltaTime, 0.0, 1.0);
+
     /// <summary>How many fixed steps this frame owes; the debt beyond the per-frame limit is forgiven.</summary>
     public int TakeFixedSteps()
     {

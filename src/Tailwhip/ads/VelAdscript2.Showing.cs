@@ -6,6 +6,9 @@ public sealed partial class VelAdscript2
     /// <summary>Shares are percentages: a draw of 0..99 below the share tries the primary network first.</summary>
     private const int ShareDraws = 100;
 
+    /// <summary>A house ad covers the screen; whoever waits for an ad to end waits while this holds.</summary>
+    public bool IsShowingAd => GetComponent<HouseAdScreen>()?.IsShowing == true;
+
     public bool InterstitialReady() => SecondaryIntLoaded || PrimaryCanShow(PrimaryInterstitial);
 
     public bool IsRewardedReady()

@@ -80,6 +80,10 @@ public sealed partial class VelAdscript2 : Component, ISecondaryAdListener
         return world.FindComponent<VelAdscript2>();
     }
 
+    /// <summary>The live ad manager, made with the game's own services when the world has none yet.</summary>
+    public static VelAdscript2 Ensure(World world) =>
+        For(world) ?? world.CreateObject(ObjectName).AddComponent<VelAdscript2>();
+
     public override void OnCreate()
     {
         var live = For(World);

@@ -4,6 +4,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
+using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Camera;
@@ -86,7 +87,7 @@ public sealed class FirstPersonCamera : Component
         }
         GetFakieFromForward();
         Anim = model.GetComponent<AnimationPlayer>();
-        neverfakie = World.Prefs.GetInt("NeverLookBack") == 1;
+        neverfakie = World.Prefs.GetInt(PrefsKeys.NeverLookBack) == 1;
     }
 
     /// <summary>Follows another figure: the rag doll during a bail, the rider again once it is back on the scooter.</summary>
@@ -161,9 +162,9 @@ public sealed class FirstPersonCamera : Component
     private void ReadOffsets()
     {
         var prefs = World.Prefs;
-        PositionOffsetX = prefs.GetFloat("CamOffsetX");
-        PositionOffsetY = prefs.GetFloat("CamOffsetY");
-        OffsetY = prefs.GetFloat("CamAngle");
+        PositionOffsetX = prefs.GetFloat(PrefsKeys.CamOffsetX);
+        PositionOffsetY = prefs.GetFloat(PrefsKeys.CamOffsetY);
+        OffsetY = prefs.GetFloat(PrefsKeys.CamAngle);
     }
 
     /// <summary>Every worn part but feet, hands and scooter is drawn as its shadow only.</summary>

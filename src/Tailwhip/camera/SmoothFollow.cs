@@ -1,6 +1,7 @@
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
+using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Camera;
@@ -45,7 +46,7 @@ public sealed class SmoothFollow : Component
     /// <summary>A player who rides from the rider's own eyes gets the first-person camera in this one's place.</summary>
     public override void OnStart()
     {
-        if (World.CurrentScene <= 0 || World.Prefs.GetInt("FirstPersonCameraEnabled") <= 0) return;
+        if (World.CurrentScene <= 0 || World.Prefs.GetInt(PrefsKeys.FirstPersonCameraEnabled) <= 0) return;
         var firstPerson = GetComponent<FirstPersonCamera>() ?? Object.AddComponent<FirstPersonCamera>();
         firstPerson.Enabled = true;
         Enabled = false;

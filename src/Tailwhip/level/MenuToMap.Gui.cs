@@ -22,7 +22,7 @@ public sealed partial class MenuToMap
         }
         if (PausedForAd)
         {
-            AdBreakScreen();
+            ShowAdBreak();
             return;
         }
         if (!RightPlace && !IFinishedMap) return;
@@ -67,9 +67,6 @@ public sealed partial class MenuToMap
         GUI.DrawPicture(new Rect(0f, 0f, w, h), gui.DarkGray);
         GUI.Label(new Rect(0.2f * w, 0.4f * h, 0.6f * w, 0.2f * h), LoadingText);
     }
-
-    /// <summary>The interstitial break's screen, drawn alone while the break runs.</summary>
-    partial void AdBreakScreen();
 
     /// <summary>Makes a style set current and sizes its fonts to the screen, labels placed upper centre.</summary>
     public void ChangeSkin(GuiSkin skin, float size)

@@ -129,11 +129,12 @@ public sealed partial class MenuToMap
         LastTricksText = LastTricksText.Length == 0 ? txt : LastTricksText + "\r\n" + txt;
     }
 
-    /// <summary>The rider went down as a rag doll.</summary>
+    /// <summary>The rider went down as a rag doll; in free ride this may be the moment for an ad break.</summary>
     public void Fallen()
     {
         FallenDownTimes += 1;
         // A game that has ended earns no more letters.
         if (GameMode == GameModes.Letters && !TimeUp && Tutorial <= 0) BailedInSkate();
+        ConsiderAdBreak();
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class MenuScript
     private string? _exitText;
 
     public string ExitText => _exitText ??=
-        "Want more of \r\n<color=" + OtherGameColors[0] + "> Tailwhip</color>? News, parks and updates are on our page.";
+        "Want more <color=" + OtherGameColors[0] + ">Tailwhip</color>?\r\nNews and parks on our page.";
 
     /// <summary>The side of the picture: 0.65 W on a tall screen, else the screen's height; it is half as high.</summary>
     public float ExitPictureWidth() => H >= 0.7f * W ? 0.65f * W : H;

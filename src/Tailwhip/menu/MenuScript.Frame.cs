@@ -45,7 +45,7 @@ public sealed partial class MenuScript
     private void TurnModel(float stripWidth)
     {
         float w = World.Screen.Width, h = World.Screen.Height;
-        Vec2 pointer = Input.PointerGuiPosition;
+        Vec2 pointer = PointerPosition();
         bool inside = pointer.X < stripWidth * w && pointer.Y > StripTop * h && pointer.Y < StripBottom * h;
         if (!inside)
         {
@@ -59,12 +59,15 @@ public sealed partial class MenuScript
     /// <summary>Pointer movement since the last call in pixels; the first call of a drag gives nothing.</summary>
     public Vec2 GetDelta()
     {
-        Vec2 now = Input.PointerGuiPosition;
+        Vec2 now = PointerPosition();
         if (LastMousePos.LengthSquared < 1e-10f) LastMousePos = now;
         Vec2 delta = now - LastMousePos;
         LastMousePos = now;
         return delta;
     }
+
+    /// <summary>The primary finger (the mouse is finger 0), screen pixels from the top left.</summary>
+    private Vec2 PointerPosition() => Input.TouchCount > 0 ? Input.GetTouch(0).GuiPosition : Input.PointerGuiPosition;
 
     /// <summary>Pointer movement as fractions of the screen.</summary>
     public Vec2 GetDeltaPercent()

@@ -36,7 +36,8 @@ public sealed partial class MenuScript
         if (InUpgradeMenu) DrawUpgradeMenu();
         else DrawMainScreen(gui);
 
-        string caption = MenuMusic?.ShowName() ?? "";
+        // The song's title sits on the bottom bar; a box over the screen keeps it out of the way.
+        string caption = SubScreenOpen ? "" : MenuMusic?.ShowName() ?? "";
         if (caption.Length > 0)
         {
             ChangeSkin(gui.MyGUISkin6, 0.02f);

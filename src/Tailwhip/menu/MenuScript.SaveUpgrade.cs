@@ -110,7 +110,7 @@ public sealed partial class MenuScript
         if (text.StartsWith("Android", StringComparison.Ordinal))
         {
             string[] pieces = text.Split('-');
-            if (pieces.Length < 2 || !int.TryParse(pieces[1], NumberStyles.Integer, GameCulture.Culture, out int apiLevel))
+            if (pieces.Length < 2 || !int.TryParse(LeadingDigits(pieces[1]), NumberStyles.Integer, GameCulture.Culture, out int apiLevel))
                 prefs.SetInt(PrefsKeys.Quality, 1);
             else if (apiLevel < 23) prefs.SetInt(PrefsKeys.Quality, 3);
             else if (apiLevel == 23) prefs.SetInt(PrefsKeys.Quality, 2);
@@ -118,10 +118,18 @@ public sealed partial class MenuScript
         else if (text.StartsWith("iPhone", StringComparison.Ordinal))
         {
             string[] pieces = text.Split(' ');
-            if (pieces.Length < 3 || !float.TryParse(pieces[2], NumberStyles.Float, GameCulture.Culture, out float model))
+            if (pieces.Length < 3 || !float.TryParse(LeadingDigits(pieces[2]), NumberStyles.Float, GameCulture.Culture, out float model))
                 prefs.SetInt(PrefsKeys.Quality, 1);
             else if (model < 8f) prefs.SetInt(PrefsKeys.Quality, 2);
         }
+    }
+
+    /// <summary>The number a piece of the system text starts with ("24" of "24 (NRD90M)").</summary>
+    private static string LeadingDigits(string piece)
+    {
+        int end = 0;
+        while (end < piece.Length && (char.IsAsciiDigit(piece[end]) || piece[end] == '.')) end++;
+        return piece[..end];
     }
 
     private void ResetLayout()

@@ -25,88 +25,27 @@ internal sealed class SaveFileReader
     public static AllSaved Read(Stream stream, out bool hadTrickMix)
     {
         ClassRecord root = NrbfDecoder.DecodeClassRecord(stream, leaveOpen: true);
-        return new SaveFileReader().ReadAllSaved(root, out hadTrickMix);
+        return new SaveFileReader().ReadRoot(root, out hadTrickMix);
     }
 
-    private AllSaved ReadAllSaved(ClassRecord r, out bool hadTrickMix)
+    private AllSaved ReadRoot(ClassRecord r, out bool hadTrickMix)
     {
-        Expect(r, SaveLayout.AllSaved);
-        var s = AllSaved.Blank();
-        if (r.HasMember("SaveVersion")) s.SaveVersion = r.GetSingle("SaveVersion");
-        s.LastDailyGiftDate = Text(r, "LastDailyGiftDate");
-        if (r.HasMember("LastDailyGiftSize")) s.LastDailyGiftSize = r.GetInt32("LastDailyGiftSize");
-        s.AllSavedCharacters = Slots(r, "AllSavedCharacters")!;
-        s.SavedTrickMix = Primitives<int>(r, "SavedTrickMix")!;
+        Expect(r, SaveLayout.Root.Layout);
+        var s = SaveLayout.Root.Blank();
+        SaveLayout.Root.ReadInto(this, r, s);
         hadTrickMix = s.SavedTrickMix != null;
         return s;
     }
 
-    private SavedCharacter ReadCharacter(ClassRecord r)
+    /// <summary>The record behind <paramref name="r"/>, read once however many members point at it.</summary>
+    internal T ReadShared<T>(SaveRecord<T> table, ClassRecord r) where T : class
     {
-        if (_read.TryGetValue(r.Id, out var done)) return (SavedCharacter)done;
-        Expect(r, SaveLayout.SavedCharacter);
-        var c = SavedCharacter.Blank();
-        _read[r.Id] = c;
-        c.Name = Text(r, "Name");
-        if (r.HasMember("Money")) c.Money = r.GetInt32("Money");
-        if (r.HasMember("AccumulatedMoney")) c.AccumulatedMoney = r.GetInt32("AccumulatedMoney");
-        c.Challenges = Primitives<float>(r, "Challenges")!;
-        c.Skills = Primitives<int>(r, "Skills")!;
-        if (Record(r, "CurrentAppearance") is { } appearance) c.CurrentAppearance = ReadAppearance(appearance);
-        if (Record(r, "CurrentBike") is { } bike) c.CurrentBike = ReadBike(bike);
-        c.BoughtClothing = Texts(r, "BoughtClothing")!;
-        c.BoughtAccessories = Texts(r, "BoughtAccessories")!;
-        c.BoughtBikeParts = Text(r, "BoughtBikeParts");
-        c.BoughtMaps = Primitives<bool>(r, "BoughtMaps")!;
-        return c;
-    }
-
-    private SavedAppearance ReadAppearance(ClassRecord r)
-    {
-        if (_read.TryGetValue(r.Id, out var done)) return (SavedAppearance)done;
-        Expect(r, SaveLayout.SavedAppearance);
-        var a = SavedAppearance.Blank();
-        _read[r.Id] = a;
-        a.Gender = Int(r, "Gender");
-        a.Face = Int(r, "Face");
-        a.SkinColor = Int(r, "SkinColor");
-        a.HairCut = Int(r, "HairCut");
-        a.HairColor = Int(r, "HairColor");
-        a.HatKind = Int(r, "HatKind");
-        a.Hat = Int(r, "Hat");
-        a.HatColors = Text(r, "HatColors");
-        a.HatLogo = Int(r, "HatLogo");
-        a.ShirtKind = Int(r, "ShirtKind");
-        a.Shirt = Int(r, "Shirt");
-        a.ShirtColors = Text(r, "ShirtColors");
-        a.ShirtLogo = Int(r, "ShirtLogo");
-        a.PantsKind = Int(r, "PantsKind");
-        a.Pants = Int(r, "Pants");
-        a.PantsColors = Text(r, "PantsColors");
-        a.PantsLogo = Int(r, "PantsLogo");
-        a.ShoesKind = Int(r, "ShoesKind");
-        a.Shoes = Int(r, "Shoes");
-        a.ShoesColors = Text(r, "ShoesColors");
-        a.ShoesLogo = Int(r, "ShoesLogo");
-        a.AccessoriesEnabled = Primitives<int>(r, "AccessoriesEnabled")!;
-        a.AccessoriesColors = Texts(r, "AccessoriesColors")!;
-        return a;
-    }
-
-    private SavedBike ReadBike(ClassRecord r)
-    {
-        if (_read.TryGetValue(r.Id, out var done)) return (SavedBike)done;
-        Expect(r, SaveLayout.SavedBike);
-        var b = SavedBike.Blank();
-        _read[r.Id] = b;
-        b.BikeSteer = Int(r, "BikeSteer");
-        b.BikeSteerColor = Int(r, "BikeSteerColor");
-        b.BikeFrontTube = Int(r, "BikeFrontTube");
-        b.BikeFrontTubeColor = Int(r, "BikeFrontTubeColor");
-        b.BikeMainTube = Int(r, "BikeMainTube");
-        b.BikeMainTubeColor = Int(r, "BikeMainTubeColor");
-        b.BikeMainMatsColors = Primitives<int>(r, "BikeMainMatsColors")!;
-        return b;
+        if (_read.TryGetValue(r.Id, out var done)) return (T)done;
+        Expect(r, table.Layout);
+        var record = table.Blank();
+        _read[r.Id] = record;
+        table.ReadInto(this, r, record);
+        return record;
     }
 
     // ---- members -----------------------------------------------------------------------------
@@ -118,13 +57,9 @@ internal sealed class SaveFileReader
             throw new InvalidDataException($"expected a {layout.ClassName} record, found '{r.TypeName.FullName}'");
     }
 
-    private static int Int(ClassRecord r, string member) => r.HasMember(member) ? r.GetInt32(member) : 0;
+    internal static ClassRecord? Record(ClassRecord r, string member) => r.HasMember(member) ? r.GetClassRecord(member) : null;
 
-    private static string? Text(ClassRecord r, string member) => r.HasMember(member) ? r.GetString(member) : null;
-
-    private static ClassRecord? Record(ClassRecord r, string member) => r.HasMember(member) ? r.GetClassRecord(member) : null;
-
-    private T[]? Primitives<T>(ClassRecord r, string member) where T : unmanaged
+    internal T[]? Primitives<T>(ClassRecord r, string member) where T : unmanaged
     {
         if (!r.HasMember(member) || r.GetArrayRecord(member) is not { } array) return null;
         if (_read.TryGetValue(array.Id, out var done)) return (T[])done;
@@ -135,7 +70,7 @@ internal sealed class SaveFileReader
         return values;
     }
 
-    private string?[]? Texts(ClassRecord r, string member)
+    internal string?[]? Texts(ClassRecord r, string member)
     {
         if (!r.HasMember(member) || r.GetArrayRecord(member) is not { } array) return null;
         if (_read.TryGetValue(array.Id, out var done)) return (string?[])done;
@@ -146,7 +81,7 @@ internal sealed class SaveFileReader
         return values;
     }
 
-    private SavedCharacter[]? Slots(ClassRecord r, string member)
+    internal SavedCharacter[]? Slots(SaveRecord<SavedCharacter> table, ClassRecord r, string member)
     {
         if (!r.HasMember(member) || r.GetArrayRecord(member) is not { } array) return null;
         if (array is not SZArrayRecord<SerializationRecord> typed)
@@ -158,7 +93,7 @@ internal sealed class SaveFileReader
             slots[i] = items[i] switch
             {
                 null => null!,
-                ClassRecord slot => ReadCharacter(slot),
+                ClassRecord slot => ReadShared(table, slot),
                 var other => throw new InvalidDataException($"slot {i} holds a {other.RecordType} record"),
             };
         }

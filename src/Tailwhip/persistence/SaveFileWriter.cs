@@ -53,7 +53,7 @@ internal sealed class SaveFileWriter
         _out.Write(LibraryName);
 
         _ids[root] = RootId;
-        WriteAllSaved(root, RootId);
+        SaveLayout.Root.Write(this, root, RootId);
         while (_pending.Count > 0)
         {
             object next = _pending.Dequeue();
@@ -61,9 +61,9 @@ internal sealed class SaveFileWriter
             switch (next)
             {
                 case SavedCharacter[] slots: WriteSlotArray(slots, id); break;
-                case SavedCharacter c: WriteCharacter(c, id); break;
-                case SavedAppearance a: WriteAppearance(a, id); break;
-                case SavedBike b: WriteBike(b, id); break;
+                case SavedCharacter c: SaveLayout.Character.Write(this, c, id); break;
+                case SavedAppearance a: SaveLayout.Appearance.Write(this, a, id); break;
+                case SavedBike b: SaveLayout.Bike.Write(this, b, id); break;
                 case int[] ints: WriteIntArray(ints, id); break;
                 case float[] floats: WriteFloatArray(floats, id); break;
                 case bool[] bools: WriteBoolArray(bools, id); break;
@@ -76,72 +76,6 @@ internal sealed class SaveFileWriter
 
     // ---- records -----------------------------------------------------------------------------
 
-    private void WriteAllSaved(AllSaved s, int id)
-    {
-        WriteClassStart(SaveLayout.AllSaved, id);
-        _out.Write(s.SaveVersion);
-        WriteString(s.LastDailyGiftDate);
-        _out.Write(s.LastDailyGiftSize);
-        WriteReference(s.AllSavedCharacters);
-        WriteReference(s.SavedTrickMix);
-    }
-
-    private void WriteCharacter(SavedCharacter c, int id)
-    {
-        WriteClassStart(SaveLayout.SavedCharacter, id);
-        WriteString(c.Name);
-        _out.Write(c.Money);
-        _out.Write(c.AccumulatedMoney);
-        WriteReference(c.Challenges);
-        WriteReference(c.Skills);
-        WriteReference(c.CurrentAppearance);
-        WriteReference(c.CurrentBike);
-        WriteReference(c.BoughtClothing);
-        WriteReference(c.BoughtAccessories);
-        WriteString(c.BoughtBikeParts);
-        WriteReference(c.BoughtMaps);
-    }
-
-    private void WriteAppearance(SavedAppearance a, int id)
-    {
-        WriteClassStart(SaveLayout.SavedAppearance, id);
-        _out.Write(a.Gender);
-        _out.Write(a.Face);
-        _out.Write(a.SkinColor);
-        _out.Write(a.HairCut);
-        _out.Write(a.HairColor);
-        _out.Write(a.HatKind);
-        _out.Write(a.Hat);
-        WriteString(a.HatColors);
-        _out.Write(a.HatLogo);
-        _out.Write(a.ShirtKind);
-        _out.Write(a.Shirt);
-        WriteString(a.ShirtColors);
-        _out.Write(a.ShirtLogo);
-        _out.Write(a.PantsKind);
-        _out.Write(a.Pants);
-        WriteString(a.PantsColors);
-        _out.Write(a.PantsLogo);
-        _out.Write(a.ShoesKind);
-        _out.Write(a.Shoes);
-        WriteString(a.ShoesColors);
-        _out.Write(a.ShoesLogo);
-        WriteReference(a.AccessoriesEnabled);
-        WriteReference(a.AccessoriesColors);
-    }
-
-    private void WriteBike(SavedBike b, int id)
-    {
-        WriteClassStart(SaveLayout.SavedBike, id);
-        _out.Write(b.BikeSteer);
-        _out.Write(b.BikeSteerColor);
-        _out.Write(b.BikeFrontTube);
-        _out.Write(b.BikeFrontTubeColor);
-        _out.Write(b.BikeMainTube);
-        _out.Write(b.BikeMainTubeColor);
-        WriteReference(b.BikeMainMatsColors);
-    }
-
     private void WriteSlotArray(SavedCharacter?[] slots, int id)
     {
         _out.Write((byte)RecordKind.BinaryArray);
@@ -150,7 +84,7 @@ internal sealed class SaveFileWriter
         _out.Write(1); // rank
         _out.Write(slots.Length);
         _out.Write((byte)MemberKind.Class);
-        _out.Write(SaveLayout.SavedCharacter.ClassName);
+        _out.Write(SaveLayout.Character.ClassName);
         _out.Write(LibraryId);
         WriteItems(slots, WriteReference);
     }
@@ -227,7 +161,12 @@ internal sealed class SaveFileWriter
 
     // ---- members -----------------------------------------------------------------------------
 
-    private void WriteClassStart(ClassLayout layout, int id)
+    /// <summary>A number member, inside its record.</summary>
+    internal void Write(int value) => _out.Write(value);
+
+    internal void Write(float value) => _out.Write(value);
+
+    internal void WriteClassStart(ClassLayout layout, int id)
     {
         if (_classMetadataIds.TryGetValue(layout.ClassName, out int metadataId))
         {
@@ -259,7 +198,7 @@ internal sealed class SaveFileWriter
         _out.Write(LibraryId);
     }
 
-    private void WriteString(string? value)
+    internal void WriteString(string? value)
     {
         if (value == null)
         {
@@ -279,7 +218,8 @@ internal sealed class SaveFileWriter
         _out.Write(value);
     }
 
-    private void WriteReference(object? target)
+    /// <summary>A member held in a record of its own: written as a reference now, the record once the ones before it are out.</summary>
+    internal void WriteReference(object? target)
     {
         if (target == null)
         {

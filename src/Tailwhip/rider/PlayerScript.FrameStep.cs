@@ -4,8 +4,10 @@ using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
+using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
 using Tailwhip.Level;
+using Tailwhip.Persistence;
 
 namespace Tailwhip.Rider;
 
@@ -29,7 +31,7 @@ public sealed partial class PlayerScript
     {
         GuiDepth = 1;
         Anim = Model?.GetComponent<AnimationPlayer>();
-        FirstPerson = World.Prefs.GetInt("FirstPersonCameraEnabled");
+        FirstPerson = World.Prefs.GetInt(PrefsKeys.FirstPersonCameraEnabled);
         _ScreenWidth = World.Screen.Width;
         _ScreenHeight = World.Screen.Height;
         SaltoObj = Object.Find("LandAngleObj/SaltoObj");
@@ -46,9 +48,9 @@ public sealed partial class PlayerScript
 
         MenToMap = World.Find("MenuToMapPfb(Clone)");
         _menuToMap = MenToMap?.GetComponent<MenuToMap>();
-        ControlWith = World.Prefs.GetInt("ControlWith");
-        ToFlyOut = World.Prefs.GetInt("ToFlyOut");
-        ToChangeTrickPage = World.Prefs.GetInt("ToChangeTrickPage");
+        ControlWith = World.Prefs.GetInt(PrefsKeys.ControlWith);
+        ToFlyOut = World.Prefs.GetInt(PrefsKeys.ToFlyOut);
+        ToChangeTrickPage = World.Prefs.GetInt(PrefsKeys.ToChangeTrickPage);
 
         MainCam = World.FindWithTag("MainCamera");
         _follow = MainCam?.GetComponent<SmoothFollow>();
@@ -62,22 +64,24 @@ public sealed partial class PlayerScript
         var target = World.CreateObject("CamFollowObj", Transform);
         target.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
         target.Transform.Position += Vec3.Up * CamTargetRise;
-        target.Transform.Position += Transform.Right * World.Prefs.GetFloat("CamTargetX");
+        target.Transform.Position += Transform.Right * World.Prefs.GetFloat(PrefsKeys.CamTargetX);
         CamFollowObj = target;
+        // The camera is drawn moving with the rider's drawn pose, so the two never judder against each other.
+        if (MainCam != null) (MainCam.GetComponent<Interpolated>() ?? MainCam.AddComponent<Interpolated>()).Follow = target.Transform;
         if (_follow != null)
         {
             _follow.target = target;
-            _follow.distance = World.Prefs.GetFloat("CamDistance");
-            _follow.height = World.Prefs.GetFloat("CamHeight");
-            _follow.rotationDamping = World.Prefs.GetFloat("CamDamping");
+            _follow.distance = World.Prefs.GetFloat(PrefsKeys.CamDistance);
+            _follow.height = World.Prefs.GetFloat(PrefsKeys.CamHeight);
+            _follow.rotationDamping = World.Prefs.GetFloat(PrefsKeys.CamDamping);
         }
         // An unset field of view reads as 0, which no camera can have: it keeps its own then.
-        float fov = World.Prefs.GetFloat("CamFOV");
+        float fov = World.Prefs.GetFloat(PrefsKeys.CamFOV);
         var view = MainCam?.GetComponent<RenderCamera>();
         if (view != null && fov > 0f && fov < 180f) view.FieldOfView = fov;
 
         GetExtraSkills();
-        SetGlobalVolume(World.Prefs.GetInt("Mute") == 1 ? 0f : 1f);
+        SetGlobalVolume(World.Prefs.GetInt(PrefsKeys.Mute) == 1 ? 0f : 1f);
 
         if (TrickCamPfb != null && World.Templates.Contains(TrickCamPfb))
         {
@@ -182,7 +186,8 @@ public sealed partial class PlayerScript
         if (Trannying == null)
         {
             GroundLastFrame = Grounded;
-            if (Grounded && CurrentTrick != 0 && !IsStateSlide() && !IsManual(CurrentTrick - 1) && CurrentTrick is < 38 or > 41)
+            // On the ground with an air trick still playing: the rider came down before finishing it.
+            if (Grounded && CurrentTrick != 0 && !IsStateSlide() && !IsManual(CurrentTrick - 1) && !IsGroundSafe(CurrentTrick - 1))
                 StartFall(true);
         }
         else
@@ -207,7 +212,7 @@ public sealed partial class PlayerScript
             if (PressingTrick != 0 && TrickCamSelected != null)
             {
                 TrickCamSelected.SetActive(true);
-                TrickCamSelected.Transform.LocalEulerAngles = new Vec3(0f, -180f, 45f * ((PressingTrick - 1) % 8));
+                TrickCamSelected.Transform.LocalEulerAngles = new Vec3(0f, -180f, 45f * ((PressingTrick - 1) % WheelSlotsPerPage));
             }
         }
         if (PressingTrick == 0) TrickCamSelected?.SetActive(false);
@@ -281,7 +286,7 @@ public sealed partial class PlayerScript
             }
             if (Anim != null) Anim.Speed = StopSpeed;
             if (_follow != null) _follow.Freeze = false;
-            SetGlobalVolume(World.Prefs.GetInt("Mute") != 0 ? 0f : 1f);
+            SetGlobalVolume(World.Prefs.GetInt(PrefsKeys.Mute) != 0 ? 0f : 1f);
         }
     }
 

@@ -5,6 +5,7 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Gui;
+using Tailwhip.Persistence;
 
 namespace Tailwhip.Rider;
 
@@ -134,7 +135,7 @@ public sealed partial class PlayerScript
     {
         float w = World.Screen.Width, h = World.Screen.Height;
         GUIPositions = DefaultPositions(ControlWith, w, h);
-        World.Prefs.SetString("GUIPositions", LayoutText(GUIPositions));
+        World.Prefs.SetString(PrefsKeys.GUIPositions, LayoutText(GUIPositions));
     }
 
     /// <summary>A new control mode replaces the layout by that mode's defaults.</summary>

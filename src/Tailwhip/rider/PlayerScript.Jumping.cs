@@ -232,7 +232,7 @@ public sealed partial class PlayerScript
             if (GlitchCount2 > 0.6f)
             {
                 GlitchCount2 = 0f;
-                Transform.Translate(Vec3.Right, Space.Self);
+                PushSidewaysOutOfStall();
                 StartFall(true);
                 return false;
             }
@@ -253,5 +253,20 @@ public sealed partial class PlayerScript
             FlipHorAndFlipVer();
         }
         return true;
+    }
+
+    /// <summary>How far a rider stalled in the air is pushed sideways before it bails, metres.</summary>
+    private const float StallPush = 1f;
+
+    /// <summary>
+    /// Sideways means level: a rider stalled lying on its side would be pushed straight into the floor (or up
+    /// into the air) along its own right axis, so the push keeps only that axis's level part.
+    /// </summary>
+    private void PushSidewaysOutOfStall()
+    {
+        Vec3 side = Transform.Right;
+        side.Y = 0f;
+        if (side.Length < 0.1f) side = new Vec3(Transform.Forward.Z, 0f, -Transform.Forward.X);
+        Transform.Position += side.Normalized * StallPush;
     }
 }

@@ -334,7 +334,7 @@ public sealed partial class PlayerScript
 
     /// <summary>Only these animations may touch down: flying, grinding, manuals, the landing trick states and the drops.</summary>
     private bool InLandableState() =>
-        IsStateSlide() || IsState(FlyState) || IsStateManual() || CurrentStateIn(37, 40) || IsState(RegularState)
+        IsStateSlide() || IsState(FlyState) || IsStateManual() || IsStateGroundSafe() || IsState(RegularState)
         || IsState(Regular2State) || IsState(StateDropLeft) || IsState(StateDropRight);
 
     private void StopBody()

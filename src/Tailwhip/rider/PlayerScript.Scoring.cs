@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Math;
 using Tailwhip.Common;
 
@@ -30,17 +31,25 @@ public sealed partial class PlayerScript
     /// <summary>The repeated form of each base trick state, −1 for states without one.</summary>
     private static readonly int[] RepeatOfBase = BuildRepeatTable();
 
+    /// <summary>True at the trick-state index of each repeated form.</summary>
+    private static readonly bool[] RepeatedForms = BuildRepeatedForms();
+
     private static int[] BuildRepeatTable()
     {
-        var table = new int[66];
+        var table = new int[TrickTable.Count];
         Array.Fill(table, -1);
-        foreach (var (b, r) in Content.Rider.TrickTable.RepetitionPairs) table[b] = r;
+        foreach (var (baseState, repeat) in TrickTable.RepetitionPairs) table[baseState] = repeat;
         return table;
     }
 
-    private static bool IsRepeatedForm(int i) => i is 12 or 13 or 14 or 43 or (>= 46 and <= 52) or (>= 61 and <= 65);
+    private static bool[] BuildRepeatedForms()
+    {
+        var table = new bool[TrickTable.Count];
+        foreach (var (_, repeat) in TrickTable.RepetitionPairs) table[repeat] = true;
+        return table;
+    }
 
-    private static bool IsGrindIndex(int i) => i is >= 19 and <= 36;
+    private static bool IsRepeatedForm(int i) => (uint)i < (uint)RepeatedForms.Length && RepeatedForms[i];
 
     /// <summary>Finds the trick state the model plays and pays for it: on entry, and by the second while a held trick lasts.</summary>
     private void PointsForTrick()
@@ -91,7 +100,7 @@ public sealed partial class PlayerScript
         if (IsGrindIndex(i))
         {
             // Changing stance on the same rail is no new grind.
-            sameGrind = CurrentTrick == (i <= 26 ? i + 9 : i - 7);
+            sameGrind = CurrentTrick == OtherStanceGrind(i) + 1;
             if (JumpFrom == 1)
             {
                 TricksInLine--;

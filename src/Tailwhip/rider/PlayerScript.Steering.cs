@@ -477,18 +477,21 @@ public sealed partial class PlayerScript
         return true;
     }
 
+    /// <summary>The five skills a character levels up: jump height, vert air, spin and flip speed, top speed, balance.</summary>
+    private const int JumpSkill = 0, VertAirSkill = 1, SpinSkill = 2, SpeedSkill = 3, BalanceSkill = 4;
+
     /// <summary>Turns the current character's five skill levels into tuning.</summary>
     public void GetExtraSkills()
     {
         var prefs = World.Prefs;
-        int n = prefs.GetInt("CurrentCharSave");
-        JumpPower = 220f + 3.2f * prefs.GetInt(PrefsKeys.Char(n, "Skills0"));
-        SkillsVertAir = 3.5f - 0.04f * prefs.GetInt(PrefsKeys.Char(n, "Skills1"));
-        int spin = prefs.GetInt(PrefsKeys.Char(n, "Skills2"));
+        int n = prefs.GetInt(PrefsKeys.CurrentCharSave);
+        JumpPower = 220f + 3.2f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, JumpSkill));
+        SkillsVertAir = 3.5f - 0.04f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, VertAirSkill));
+        int spin = prefs.GetInt(PrefsKeys.CharSkillsOn(n, SpinSkill));
         SpinSpeed = 300f + 4f * spin;
         SaltoSpeed = 350f + 4f * spin;
-        TopSpeed = 11f + 0.16f * prefs.GetInt(PrefsKeys.Char(n, "Skills3"));
-        SkillsBalance = 3.0f - 0.04f * prefs.GetInt(PrefsKeys.Char(n, "Skills4"));
+        TopSpeed = 11f + 0.16f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, SpeedSkill));
+        SkillsBalance = 3.0f - 0.04f * prefs.GetInt(PrefsKeys.CharSkillsOn(n, BalanceSkill));
         var characters = SaveScript.Singleton?.TempData.AllSavedCharacters;
         if (characters != null && (uint)n < (uint)characters.Length) Gender = characters[n].CurrentAppearance.Gender;
     }

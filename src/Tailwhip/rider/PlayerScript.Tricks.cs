@@ -40,7 +40,7 @@ public sealed partial class PlayerScript
         {
             // A page chosen with the special button stays while its trick is held.
             PressingSpecial = 0;
-            if (PressingTrick > 8) PressingSpecial = PressingTrick <= 16 ? 1 : 2;
+            if (PressingTrick > WheelSlotsPerPage) PressingSpecial = PressingTrick <= 2 * WheelSlotsPerPage ? 1 : 2;
         }
         PressingTrick = 0;
         PressTrick = false;
@@ -249,12 +249,15 @@ public sealed partial class PlayerScript
             var page = TrickCam.Find("BMXWheelChangeableblend/Page" + ((s - 1) / 8 + 1));
             if (icon == null || page == null) continue;
             icon.Transform.SetParent(page.Transform, false);
-            Vec2 place = WheelIconPlaces[(s - 1) % 8];
+            Vec2 place = WheelIconPlaces[(s - 1) % WheelSlotsPerPage];
             icon.Transform.LocalPosition = new Vec3(place.X, place.Y, 0f);
         }
     }
 
-    private static int PageOf(int trick) => trick <= 8 ? 1 : trick <= 16 ? 2 : 3;
+    /// <summary>The trick wheel shows its 24 slots eight to a page.</summary>
+    private const int WheelSlotsPerPage = 8;
+
+    private static int PageOf(int trick) => trick <= WheelSlotsPerPage ? 1 : trick <= 2 * WheelSlotsPerPage ? 2 : 3;
 
     /// <summary>
     /// True for an order that holds every trick 1–24 once. Anything else (a damaged save) would press slots with

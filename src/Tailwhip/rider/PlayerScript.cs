@@ -1,4 +1,5 @@
 using Tailwhip.Camera;
+using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -44,9 +45,11 @@ public sealed partial class PlayerScript : Component
     /// <summary>Speed cap while a grind gains speed downhill, m/s.</summary>
     public static float MaxSlideSpeed = 18f;
 
-    public static int[] ManualNumbers = { 15, 16, 17, 18 };
+    public static int[] ManualNumbers = StatesBetween(TrickTable.FirstManual, TrickTable.LastManual);
 
-    public static int[] SlideNumbers = { 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30, 31, 32, 33, 34, 35, 36 };
+    public static int[] SlideNumbers = StatesBetween(TrickTable.FirstGrind, TrickTable.LastGrind);
+
+    private static int[] StatesBetween(int first, int last) => Enumerable.Range(first, last - first + 1).ToArray();
 
     public static int FlyState = AnimationHash.FullPath("Fly");
     public static int JumpState = AnimationHash.FullPath("Jump");
@@ -190,11 +193,11 @@ public sealed partial class PlayerScript : Component
     // ---- tricks and scoring ----------------------------------------------------------------------
 
     public string[] TrickStateNames = Array.Empty<string>();
-    public int[] TrickStates = new int[66];
+    public int[] TrickStates = new int[TrickTable.Count];
     public string[] TrickNames = Array.Empty<string>();
     public int[] TrickPoints = Array.Empty<int>();
     public bool[] IsGrab = Array.Empty<bool>();
-    public int[] TrickMix = new int[24];
+    public int[] TrickMix = new int[TrickTable.WheelTrickCount];
     public bool PressTrick;
 
     /// <summary>Wheel slot 1–24 held, or 0.</summary>

@@ -11,7 +11,7 @@ namespace Tailwhip.Rider;
 /// </summary>
 public sealed class RiderTrace : IFrameSystem, IDisposable
 {
-    public const string Header = "frame,time,Speed,Grounded,x,y,z,yaw,pitch,roll,state,VerInp,HorInp,Falling";
+    public const string Header = "frame,time,Speed,Grounded,x,y,z,yaw,pitch,roll,state,VerInp,HorInp,Falling,drawn_x,drawn_y,drawn_z";
 
     private readonly TextWriter _out;
     private PlayerScript? _rider;
@@ -66,7 +66,9 @@ public sealed class RiderTrace : IFrameSystem, IDisposable
         Vec3 p = t.Position, e = t.EulerAngles;
         var c = CultureInfo.InvariantCulture;
         string state = rider.Anim?.CurrentState.Name ?? "";
-        return string.Create(c, $"{world.Time.FrameCount},{world.Time.GameTime:0.####},{rider.Speed:0.####},{(rider.Grounded ? 1 : 0)},{p.X:0.####},{p.Y:0.####},{p.Z:0.####},{e.Y:0.##},{Scalar.SignedAngle(e.X):0.##},{Scalar.SignedAngle(e.Z):0.##},{state},{rider.VerInp:0.####},{rider.HorInp:0.####},{(rider.Falling ? 1 : 0)}");
+        // Where the rider was drawn this frame: between the last two physics steps.
+        Vec3 d = rider.GetComponent<Interpolated>()?.DrawnPosition ?? p;
+        return string.Create(c, $"{world.Time.FrameCount},{world.Time.GameTime:0.####},{rider.Speed:0.####},{(rider.Grounded ? 1 : 0)},{p.X:0.####},{p.Y:0.####},{p.Z:0.####},{e.Y:0.##},{Scalar.SignedAngle(e.X):0.##},{Scalar.SignedAngle(e.Z):0.##},{state},{rider.VerInp:0.####},{rider.HorInp:0.####},{(rider.Falling ? 1 : 0)},{d.X:0.####},{d.Y:0.####},{d.Z:0.####}");
     }
 
     public void Dispose()

@@ -24,10 +24,10 @@ public sealed class SoakRun
     public const float FallDepth = 10f, FallSeconds = 2f;
 
     /// <summary>
-    /// A move in one frame longer than the speed allows by this much, metres, that does not end at a
-    /// put-back point (a spawn point), is a teleport.
+    /// A move of the drawn rider in one frame longer than its speed allows by this much, metres, that does not
+    /// end at a put-back point (a spawn point), is a teleport: what the player would see as a pop.
     /// </summary>
-    public const float TeleportSlack = 0.5f;
+    public const float TeleportSlack = 0.05f;
 
     /// <summary>How near a spawn point a jump must end to be a put-back, metres.</summary>
     public const float PutBackReach = 0.6f;
@@ -45,8 +45,10 @@ public sealed class SoakRun
     private SoakBot _bot = null!;
 
     private PlayerScript? _rider;
-    private Vec3 _lastPosition;
-    private float _lastSpeed;
+    private Vec3 _lastPosition, _lastDrawn;
+    private bool _wasFalling;
+    private readonly float[] _recentSpeeds = new float[3];
+    private int _recentAt;
     private bool _hasLast;
     private float _fallingFor, _bailFor, _throttleFor;
     private Vec3 _throttleFrom;
@@ -137,16 +139,24 @@ public sealed class SoakRun
         }
 
         if (!_rider.Grounded) _found.AirSeconds += FrameTime;
+        Vec3 drawn = _rider.GetComponent<Interpolated>()?.DrawnPosition ?? at;
         if (_hasLast)
         {
-            float moved = Vec3.Distance(at, _lastPosition);
-            _found.Metres += moved;
-            float allowed = MathF.Max(MathF.Max(velocity.Length, MathF.Abs(_lastSpeed)), MathF.Abs(_rider.Speed)) * FrameTime + TeleportSlack;
-            if (moved > allowed && !NearSpawnPoint(at))
-                _found.Note(ref _found.Teleports, $"frame {frame}: {moved:0.00} m in one frame from {_lastPosition} to {at} ({_rider.Anim?.CurrentState.Name})");
+            _found.Metres += Vec3.Distance(at, _lastPosition);
+            float moved = Vec3.Distance(drawn, _lastDrawn);
+            // The rider's speed: its body's, its forward speed, or how fast its real pose went, whichever is most,
+            // over the last few frames: the drawn pose runs up to one physics step behind the real one.
+            float now = MathF.Max(MathF.Max(velocity.Length, MathF.Abs(_rider.Speed)), Vec3.Distance(at, _lastPosition) / FrameTime);
+            _recentSpeeds[_recentAt++ % _recentSpeeds.Length] = now;
+            float speed = _recentSpeeds.Max();
+            // In a bail the rag doll is what the player sees, and the rider stands up again where it lies.
+            bool bailing = _rider.Falling || _wasFalling;
+            if (moved > speed * FrameTime + TeleportSlack && !bailing && !NearSpawnPoint(at))
+                _found.Note(ref _found.Teleports, $"frame {frame}: drawn {moved:0.00} m in one frame from {_lastDrawn} to {drawn} at {speed:0.0} m/s ({_rider.Anim?.CurrentState.Name})");
         }
         _lastPosition = at;
-        _lastSpeed = velocity.Length;
+        _lastDrawn = drawn;
+        _wasFalling = _rider.Falling;
         _hasLast = true;
 
         if (FellOut(frame, at))

@@ -79,9 +79,9 @@ public class FirstPersonCameraTests
         for (int i = 0; i < model.ChildCount; i++)
         {
             var skin = model.GetChild(i).Object.GetComponent<RiderSkin>();
-            if (skin == null) continue;
+            if (skin == null || !skin.Object.ActiveSelf) continue; // what the rider wears
             string name = skin.Object.Name;
-            bool kept = name is RiderOutfit.Sneakers or RiderOutfit.Deck or RiderOutfit.Steer or RiderOutfit.Wheels or RiderOutfit.Pegs;
+            bool kept = name is RiderOutfit.SkateShoes or RiderOutfit.Deck or RiderOutfit.Steer or RiderOutfit.Wheels or RiderOutfit.Pegs;
             var expected = kept ? ShadowMode.On : ShadowMode.ShadowsOnly;
             Assert.True(expected == skin.ShadowMode, $"{name} is {skin.ShadowMode}");
             for (int p = 0; p < skin.PieceCount; p++) Assert.Equal(expected, skin.PieceRenderer(p).ShadowMode);

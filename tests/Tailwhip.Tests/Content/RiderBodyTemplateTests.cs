@@ -92,18 +92,20 @@ public class RiderBodyTemplateTests
         foreach (string item in RiderOutfit.ItemNames)
         {
             var o = model.Find(item)!.Object;
-            Assert.Equal(RiderOutfit.EnabledItemTag, o.Tag);
-            Assert.NotNull(o.GetComponent<RiderSkin>());
+            // The bare head and the empty accessory places show nothing and are not handed to the level.
+            bool placeholder = item == RiderOutfit.NoHat || Enumerable.Range(0, 5).Any(k => RiderOutfit.AccessoryName(k, 0) == item);
+            Assert.Equal(placeholder ? SceneObject.Untagged : RiderOutfit.EnabledItemTag, o.Tag);
+            Assert.Equal(placeholder, o.GetComponent<RiderSkin>() == null);
             Assert.Equal(RiderOutfit.WornByDefault.Contains(item), o.ActiveSelf);
         }
     }
 
     [Theory]
-    [InlineData(RiderOutfit.Tee, 1, 1)]
-    [InlineData(RiderOutfit.Hoodie, 1, 2)]
-    [InlineData(RiderOutfit.Jeans, 2, 2)]
-    [InlineData(RiderOutfit.Sneakers, 3, 3)]
-    [InlineData(RiderOutfit.Cap, 0, 2)]
+    [InlineData(RiderOutfit.Tee, 1, 3)]
+    [InlineData(RiderOutfit.Hoodie, 1, 3)]
+    [InlineData(RiderOutfit.Jeans, 2, 3)]
+    [InlineData(RiderOutfit.SkateShoes, 3, 4)]
+    [InlineData(RiderOutfit.Cap, 0, 4)]
     public void Clothes_have_one_to_four_colourable_materials(string item, int place, int expected)
     {
         var model = Player(NewWorld()).Find(RiderTemplates.ModelPath)!;
@@ -114,12 +116,11 @@ public class RiderBodyTemplateTests
     }
 
     [Fact]
-    public void The_faces_and_the_body_share_the_one_skin_material_and_both_hair_variants_share_their_colour()
+    public void The_faces_share_the_one_skin_material_and_both_hair_variants_share_their_colour()
     {
         var model = Player(NewWorld()).Find(RiderTemplates.ModelPath)!;
         Material Skin(string item) => model.Find(item)!.GetComponent<RiderSkin>()!.SharedMaterials.Single(m => m.Name.Contains("Body"));
-        Assert.Same(Skin(RiderOutfit.MaleFace), Skin(RiderOutfit.Body));
-        Assert.Same(Skin(RiderOutfit.FemaleFace), Skin(RiderOutfit.Body));
+        Assert.Same(Skin(RiderOutfit.MaleFace), Skin(RiderOutfit.FemaleFace));
         Material Hair(string item) => model.Find(item)!.GetComponent<RiderSkin>()!.SharedMaterials[0];
         Assert.Same(Hair(RiderOutfit.MaleHair), Hair(RiderOutfit.MaleHairWithHat));
         Assert.Same(Hair(RiderOutfit.FemaleHair), Hair(RiderOutfit.FemaleHairWithHat));

@@ -131,4 +131,26 @@ public class AirTests
         while (rider.SaltoDir != 0f) scene.Step();
         Assert.True(rider.SaltoRotated >= 360f);
     }
+
+    [Theory]
+    [InlineData(0f)]   // upright: the push goes along its right
+    [InlineData(90f)]  // lying on its side, its right axis pointing at the ground
+    [InlineData(-90f)] // on its other side, its right axis pointing at the sky
+    public void A_rider_stalled_in_the_air_is_pushed_a_metre_sideways_at_its_own_height_and_bails(float roll)
+    {
+        var scene = Floating();
+        scene.Root.Transform.Rotation = Quat.Euler(0f, 0f, roll);
+        Vec3 from = scene.Root.Transform.Position;
+        for (int i = 0; i < 60 && !scene.Rider.Falling; i++)
+        {
+            // Barely sinking, barely moving: hung up on something the ground rays do not count.
+            scene.Body.Velocity = new Vec3(0f, -0.05f, 0f);
+            scene.Step();
+        }
+
+        Assert.True(scene.Rider.Falling);
+        Vec3 at = scene.Root.Transform.Position;
+        Assert.InRange(at.Y - from.Y, -0.1f, 0.1f);
+        Assert.InRange(new Vec2(at.X - from.X, at.Z - from.Z).Length, 0.9f, 1.1f);
+    }
 }

@@ -2,13 +2,6 @@ using Tailwhip.Engine.Physics;
 
 namespace Tailwhip.Engine.Backends.Jitter;
 
-internal enum PhysicsEventKind
-{
-    TriggerEnter,
-    TriggerExit,
-    Contact,
-}
-
 /// <summary>An event found during a step, held until the step is done so callbacks cannot disturb the passes.</summary>
 internal readonly struct PhysicsEvent(PhysicsEventKind kind, Collider a, Collider b, in ContactEvent forA, in ContactEvent forB)
 {

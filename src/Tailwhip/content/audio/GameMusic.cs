@@ -41,7 +41,7 @@ public sealed class GameMusic
     /// <exception cref="KeyNotFoundException">No such song; the message names it and lists the ones there are.</exception>
     public static AudioClip MakeSong(string name) =>
         s_recipes.TryGetValue(name, out var recipe)
-            ? AudioClip.FromSamples(name, Synth.Rate, 2, recipe())
+            ? AudioClip.FromOwnedSamples(name, Synth.Rate, 2, recipe())
             : throw new KeyNotFoundException(Missing(name));
 
     public GameMusic()
@@ -95,5 +95,5 @@ public sealed class GameMusic
     private static string Missing(string name) => $"no song named \"{name}\" (there are: {string.Join(", ", Names)})";
 
     private static Lazy<AudioClip> Make(string name, Func<float[]> recipe) =>
-        new(() => AudioClip.FromSamples(name, Synth.Rate, 2, recipe()));
+        new(() => AudioClip.FromOwnedSamples(name, Synth.Rate, 2, recipe()));
 }

@@ -227,50 +227,169 @@ internal sealed class SongWriter
 
     // ---- rendering ----
 
+    /// <summary>Frames rendered at a time: every track, the echo and the room run block by block into the song.</summary>
+    private const int BlockFrames = 1 << 15;
+
     /// <summary>
     /// The finished song, interleaved stereo: the bars written plus a short ring-out, brought to
-    /// <see cref="LoudnessDb"/> and limited below full scale.
+    /// <see cref="LoudnessDb"/> and limited below full scale. Only the song itself is as long as the song: the
+    /// tracks, sends, echo and room are made a block at a time in small buffers, so making a song costs little
+    /// more memory than the song.
     /// </summary>
     public float[] Finish()
     {
         int frames = _musicFrames + Frames(1.8f);
-        var tracks = new float[TrackCount][];
-        Parallel.For(0, TrackCount, t => tracks[t] = RenderTrack(_tracks[t], frames));
-
         var stereo = new float[frames * 2];
-        var echoSend = new float[frames];
-        var roomSend = new float[frames];
-        MixDown(tracks, stereo, echoSend, roomSend);
-        // The mixed tracks are spent: their buffers take the echo and the two sides of the room, each made on its
-        // own thread, and then the limiter's gain.
-        float[] echo = tracks[0], roomLeft = tracks[1], roomRight = tracks[2];
-        Parallel.Invoke(
-            () => Echo(echoSend, echo),
-            () => Room.Render(roomSend, roomLeft, 0, RoomSize, 0.45f),
-            () => Room.Render(roomSend, roomRight, 1, RoomSize, 0.45f));
-        AddWet(stereo, echo, roomLeft, roomRight);
-        Mastering.Finish(stereo, LoudnessDb, ceilingDb: -1f, scratch: tracks[3]);
+        var studio = new BlockStudio(this);
+        for (int from = 0; from < frames; from += BlockFrames)
+            studio.Render(stereo, from, System.Math.Min(frames, from + BlockFrames));
+        Mastering.Finish(stereo, LoudnessDb, ceilingDb: -1f);
         FadeOut(stereo, Frames(1.8f));
         return stereo;
     }
 
-    private float[] RenderTrack(List<Event> events, int frames)
+    /// <summary>
+    /// What carries over from one block to the next: where each track's notes have got to, each track's last
+    /// frames (the wide tracks' late side reaches back into them), the echo's and the room's delay lines.
+    /// </summary>
+    private sealed class BlockStudio
     {
-        var buffer = new float[frames];
-        var cache = new Dictionary<NoteKey, float[]>();
-        foreach (var e in events)
+        private readonly SongWriter _song;
+        private readonly Event[][] _events = new Event[TrackCount][];
+        private readonly int[] _next = new int[TrackCount];
+        private readonly int[] _late = new int[TrackCount];
+        private readonly int _history;
+        private readonly float[][] _track = new float[TrackCount][];
+        private readonly Dictionary<NoteKey, float[]>[] _notes = new Dictionary<NoteKey, float[]>[TrackCount];
+        private readonly float[] _echoSend = new float[BlockFrames], _roomSend = new float[BlockFrames];
+        private readonly float[] _echo = new float[BlockFrames], _roomLeft = new float[BlockFrames], _roomRight = new float[BlockFrames];
+        private readonly Room.Side _left, _right;
+        private readonly float[] _echoLine, _bounce;
+        private int _echoAt, _bounceAt;
+        private Biquad _dark = Biquad.LowPass(3000, 0.7f);
+
+        public BlockStudio(SongWriter song)
+        {
+            _song = song;
+            for (int t = 0; t < TrackCount; t++)
+            {
+                // Notes by start, in the order written among equal starts: the same sums as one pass over the song.
+                _events[t] = song._tracks[t].Select((e, i) => (e, i)).OrderBy(p => p.e.Start).ThenBy(p => p.i).Select(p => p.e).ToArray();
+                _late[t] = (int)(song._mix[t].WidthMs * 0.001f * Rate);
+                _notes[t] = new Dictionary<NoteKey, float[]>();
+            }
+            _history = _late.Max();
+            for (int t = 0; t < TrackCount; t++) _track[t] = new float[_history + BlockFrames];
+            _left = new Room.Side(0, song.RoomSize, 0.45f);
+            _right = new Room.Side(1, song.RoomSize, 0.45f);
+            _echoLine = new float[System.Math.Max(1, Frames(song.EchoBeats * song._beatSeconds))];
+            _bounce = new float[System.Math.Max(1, _echoLine.Length / 2)];
+        }
+
+        public void Render(float[] stereo, int from, int to)
+        {
+            int n = to - from;
+            Parallel.For(0, TrackCount, t => RenderTrack(t, from, to));
+            Array.Clear(_echoSend, 0, n);
+            Array.Clear(_roomSend, 0, n);
+            MixDown(stereo, from, n);
+            Parallel.Invoke(
+                () => Echo(n),
+                () => _left.Render(_roomSend.AsSpan(0, n), _roomLeft.AsSpan(0, n)),
+                () => _right.Render(_roomSend.AsSpan(0, n), _roomRight.AsSpan(0, n)));
+            AddWet(stereo, from, n);
+        }
+
+        /// <summary>
+        /// Track <paramref name="t"/> from <paramref name="from"/> to <paramref name="to"/>, after the last frames of
+        /// the block before it: every note sounding in the block adds the part of it that falls there.
+        /// </summary>
+        private void RenderTrack(int t, int from, int to)
+        {
+            var buffer = _track[t];
+            // Keep the tail of the block before, then clear room for this one.
+            if (from > 0) Array.Copy(buffer, BlockFrames, buffer, 0, _history);
+            Array.Clear(buffer, _history, BlockFrames);
+            var events = _events[t];
+            // Notes that started in earlier blocks may still ring into this one: start from the first that had not ended.
+            while (_next[t] < events.Length && events[_next[t]].Start + Note(t, events[_next[t]]).Length <= from) _next[t]++;
+            for (int i = _next[t]; i < events.Length && events[i].Start < to; i++)
+            {
+                ref readonly var e = ref events[i];
+                var note = Note(t, e);
+                int end = e.Start + note.Length;
+                if (end <= from) continue;
+                int start = System.Math.Max(e.Start, from);
+                int count = System.Math.Min(end, to) - start;
+                if (count > 0) AddScaled(buffer.AsSpan(_history + start - from, count), note.AsSpan(start - e.Start, count), e.Level);
+            }
+        }
+
+        private float[] Note(int t, in Event e)
         {
             var key = new NoteKey(e.Instrument, e.Pitch, e.Frames, e.Take);
-            if (!cache.TryGetValue(key, out var note))
-            {
-                uint seed = _seed * 7919u + (uint)e.Instrument * 104729u + (uint)e.Take * 1299709u + 1;
-                note = NoteVoices.Render(e.Instrument, e.Pitch, e.Frames, seed, _kit);
-                cache.Add(key, note);
-            }
-            int n = System.Math.Min(note.Length, frames - e.Start);
-            if (n > 0) AddScaled(buffer.AsSpan(e.Start, n), note.AsSpan(0, n), e.Level);
+            if (_notes[t].TryGetValue(key, out var note)) return note;
+            uint seed = _song._seed * 7919u + (uint)e.Instrument * 104729u + (uint)e.Take * 1299709u + 1;
+            note = NoteVoices.Render(e.Instrument, e.Pitch, e.Frames, seed, _song._kit);
+            _notes[t].Add(key, note);
+            return note;
         }
-        return buffer;
+
+        private void MixDown(float[] stereo, int from, int n)
+        {
+            const int chunk = 1 << 13;
+            Parallel.For(0, (n + chunk - 1) / chunk, c =>
+            {
+                int lo = c * chunk, hi = System.Math.Min(n, lo + chunk);
+                for (int t = 0; t < TrackCount; t++)
+                {
+                    var mix = _song._mix[t];
+                    float[] x = _track[t];
+                    float angle = (System.Math.Clamp(mix.Pan, -1, 1) + 1) * MathF.PI / 4;
+                    float left = MathF.Cos(angle) * mix.Gain * MathF.Sqrt(2), right = MathF.Sin(angle) * mix.Gain * MathF.Sqrt(2);
+                    int late = _late[t];
+                    for (int i = lo; i < hi; i++)
+                    {
+                        int f = from + i;
+                        float now = x[_history + i], delayed = f >= late ? x[_history + i - late] : 0;
+                        stereo[2 * f] += now * left;
+                        stereo[2 * f + 1] += (late > 0 ? delayed : now) * right;
+                        _echoSend[i] += now * mix.Echo * mix.Gain;
+                        _roomSend[i] += now * mix.Room * mix.Gain;
+                    }
+                }
+            });
+        }
+
+        /// <summary>A darkening echo of the send: what went in one delay ago, with what came out of it then fed back.</summary>
+        private void Echo(int n)
+        {
+            float feedback = _song.EchoFeedback;
+            for (int i = 0; i < n; i++)
+            {
+                float back = _echoLine[_echoAt];
+                float echo = _dark.Process(back);
+                _echo[i] = echo;
+                _echoLine[_echoAt] = _echoSend[i] + echo * feedback;
+                if (++_echoAt == _echoLine.Length) _echoAt = 0;
+            }
+        }
+
+        /// <summary>The echo bounces from the left to the right half a repeat later; the room sits on both sides.</summary>
+        private void AddWet(float[] stereo, int from, int n)
+        {
+            float room = _song.RoomLevel;
+            for (int i = 0; i < n; i++)
+            {
+                int f = from + i;
+                float echo = _echo[i];
+                float bounced = _bounce[_bounceAt];
+                _bounce[_bounceAt] = echo;
+                if (++_bounceAt == _bounce.Length) _bounceAt = 0;
+                stereo[2 * f] += echo + _roomLeft[i] * room;
+                stereo[2 * f + 1] += bounced + _roomRight[i] * room;
+            }
+        }
     }
 
     private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float k)
@@ -284,54 +403,6 @@ internal sealed class SongWriter
                 (new Vector<float>(target[i..]) + new Vector<float>(source[i..]) * kv).CopyTo(target[i..]);
         }
         for (; i < source.Length; i++) target[i] += source[i] * k;
-    }
-
-    private void MixDown(float[][] tracks, float[] stereo, float[] echoSend, float[] roomSend)
-    {
-        int frames = echoSend.Length;
-        const int chunk = 1 << 16;
-        Parallel.For(0, (frames + chunk - 1) / chunk, c =>
-        {
-            int from = c * chunk, to = System.Math.Min(frames, from + chunk);
-            for (int t = 0; t < TrackCount; t++)
-            {
-                var mix = _mix[t];
-                float[] x = tracks[t];
-                float angle = (System.Math.Clamp(mix.Pan, -1, 1) + 1) * MathF.PI / 4;
-                float left = MathF.Cos(angle) * mix.Gain * MathF.Sqrt(2), right = MathF.Sin(angle) * mix.Gain * MathF.Sqrt(2);
-                int late = (int)(mix.WidthMs * 0.001f * Rate);
-                for (int i = from; i < to; i++)
-                {
-                    float now = x[i], delayed = i >= late ? x[i - late] : 0;
-                    stereo[2 * i] += now * left;
-                    stereo[2 * i + 1] += (late > 0 ? delayed : now) * right;
-                    echoSend[i] += now * mix.Echo * mix.Gain;
-                    roomSend[i] += now * mix.Room * mix.Gain;
-                }
-            }
-        });
-    }
-
-    /// <summary>A darkening echo of the send, written over <paramref name="echo"/>.</summary>
-    private void Echo(float[] send, float[] echo)
-    {
-        int delay = Frames(EchoBeats * _beatSeconds);
-        Array.Clear(echo);
-        var dark = Biquad.LowPass(3000, 0.7f);
-        for (int i = delay; i < send.Length; i++)
-            echo[i] = dark.Process(send[i - delay] + echo[i - delay] * EchoFeedback);
-    }
-
-    /// <summary>The echo bounces from the left to the right half a repeat later; the room sits on both sides.</summary>
-    private void AddWet(float[] stereo, float[] echo, float[] roomLeft, float[] roomRight)
-    {
-        int half = Frames(EchoBeats * _beatSeconds) / 2;
-        float room = RoomLevel;
-        for (int i = 0; i < echo.Length; i++)
-        {
-            stereo[2 * i] += echo[i] + roomLeft[i] * room;
-            stereo[2 * i + 1] += (i >= half ? echo[i - half] : 0) + roomRight[i] * room;
-        }
     }
 
     private static void FadeOut(float[] stereo, int frames)

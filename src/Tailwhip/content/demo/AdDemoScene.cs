@@ -14,7 +14,7 @@ namespace Tailwhip.Content.Demo;
 /// </summary>
 public static class AdDemoScene
 {
-    public const int BuildIndex = 93;
+    public const int BuildIndex = 94;
     public const string Name = "AdDemo";
 
     public static void Build(World world)
@@ -24,7 +24,7 @@ public static class AdDemoScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Engine.Rendering.Camera>();
         camera.AddComponent<AdDemoScript>();
-        if (VelAdscript2.For(world) == null) world.CreateObject(VelAdscript2.ObjectName).AddComponent<VelAdscript2>();
+        VelAdscript2.Ensure(world);
     }
 }
 

@@ -1,10 +1,9 @@
 using Tailwhip.Camera;
 using Tailwhip.Content.Look;
-using Tailwhip.Common;
 using Tailwhip.Engine.Math;
-using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
+using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
@@ -22,14 +21,14 @@ public static class LevelStart
     /// </summary>
     public static void StoreCameraDefaults(Prefs prefs)
     {
-        if (!prefs.HasKey("CamTargetX")) prefs.SetFloat("CamTargetX", 0f);
-        if (!prefs.HasKey("CamDistance")) prefs.SetFloat("CamDistance", 2.2f);
-        if (!prefs.HasKey("CamHeight")) prefs.SetFloat("CamHeight", 0.68f);
-        if (!prefs.HasKey("CamDamping")) prefs.SetFloat("CamDamping", 3f);
-        if (!prefs.HasKey("CamFOV")) prefs.SetFloat("CamFOV", 68f);
-        if (!prefs.HasKey("CamOffsetX")) prefs.SetFloat("CamOffsetX", -0.35f);
-        if (!prefs.HasKey("CamOffsetY")) prefs.SetFloat("CamOffsetY", -0.05f);
-        if (!prefs.HasKey("CamAngle")) prefs.SetFloat("CamAngle", -1.2f);
+        if (!prefs.HasKey(PrefsKeys.CamTargetX)) prefs.SetFloat(PrefsKeys.CamTargetX, 0f);
+        if (!prefs.HasKey(PrefsKeys.CamDistance)) prefs.SetFloat(PrefsKeys.CamDistance, 2.2f);
+        if (!prefs.HasKey(PrefsKeys.CamHeight)) prefs.SetFloat(PrefsKeys.CamHeight, 0.68f);
+        if (!prefs.HasKey(PrefsKeys.CamDamping)) prefs.SetFloat(PrefsKeys.CamDamping, 3f);
+        if (!prefs.HasKey(PrefsKeys.CamFOV)) prefs.SetFloat(PrefsKeys.CamFOV, 68f);
+        if (!prefs.HasKey(PrefsKeys.CamOffsetX)) prefs.SetFloat(PrefsKeys.CamOffsetX, -0.35f);
+        if (!prefs.HasKey(PrefsKeys.CamOffsetY)) prefs.SetFloat(PrefsKeys.CamOffsetY, -0.05f);
+        if (!prefs.HasKey(PrefsKeys.CamAngle)) prefs.SetFloat(PrefsKeys.CamAngle, -1.2f);
     }
 
     /// <summary>
@@ -39,6 +38,8 @@ public static class LevelStart
     /// </summary>
     public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, MapLook? look = null, float spawnYaw = 0f)
     {
+        // The command-line shortcut: a map started with --scene never passed the menu, which stores these first
+        // (MenuScript.MakeSurCamSet); the level controller for such a start comes from Program.StartScene.
         StoreCameraDefaults(world.Prefs);
         MapCatch.Build(world, bounds);
         (look ?? MapLook.Default).Apply(world);

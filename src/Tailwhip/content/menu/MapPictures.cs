@@ -25,13 +25,16 @@ public static class MapPictures
     public const int PosterWidth = 1024, PosterHeight = 512;
 
     /// <summary>Grows when the way pictures are taken changes, so old pictures are taken again.</summary>
-    public const int ViewVersion = 1;
+    public const int ViewVersion = 3;
+
+    /// <summary>Metres above the ground a picture makes room for; taller surroundings may leave the frame.</summary>
+    private const float ParkHeightShown = 6f;
 
     public const string FolderName = "MapPictures";
     private const uint Magic = 0x504D5754; // "TWMP"
 
     /// <summary>Looking down onto the park from this many degrees above the horizon, and from the south-west.</summary>
-    public const float ViewPitch = 38f, ViewYaw = 30f, PosterPitch = 16f, ViewFieldOfView = 50f;
+    public const float ViewPitch = 42f, ViewYaw = 35f, PosterPitch = 18f, ViewFieldOfView = 45f;
 
     // Pictures read or drawn in this run, shared by every menu visit so coming back costs nothing.
     private static readonly Dictionary<string, Picture> Shared = new();
@@ -79,15 +82,21 @@ public static class MapPictures
     private static void Take(World world, string key, ulong stamp, int width, int height, float pitch)
     {
         var (min, max) = Bounds(world);
-        Vec3 centre = (min + max) * 0.5f;
-        float radius = (max - min).Length * 0.5f;
+        // The park itself fills the picture, not the town around it.
+        if (CatchBounds.Of(world) is { } park)
+        {
+            min = new Vec3(park.Min.X, min.Y, park.Min.Z);
+            max = new Vec3(park.Max.X, MathF.Min(max.Y, min.Y + ParkHeightShown), park.Max.Z);
+        }
+        var settings = Renderer.Of(world).Settings;
+        float haze = settings.FogDensity;
+        // The picture is taken from far off; the map's haze would wash it out.
+        settings.FogDensity = haze * 0.15f;
         var eye = world.CreateObject("MapPictureCamera");
         var view = eye.AddComponent<RenderCamera>();
         view.FieldOfView = ViewFieldOfView;
-        view.BackgroundColor = new Color(0.55f, 0.72f, 0.90f);
-        Quat look = Quat.Euler(pitch, ViewYaw, 0f);
-        float distance = radius / MathF.Tan(ViewFieldOfView * 0.5f * MathF.PI / 180f) * (pitch < ViewPitch ? 0.55f : 0.8f);
-        eye.Transform.SetPositionAndRotation(centre - look * Vec3.Forward * distance, look);
+        view.FarClip = 2000f;
+        PlaceOver(eye.Transform, min, max, pitch, width / (float)height);
         // Only this camera draws into the picture; the map's own stays off meanwhile.
         var others = new List<RenderCamera>();
         world.FindComponents(others);
@@ -96,10 +105,29 @@ public static class MapPictures
         var picture = new Picture(key, width, height);
         bool ok = Renderer.Of(world).RenderToPicture(view, picture);
         foreach (var c in others) if (c != view) c.Enabled = true;
+        settings.FogDensity = haze;
         world.Destroy(eye);
         if (!ok) return;
         Shared[key] = picture;
         Store(key, stamp, picture);
+    }
+
+    /// <summary>
+    /// Puts the eye south of the park, turned a little, looking down at <paramref name="pitch"/> so the park's
+    /// box just fills the picture.
+    /// </summary>
+    public static void PlaceOver(Transform eye, Vec3 min, Vec3 max, float pitch, float aspect)
+    {
+        Vec3 centre = (min + max) * 0.5f;
+        Vec3 size = max - min;
+        Quat look = Quat.Euler(pitch, ViewYaw, 0f);
+        float pitchRad = pitch * MathF.PI / 180f;
+        float tanHalf = MathF.Tan(ViewFieldOfView * 0.5f * MathF.PI / 180f);
+        // What the eye has to take in across and up the picture, in metres.
+        float across = MathF.Max(size.X, size.Z) * 0.8f;
+        float up = MathF.Max(size.X, size.Z) * MathF.Sin(pitchRad) * 0.8f + size.Y * MathF.Cos(pitchRad);
+        float distance = MathF.Max(across * 0.5f / (tanHalf * aspect), up * 0.5f / tanHalf);
+        eye.SetPositionAndRotation(centre - look * Vec3.Forward * distance, look);
     }
 
     /// <summary>The box around every drawn piece of the map, metres.</summary>

@@ -34,20 +34,26 @@ public static class MenuScene
     public static readonly Vec3 CameraPosition = new(0f, 1.25f, -3.4f);
     public const float CameraPitch = 6f, CameraFieldOfView = 50f;
 
-    /// <summary>The rider stands left of the middle and turned three quarters to the camera.</summary>
-    public static readonly Vec3 MenuPosition = new(-0.35f, 0f, 0f);
-    public const float MenuYaw = 205f;
+    /// <summary>The rider stands on the left, in the strip that turns it, three quarters to the camera.</summary>
+    public static readonly Vec3 MenuPosition = new(-1.7f, 0f, 0.2f);
+    public const float MenuYaw = 215f;
 
     /// <summary>The clothing screens bring the rider closer, on the right of the list.</summary>
     public static readonly Vec3 CustPosition = new(-0.9f, 0f, -0.8f);
 
     public static readonly Vec3 BikePosition = new(-0.7f, 0f, -0.4f);
 
+    /// <summary>A new character is made standing in the middle, facing the camera.</summary>
+    public static readonly Vec3 InitialCharPosition = new(0f, 0f, -0.9f);
+    public const string InitialCharPositionName = "InitialCharPosition";
+
     public static void Build(World world)
     {
         if (SaveScript.Singleton is not { IsAlive: true } save || save.World != world)
             save = world.CreateObject("SaveScript").AddComponent<SaveScript>();
         world.CreateObject("GUI").AddComponent<GUIScript>();
+        // The ad manager comes with the first menu and stays for the whole run.
+        Ads.VelAdscript2.Ensure(world);
         AddMusic(world);
         AddBackdrop(world);
 
@@ -85,11 +91,13 @@ public static class MenuScene
         menu.OtherGameTextures[0] = menu.BrimwickAd;
         camera.AddComponent(menu);
         menu.Enabled = false;
-        camera.AddComponent<CustomizationScript>();
-
-        // Until the wardrobe's start-up hands over, the menu opens here for whatever the slot holds.
-        save.HasSaveForCurrent(world.Prefs.GetInt(PrefsKeys.CurrentCharSave));
-        menu.Enabled = true;
+        // The wardrobe dresses the rider and opens the menu, or first has a new character made.
+        var createPose = world.CreateObject(InitialCharPositionName, positions.Transform);
+        createPose.Transform.SetPositionAndRotation(InitialCharPosition, Quat.Euler(0f, 180f, 0f));
+        var wardrobe = new CustomizationScript { InitialCharPosition = createPose };
+        WardrobeCatalogue.Fill(wardrobe, model.Find(RiderModel.Name)!);
+        wardrobe.Player = model;
+        camera.AddComponent(wardrobe);
     }
 
     private static SceneObject AddRider(World world, Transform pose)
@@ -124,10 +132,12 @@ public static class MenuScene
         sun.Transform.Rotation = Quat.Euler(38f, -35f, 0f);
         sun.AddComponent<Light>();
         LevelPieces.Floor(world, "Pad", new Vec3(0f, 0f, 8f), 40f, 40f);
-        VertPieces.QuarterPipe(world, "BackQuarter", new Vec3(1.5f, 0f, 6.5f), 180f, 2.2f, 6f);
-        RailPieces.Ledge(world, "BackLedge", new Vec3(-4.5f, 0f, 4.5f), 90f, 4f, 0.45f);
-        RailPieces.Rail(world, "BackRail", new Vec3(3.2f, 0.45f, 2.5f), new Vec3(5.8f, 0.45f, 4.6f));
-        LevelPieces.Kicker(world, "SideKicker", new Vec3(-2.8f, 0f, 2.6f), 150f, 0.6f, 1.4f, 30f, 1.4f);
-        LevelPieces.Wall(world, "BackWall", new Vec3(0f, 0f, 14f), 0f, 40f, 4f);
+        // Behind the rider: a quarter pipe facing the camera with a deck, a bank to its right, a rail and a ledge.
+        VertPieces.QuarterPipe(world, "BackQuarter", new Vec3(-0.5f, 0f, 5f), 0f, 2.4f, 7f, deckDepth: 2f);
+        LevelPieces.Bank(world, "BackBank", new Vec3(5.2f, 0f, 4.5f), -20f, 25f, 1.4f, 3.5f);
+        RailPieces.Rail(world, "FrontRail", new Vec3(1.2f, 0.4f, 2.2f), new Vec3(4.6f, 0.4f, 3.4f));
+        RailPieces.Ledge(world, "SideLedge", new Vec3(-6.5f, 0f, 3.2f), 70f, 4f, 0.5f);
+        LevelPieces.Box(world, "FunBox", new Vec3(-4.8f, 0f, 7.5f), 15f, new Vec3(2.4f, 0.5f, 1.6f));
+        LevelPieces.Wall(world, "BackWall", new Vec3(0f, 0f, 12f), 0f, 40f, 3.2f);
     }
 }

@@ -13,18 +13,8 @@ namespace Tailwhip.Content.Rider;
 /// </summary>
 public static class RagDollParts
 {
-    public enum Shape { Box, Sphere, Capsule }
-
-    public readonly record struct BodyPart(int Bone, float Mass, Vec3 JointAxis, float Swing, float Twist, Vec3 JointAnchor, float Drag = 0.2f, float AngularDrag = 2f);
-
-    public readonly record struct ColliderPart(int Bone, string Name, Shape Shape, Vec3 Center, Vec3 Size, int Direction = 1)
-    {
-        /// <summary>Sphere and capsule radius (Size.x); capsule length tip to tip is Size.y.</summary>
-        public float Radius => Size.X;
-    }
-
     /// <summary>Bodies in table order; the first one (the hips) has no joint.</summary>
-    public static readonly BodyPart[] Bodies =
+    public static readonly RagDollBodyPart[] Bodies =
     {
         new(Hips, 10f, Vec3.Zero, 0f, 0f, Vec3.Zero),
         new(Spine, 8f, Vec3.Up, 30f, 20f, Vec3.Zero),
@@ -43,24 +33,24 @@ public static class RagDollParts
     };
 
     /// <summary>The shapes, in the order their objects are made (bone by bone).</summary>
-    public static readonly ColliderPart[] Colliders =
+    public static readonly RagDollColliderPart[] Colliders =
     {
-        new(Hips, "ColliderHips", Shape.Box, new Vec3(0f, -0.01f, 0f), new Vec3(0.3f, 0.2f, 0.2f)),
-        new(Spine, "ColliderSpine", Shape.Box, new Vec3(0f, 0.09f, 0f), new Vec3(0.28f, 0.18f, 0.18f)),
-        new(Chest, "ColliderChest", Shape.Box, new Vec3(0f, 0.12f, 0f), new Vec3(0.34f, 0.24f, 0.2f)),
-        new(Head, "ColliderHead", Shape.Sphere, new Vec3(0f, 0.1f, 0.01f), new Vec3(0.115f, 0f, 0f)),
-        new(UpperArmL, "ColliderUpperArmL", Shape.Capsule, new Vec3(0f, -0.14f, 0f), new Vec3(0.05f, 0.3f, 0f)),
-        new(ForearmL, "ColliderForearmL", Shape.Capsule, new Vec3(0f, -0.13f, 0f), new Vec3(0.042f, 0.27f, 0f)),
-        new(HandL, "ColliderHandL", Shape.Box, new Vec3(0f, -0.06f, 0f), new Vec3(0.045f, 0.1f, 0.08f)),
-        new(UpperArmR, "ColliderUpperArmR", Shape.Capsule, new Vec3(0f, -0.14f, 0f), new Vec3(0.05f, 0.3f, 0f)),
-        new(ForearmR, "ColliderForearmR", Shape.Capsule, new Vec3(0f, -0.13f, 0f), new Vec3(0.042f, 0.27f, 0f)),
-        new(HandR, "ColliderHandR", Shape.Box, new Vec3(0f, -0.06f, 0f), new Vec3(0.045f, 0.1f, 0.08f)),
-        new(ThighL, "ColliderThighL", Shape.Capsule, new Vec3(0f, -0.22f, 0f), new Vec3(0.075f, 0.44f, 0f)),
-        new(ShinL, "ColliderShinL", Shape.Capsule, new Vec3(0f, -0.2f, 0f), new Vec3(0.06f, 0.4f, 0f)),
-        new(FootL, "ColliderFootL", Shape.Box, new Vec3(0f, 0.05f, 0.045f), new Vec3(0.1f, 0.08f, 0.25f)),
-        new(ThighR, "ColliderThighR", Shape.Capsule, new Vec3(0f, -0.22f, 0f), new Vec3(0.075f, 0.44f, 0f)),
-        new(ShinR, "ColliderShinR", Shape.Capsule, new Vec3(0f, -0.2f, 0f), new Vec3(0.06f, 0.4f, 0f)),
-        new(FootR, "ColliderFootR", Shape.Box, new Vec3(0f, 0.05f, 0.045f), new Vec3(0.1f, 0.08f, 0.25f)),
+        new(Hips, "ColliderHips", RagDollShape.Box, new Vec3(0f, -0.01f, 0f), new Vec3(0.3f, 0.2f, 0.2f)),
+        new(Spine, "ColliderSpine", RagDollShape.Box, new Vec3(0f, 0.09f, 0f), new Vec3(0.28f, 0.18f, 0.18f)),
+        new(Chest, "ColliderChest", RagDollShape.Box, new Vec3(0f, 0.12f, 0f), new Vec3(0.34f, 0.24f, 0.2f)),
+        new(Head, "ColliderHead", RagDollShape.Sphere, new Vec3(0f, 0.1f, 0.01f), new Vec3(0.115f, 0f, 0f)),
+        new(UpperArmL, "ColliderUpperArmL", RagDollShape.Capsule, new Vec3(0f, -0.14f, 0f), new Vec3(0.05f, 0.3f, 0f)),
+        new(ForearmL, "ColliderForearmL", RagDollShape.Capsule, new Vec3(0f, -0.13f, 0f), new Vec3(0.042f, 0.27f, 0f)),
+        new(HandL, "ColliderHandL", RagDollShape.Box, new Vec3(0f, -0.06f, 0f), new Vec3(0.045f, 0.1f, 0.08f)),
+        new(UpperArmR, "ColliderUpperArmR", RagDollShape.Capsule, new Vec3(0f, -0.14f, 0f), new Vec3(0.05f, 0.3f, 0f)),
+        new(ForearmR, "ColliderForearmR", RagDollShape.Capsule, new Vec3(0f, -0.13f, 0f), new Vec3(0.042f, 0.27f, 0f)),
+        new(HandR, "ColliderHandR", RagDollShape.Box, new Vec3(0f, -0.06f, 0f), new Vec3(0.045f, 0.1f, 0.08f)),
+        new(ThighL, "ColliderThighL", RagDollShape.Capsule, new Vec3(0f, -0.22f, 0f), new Vec3(0.075f, 0.44f, 0f)),
+        new(ShinL, "ColliderShinL", RagDollShape.Capsule, new Vec3(0f, -0.2f, 0f), new Vec3(0.06f, 0.4f, 0f)),
+        new(FootL, "ColliderFootL", RagDollShape.Box, new Vec3(0f, 0.05f, 0.045f), new Vec3(0.1f, 0.08f, 0.25f)),
+        new(ThighR, "ColliderThighR", RagDollShape.Capsule, new Vec3(0f, -0.22f, 0f), new Vec3(0.075f, 0.44f, 0f)),
+        new(ShinR, "ColliderShinR", RagDollShape.Capsule, new Vec3(0f, -0.2f, 0f), new Vec3(0.06f, 0.4f, 0f)),
+        new(FootR, "ColliderFootR", RagDollShape.Box, new Vec3(0f, 0.05f, 0.045f), new Vec3(0.1f, 0.08f, 0.25f)),
     };
 
     /// <summary>Index into <see cref="Colliders"/> of the head's shape; on the riding model it is the head trigger instead.</summary>

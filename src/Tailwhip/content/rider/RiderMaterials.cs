@@ -18,20 +18,18 @@ public sealed class RiderMaterials
     public Material Skin { get; } = new("SkinBody", new Color(0.87f, 0.67f, 0.53f));
     public Material Eyes { get; } = new("Eyes", new Color(0.10f, 0.09f, 0.09f));
     public Material Lips { get; } = new("Lips", new Color(0.72f, 0.40f, 0.38f));
-    public Material MaleHair { get; } = new("MaleHair0Hair", new Color(0.23f, 0.15f, 0.09f));
-    public Material FemaleHair { get; } = new("FemaleHair0Hair", new Color(0.45f, 0.28f, 0.13f));
-    public Material CapMain { get; } = new("Cap0Main", new Color(0.12f, 0.22f, 0.55f));
-    public Material CapBrim { get; } = new("Cap0Brim", new Color(0.92f, 0.92f, 0.90f));
-    public Material TeeMain { get; } = new("Tee0Main", new Color(0.92f, 0.36f, 0.10f));
-    public Material TeeLogo { get; } = new("Tee0Logo", new Color(0.97f, 0.97f, 0.95f));
-    public Material HoodieMain { get; } = new("Hoodie0Main", new Color(0.30f, 0.32f, 0.36f));
-    public Material HoodieCuffs { get; } = new("Hoodie0Cuffs", new Color(0.15f, 0.15f, 0.17f));
-    public Material HoodieLogo { get; } = new("Hoodie0Logo", new Color(0.97f, 0.97f, 0.95f));
-    public Material JeansMain { get; } = new("Jeans0Main", new Color(0.20f, 0.27f, 0.45f));
-    public Material JeansBelt { get; } = new("Jeans0Belt", new Color(0.16f, 0.11f, 0.08f));
-    public Material ShoesMain { get; } = new("Sneakers0Main", new Color(0.85f, 0.12f, 0.12f));
-    public Material ShoesSole { get; } = new("Sneakers0Sole", new Color(0.95f, 0.95f, 0.93f));
-    public Material ShoesLaces { get; } = new("Sneakers0Laces", new Color(0.97f, 0.97f, 0.97f));
+    /// <summary>The hair of every cut: its colour is the rider's hair colour (the brows take it too).</summary>
+    public Material Hair { get; } = new("HairColour", new Color(0.23f, 0.15f, 0.09f));
+
+    /// <summary>Shows the chosen shirt logo on every shirt with a logo patch; white, so the picture shows as drawn.</summary>
+    public Material ShirtLogo { get; } = new("ShirtLogo", new Color(1f, 1f, 1f));
+
+    /// <summary>The glasses' two lenses, see-through.</summary>
+    public Material[] GlassLenses { get; } =
+    {
+        new("LensLeft", new Color(0.10f, 0.12f, 0.16f, 0.78f)),
+        new("LensRight", new Color(0.10f, 0.12f, 0.16f, 0.78f)),
+    };
 
     /// <summary>Takes the steer colour.</summary>
     public Material BikeHandle { get; } = new("SteerPaint", new Color(0.10f, 0.10f, 0.11f));

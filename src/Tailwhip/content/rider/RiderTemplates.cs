@@ -131,16 +131,16 @@ public static class RiderTemplates
         throw new InvalidOperationException($"bone '{bones[bone].Object.Name}' has no body above it to hang from");
     }
 
-    private static void AddShape(SceneObject o, RagDollParts.ColliderPart c)
+    private static void AddShape(SceneObject o, RagDollColliderPart c)
     {
         switch (c.Shape)
         {
-            case RagDollParts.Shape.Box:
+            case RagDollShape.Box:
                 var box = o.AddComponent<BoxCollider>();
                 box.Center = c.Center;
                 box.Size = c.Size;
                 break;
-            case RagDollParts.Shape.Sphere:
+            case RagDollShape.Sphere:
                 var sphere = o.AddComponent<SphereCollider>();
                 sphere.Center = c.Center;
                 sphere.Radius = c.Radius;

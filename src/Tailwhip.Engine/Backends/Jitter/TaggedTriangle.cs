@@ -3,45 +3,8 @@ using Jitter2.LinearMath;
 
 namespace Tailwhip.Engine.Backends.Jitter;
 
-/// <summary>A solver shape that knows which of our colliders it stands for.</summary>
-internal interface ITaggedShape
-{
-    ColliderRecord Record { get; }
-}
-
-/// <summary>Box, ball or capsule placed in its body's frame (centre offset, capsule axis, child pose).</summary>
-internal sealed class TaggedShape : TransformedShape, ITaggedShape
-{
-    public TaggedShape(ColliderRecord record, RigidBodyShape inner, in JVector translation, in JMatrix orientation)
-        : base(inner, translation, orientation) => Record = record;
-
-    public ColliderRecord Record { get; }
-}
-
-/// <summary>A box sitting at its body's origin; kept as a BoxShape so rays use the exact box test, not the general one.</summary>
-internal sealed class TaggedBox : BoxShape, ITaggedShape
-{
-    public TaggedBox(ColliderRecord record, float x, float y, float z) : base(x, y, z) => Record = record;
-
-    public ColliderRecord Record { get; }
-}
-
-internal sealed class TaggedSphere : SphereShape, ITaggedShape
-{
-    public TaggedSphere(ColliderRecord record, float radius) : base(radius) => Record = record;
-
-    public ColliderRecord Record { get; }
-}
-
-internal sealed class TaggedCapsule : CapsuleShape, ITaggedShape
-{
-    public TaggedCapsule(ColliderRecord record, float radius, float length) : base(radius, length) => Record = record;
-
-    public ColliderRecord Record { get; }
-}
-
 /// <summary>One triangle of a mesh collider; stays a TriangleShape so the solver's edge filter still smooths seams.</summary>
-internal sealed class TaggedTriangle : TriangleShape, ITaggedShape
+internal sealed class TaggedTriangle(ColliderRecord record, TriangleMesh mesh, int index) : TriangleShape(mesh, index), ITaggedShape
 {
     /// <summary>
     /// How far past its edges, as a share of the triangle's own extent, a ray still counts as a hit. The solver's
@@ -50,9 +13,7 @@ internal sealed class TaggedTriangle : TriangleShape, ITaggedShape
     /// </summary>
     private const float EdgeTolerance = 1e-4f;
 
-    public TaggedTriangle(ColliderRecord record, TriangleMesh mesh, int index) : base(mesh, index) => Record = record;
-
-    public ColliderRecord Record { get; }
+    public ColliderRecord Record { get; } = record;
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {
