@@ -1,5 +1,6 @@
 using Tailwhip.Camera;
 using Tailwhip.Content.Look;
+using Tailwhip.Effects;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
@@ -45,6 +46,7 @@ public static class LevelStart
         StoreCameraDefaults(world.Prefs);
         MapCatch.Build(world, bounds);
         (look ?? MapLook.Default).Apply(world);
+        RiderEffects.Attach(world);
         var spawn = world.CreateObject("SpawnPos");
         Quat facing = Quat.AngleAxis(spawnYaw, Vec3.Up);
         spawn.Transform.SetPositionAndRotation(spawnPosition, facing);
