@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Tailwhip.Content.Rider;
+using Tailwhip.Customization;
 using Tailwhip.Engine.Backends.Raylib;
 using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
@@ -13,7 +15,8 @@ using Camera = Tailwhip.Engine.Rendering.Camera;
 
 /// <summary>
 /// Frame time of a park of 300 lit boxes and 20 ramps under the sun with shadows at high quality, with one
-/// moving figure so the moving-shadow path runs too; needs a display (run under xvfb-run).
+/// moving figure so the moving-shadow path runs too, and the dressed rider on its scooter circling beside it,
+/// whose share of the frame is reported; needs a display (run under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -72,7 +75,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
         output.WriteLine($"allocated per frame in steady state: {(double)allocated / MeasuredFrames:F1} bytes (target 0)");
-        MeasureVariants(output, host, input, world);
+        ok &= MeasureVariants(output, host, input, world);
         output.WriteLine(ok ? "render: PASS" : "render: MISS");
         return ok;
     }
@@ -89,42 +92,45 @@ public sealed class RenderBenchmark : IBenchmark
     /// turns with the game's own way over the same rounds, so a busy machine slows them all alike and the
     /// ratio to the game's way is what to read.
     /// </summary>
-    private static void MeasureVariants(TextWriter output, RaylibWindowHost host, IInputSource input, World world)
+    private const string WithoutRider = "without the dressed rider on its scooter";
+
+    /// <summary>Dressed rider's share of a frame at High, from the variants: the game's way less the way without it.</summary>
+    private const double RiderTargetMilliseconds = 1.0;
+
+    private static bool MeasureVariants(TextWriter output, RaylibWindowHost host, IInputSource input, World world)
     {
         var renderer = Renderer.Of(world);
         var sun = renderer.Sun!;
         var figure = world.Find("Figure")!.GetComponent<MeshRenderer>()!;
+        var dressed = world.Find(DressedRiderName)!;
         var variants = new List<Variant>
         {
             new("as the game draws it", () => { }, () => { }),
-            new("sky painted last, behind the meshes", () => RenderKnobs.SkyLast = true, () => RenderKnobs.SkyLast = false),
+            new("sky painted first, under the meshes (the old way)", () => RenderKnobs.SkyLast = false, () => RenderKnobs.SkyLast = true),
             new("colour cleared before the sky paints over it", () => RenderKnobs.ClearOnce = false, () => RenderKnobs.ClearOnce = true),
             new("merged meshes in the order they were merged", () => RenderKnobs.FrontToBack = false, () => RenderKnobs.FrontToBack = true),
             new("blank picture looked up on plain surfaces", () => RenderKnobs.SkipPlainLookup = false, () => RenderKnobs.SkipPlainLookup = true),
-            new("sky painted with raylib's own shader", () => RenderKnobs.FlatSky = false, () => RenderKnobs.FlatSky = true),
-            new("all four of those undone (the old way but for the shader's per-corner shadow coordinates)",
-                () => { RenderKnobs.ClearOnce = false; RenderKnobs.FrontToBack = false; RenderKnobs.SkipPlainLookup = false; RenderKnobs.FlatSky = false; },
-                () => { RenderKnobs.ClearOnce = true; RenderKnobs.FrontToBack = true; RenderKnobs.SkipPlainLookup = true; RenderKnobs.FlatSky = true; }),
-            new("without multisampling", () => RenderKnobs.Multisample = false, () => RenderKnobs.Multisample = true),
-            new("multisampled but not resolved (shows nothing)", () => RenderKnobs.Resolve = false, () => RenderKnobs.Resolve = true),
-            new("no meshes drawn (clears, sky, shadow maps, resolve)", () => RenderKnobs.DrawMeshes = false, () => RenderKnobs.DrawMeshes = true),
+            new("edges multisampled 4x and resolved (the old way) in place of the smoothing pass",
+                () => RenderKnobs.Multisample = true, () => RenderKnobs.Multisample = false),
+            new("edges multisampled 2x", () => { RenderKnobs.Multisample = true; RenderKnobs.Samples = 2; },
+                () => { RenderKnobs.Multisample = false; RenderKnobs.Samples = 4; }),
+            new("multisampled but not resolved (shows nothing)", () => { RenderKnobs.Multisample = true; RenderKnobs.Resolve = false; },
+                () => { RenderKnobs.Multisample = false; RenderKnobs.Resolve = true; }),
+            new("edges not smoothed at all", () => RenderKnobs.SmoothEdges = false, () => RenderKnobs.SmoothEdges = true),
+            new("no meshes drawn (clears, sky, shadow maps, smoothing)", () => RenderKnobs.DrawMeshes = false, () => RenderKnobs.DrawMeshes = true),
             new("no meshes drawn, no sky", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; },
                 () => { RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; }),
-            new("no meshes drawn, without multisampling", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.Multisample = false; },
-                () => { RenderKnobs.DrawMeshes = true; RenderKnobs.Multisample = true; }),
             new("meshes vertex-lit (no shadows, lit per corner)", () => RenderKnobs.VertexLitOnly = true, () => RenderKnobs.VertexLitOnly = false),
-            new("meshes vertex-lit, without multisampling", () => { RenderKnobs.VertexLitOnly = true; RenderKnobs.Multisample = false; },
-                () => { RenderKnobs.VertexLitOnly = false; RenderKnobs.Multisample = true; }),
-            new("multisampled 2x", () => RenderKnobs.Samples = 2, () => RenderKnobs.Samples = 4),
             new("without shadows", () => sun.Shadows = LightShadows.None, () => sun.Shadows = LightShadows.Soft),
-            new("hard shadows (one tap)", () => sun.Shadows = LightShadows.Hard, () => sun.Shadows = LightShadows.Soft),
+            new("hard shadows (one filtered tap)", () => sun.Shadows = LightShadows.Hard, () => sun.Shadows = LightShadows.Soft),
             new("shadow map 1024", () => RenderKnobs.ShadowMapSize = 1024, () => RenderKnobs.ShadowMapSize = 0),
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
+            new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
             new("without fog", () => renderer.Settings.Fog = false, () => renderer.Settings.Fog = true),
-            new("no multisampling, no shadows", () => { RenderKnobs.Multisample = false; sun.Shadows = LightShadows.None; },
-                () => { RenderKnobs.Multisample = true; sun.Shadows = LightShadows.Soft; }),
+            new("edges not smoothed, no shadows", () => { RenderKnobs.SmoothEdges = false; sun.Shadows = LightShadows.None; },
+                () => { RenderKnobs.SmoothEdges = true; sun.Shadows = LightShadows.Soft; }),
             // The game's lower quality choices as a whole: medium keeps the soft shadows on a smaller map without
-            // multisampling; low draws no shadows at all, which the lit shader's build for it does not pay for.
+            // smoothing the edges; low draws no shadows at all, which the lit shader's build for it does not pay for.
             new("quality Medium (level 2)", () => renderer.QualityLevel = 2, () => renderer.QualityLevel = 3),
             new("quality Low (level 0)", () => renderer.QualityLevel = 0, () => renderer.QualityLevel = 3),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
@@ -160,11 +166,15 @@ public sealed class RenderBenchmark : IBenchmark
         const int frames = VariantRounds * VariantFrames;
         double cpuBaseline = cpu[0] / frames;
         output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, then processor time of all the process's threads (the software GL's included), which a busy machine disturbs less:");
+        double riderCost = 0;
         for (int v = 0; v < variants.Count; v++)
         {
             double m = Median(samples[v]), c = cpu[v] / frames;
             output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0})");
+            if (variants[v].Name == WithoutRider) riderCost = baseline - m;
         }
+        output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame (target <= {RiderTargetMilliseconds} ms)");
+        return riderCost <= RiderTargetMilliseconds;
     }
 
     private static double Median(double[] values)
@@ -240,7 +250,25 @@ public sealed class RenderBenchmark : IBenchmark
         r.Mesh = new MeshBuilder().AddCapsule(new Vec3(0f, 0.9f, 0f), 0.25f, 1.8f).Build("Figure");
         r.SharedMaterial = new Material("Figure", new Color(0.9f, 0.45f, 0.1f));
         figure.AddComponent<Circler>();
+
+        // The dressed rider on its scooter beside it, in a full outfit with a hat and accessories.
+        var rider = MenuRider.Build(world, new Vec3(2f, 0f, -6f), Quat.Identity);
+        rider.Name = DressedRiderName;
+        var wardrobe = new CustomizationScript { RunsStartUp = false };
+        WardrobeCatalogue.Fill(wardrobe, rider);
+        world.CreateObject("Wardrobe").AddComponent(wardrobe);
+        (wardrobe.CurrentHatKind, wardrobe.CurrentHat, wardrobe.CurrentHatColors) = (1, 3, "6,0,0,0");
+        (wardrobe.CurrentShirtKind, wardrobe.CurrentShirt, wardrobe.CurrentShirtColors) = (1, 0, "11,5,0");
+        (wardrobe.CurrentPantsKind, wardrobe.CurrentPants, wardrobe.CurrentPantsColors) = (2, 0, "17,24,25");
+        (wardrobe.CurrentShoesKind, wardrobe.CurrentShoes, wardrobe.CurrentShoesColors) = (1, 0, "1,0,0,5");
+        wardrobe.AccessoriesEnabled[1] = 2;
+        wardrobe.AccessoriesEnabled[3] = 1;
+        wardrobe.ApplySetup();
+        var circler = rider.AddComponent<Circler>();
+        circler.Phase = MathF.PI;
     }
+
+    private const string DressedRiderName = "DressedRider";
 
     private static void Static(World world, string name, Mesh mesh, Material material, Vec3 position, Quat rotation)
     {
@@ -261,10 +289,14 @@ public sealed class RenderBenchmark : IBenchmark
     {
         private float _t;
 
+        /// <summary>Where on the circle it starts, radians.</summary>
+        public float Phase;
+
         public override void OnUpdate()
         {
             _t += Time.DeltaTime;
-            Transform.Position = new Vec3(MathF.Sin(_t) * 4f, 0f, -6f + MathF.Cos(_t) * 2f);
+            float a = _t + Phase;
+            Transform.Position = new Vec3(MathF.Sin(a) * 4f, 0f, -6f + MathF.Cos(a) * 2f);
         }
     }
 }

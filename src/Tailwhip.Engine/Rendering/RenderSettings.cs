@@ -21,6 +21,12 @@ public sealed class RenderSettings
     public Color SkyHorizonColor { get; set; } = new(0.72f, 0.80f, 0.90f);
     public Color SkyGroundColor { get; set; } = new(0.45f, 0.47f, 0.50f);
 
+    /// <summary>
+    /// The clouds' shape: a tiling picture whose red channel is how thick the cloud is, laid on a layer overhead.
+    /// Null draws a clear sky.
+    /// </summary>
+    public Picture? CloudPicture { get; set; }
+
     /// <summary>How much of the sky the clouds cover, 0 clear to 1 overcast.</summary>
     public float CloudCover { get; set; } = 0.35f;
 

@@ -34,7 +34,7 @@ public static class GameScenes
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
         world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);
-        world.Scenes.Register(WardrobeDemoScene.BuildIndex, WardrobeDemoScene.Name, WardrobeDemoScene.Build);
+        WardrobeDemoScene.Register(world);
         world.Scenes.Register(AdDemoScene.BuildIndex, AdDemoScene.Name, AdDemoScene.Build);
     }
 

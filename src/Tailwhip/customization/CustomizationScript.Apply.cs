@@ -57,6 +57,7 @@ public sealed partial class CustomizationScript
     /// <summary>Puts the whole working look on the model.</summary>
     public void ApplySetup()
     {
+        HideEverything();
         AllBikeParts.BikePegs?.SetActive(World.Prefs.GetInt(PrefsKeys.PegsDisabled(CurrentCharSave)) == 0);
         ChangeFace(CurrentFace);
         ChangeHairCut(CurrentHairCut);
@@ -260,6 +261,27 @@ public sealed partial class CustomizationScript
             ChangeItemColor(place, kind, item, colours);
         }
         ChangeLogo(ShirtPlace, 0);
+    }
+
+    /// <summary>Takes every catalogue item off the model, whatever it wore before, so only the look goes on.</summary>
+    private void HideEverything()
+    {
+        foreach (var set in AllAppearanceGender)
+        {
+            foreach (var face in set.Face) face.Obj?.SetActive(false);
+            foreach (var cut in set.HairCut)
+            {
+                cut.Obj?.SetActive(false);
+                cut.ObjWithHat?.SetActive(false);
+            }
+            foreach (var place in set.ClothesPlaces)
+                foreach (var kind in place.ClothesKinds)
+                    foreach (var item in kind.TextureTypes) item?.SetActive(false);
+            foreach (var slot in set.AccessoriesPlaces)
+                foreach (var item in slot.TextureTypes) item?.SetActive(false);
+        }
+        foreach (var part in AllBikeParts.BikeParts)
+            foreach (var choice in part.BikeObj) choice?.SetActive(false);
     }
 
     /// <summary>Worn kind, item and colour list of a clothing place.</summary>

@@ -120,7 +120,11 @@ public sealed partial class CustomizationScript
         GUI.DrawPicture(new Rect(0f, 0f, w, h), gui.GrayOverlay);
         GUI.Box(new Rect(0.25f * w, 0.3f * h, 0.5f * w, 0.4f * h), "");
         GUIChangeSkin(gui.MyGUISkin, 0.03f);
+        var title = gui.MyGUISkin.Label;
+        var titleAlignment = title.Alignment;
+        title.Alignment = TextAnchor.UpperCenter;
         GUI.Label(new Rect(0.25f * w, 0.34f * h, 0.5f * w, 0.1f * h), "Name Your Character");
+        title.Alignment = titleAlignment;
         var field = gui.MyGUISkin2.TextField;
         var (fontSize, alignment) = (field.FontSize, field.Alignment);
         field.FontSize = SkinSize.FontSize(w, 0.03f);

@@ -170,12 +170,10 @@ public sealed partial class CustomizationScript : Component
         Content.Rider.WardrobeCatalogue.Fill(wardrobe, model);
         holder.AddComponent(wardrobe);
         wardrobe.CurrentCharSave = world.Prefs.GetInt(PrefsKeys.CurrentCharSave);
+        // A level started on its own may find the save not read yet.
+        if (wardrobe.Character is { IsFilled: false }) wardrobe.Save?.HasSaveForCurrent(wardrobe.CurrentCharSave);
         if (wardrobe.Character is { IsFilled: true })
         {
-            // Take the template's own look off; the saved one goes on in its place.
-            var t = model.Transform;
-            for (int i = 0; i < t.ChildCount; i++)
-                if (t.GetChild(i).Object.CompareTag(Content.Rider.RiderOutfit.EnabledItemTag)) t.GetChild(i).Object.SetActive(false);
             wardrobe.LoadAppearance();
             wardrobe.LoadBike();
             wardrobe.ApplySetup();

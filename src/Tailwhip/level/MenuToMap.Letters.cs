@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
@@ -115,7 +116,7 @@ public sealed partial class MenuToMap
         else
         {
             // The twentieth line: the game is won.
-            NewChalVals[1] += 1f;
+            NewChalVals[ChallengeSlots.LettersGames] += 1f;
             SkateCurrentTrickInt += 1;
             GameOver();
         }

@@ -219,7 +219,7 @@ public sealed partial class MenuToMap
         DoubleRewardPaid = true;
         DoubleCoinButtonState = DoubleCoinPaying;
         int paid = EarnedThisRound;
-        NewChalVals[9] += paid;
+        NewChalVals[ChallengeSlots.CoinsEarned] += paid;
         PayCoins(paid);
 
         yield return Wait.ForSeconds(0.3f);

@@ -375,7 +375,7 @@ public sealed partial class MenuScript
                 bool previousBought = ShownMap == 1 || (ShownMap >= 1 && CurrentCharacter() is { } c && ShownMap - 1 < c.BoughtMaps.Length && c.BoughtMaps[ShownMap - 1]);
                 if (!previousBought) CantBuyBox("Cant buy", "You need to buy the " + Highlight + "previous map" + HighlightEnd + " before you can buy this");
                 else if (money >= AboutToBuyPrice) Confirmation(gui, w, h);
-                else NotEnoughCoins(gui, w, h, $"You do not have enough {Highlight}coins{HighlightEnd} to buy this map yet.");
+                else NotEnoughCoins(gui, w, h, $"You do not have enough {Highlight}coins{HighlightEnd} to buy {ShownMapName()} yet.");
                 break;
             case AdSkipped:
                 CantBuyBox("Video Skipped", "You have to watch the entire video to get your reward.");
@@ -462,6 +462,8 @@ public sealed partial class MenuScript
         };
         return "Are you sure you want to buy " + what + " for " + price + " Coins?";
     }
+
+    private string ShownMapName() => (uint)ShownMap < (uint)MapNames.Length && MapNames[ShownMap].Length > 0 ? MapNames[ShownMap] : "this map";
 
     private string PartTypeName()
     {

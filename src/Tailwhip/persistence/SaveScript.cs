@@ -14,7 +14,8 @@ public sealed partial class SaveScript : Component
 {
     public const string FileName = "PlayerData.dat";
 
-    /// <summary>The live instance.</summary>
+    /// <summary>The live instance; one per thread, since the game runs on one and worlds stepped side by side (the tests) each keep their own.</summary>
+    [field: ThreadStatic]
     public static SaveScript? Singleton { get; private set; }
 
     /// <summary>The folder every instance keeps its save file in unless it was given its own <see cref="Folder"/>.</summary>

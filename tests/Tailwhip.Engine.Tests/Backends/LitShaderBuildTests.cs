@@ -4,7 +4,7 @@ using Tailwhip.Engine.Backends.Raylib;
 namespace Tailwhip.Engine.Tests.Backends;
 
 /// <summary>
-/// The lit shader comes in builds by shadows and fog. No GL runs here, so the builds are read the way the GL's
+/// The lit shader comes in builds by shadows, fog and lamps. No GL runs here, so the builds are read the way the GL's
 /// preprocessor would read them: a build must not carry work its quality does not show (that costs frame time
 /// without changing the picture, so no screenshot would catch it), and every value the fragment stage reads
 /// must be one the vertex stage writes, or the build fails to link on the player's machine.
@@ -12,46 +12,50 @@ namespace Tailwhip.Engine.Tests.Backends;
 public class LitShaderBuildTests
 {
     [Theory]
-    //           shadows soft   fog    taps
-    [InlineData(false, false, false, 0)]
-    [InlineData(false, true, false, 0)]   // soft without shadows is still no shadows
-    [InlineData(true, false, false, 1)]
-    [InlineData(true, true, false, 9)]
-    [InlineData(false, false, true, 0)]
-    [InlineData(true, false, true, 1)]
-    [InlineData(true, true, true, 9)]
-    public void Each_build_carries_only_its_own_shadow_and_fog_work(bool shadows, bool soft, bool fog, int taps)
+    //           shadows soft   fog    lamps  taps
+    [InlineData(false, false, false, false, 0)]
+    [InlineData(false, true, false, false, 0)]   // soft without shadows is still no shadows
+    [InlineData(true, false, false, false, 1)]
+    [InlineData(true, true, false, false, 4)]
+    [InlineData(false, false, true, false, 0)]
+    [InlineData(true, false, true, false, 1)]
+    [InlineData(true, true, true, false, 4)]
+    [InlineData(false, false, false, true, 0)]
+    [InlineData(true, true, true, true, 4)]
+    public void Each_build_carries_only_its_own_shadow_fog_and_lamp_work(bool shadows, bool soft, bool fog, bool lamps, int taps)
     {
-        var (vertex, fragment) = RaylibShaders.Lit(shadows, soft, fog);
+        var (vertex, fragment) = RaylibShaders.Lit(shadows, soft, fog, lamps);
         Assert.StartsWith("#version 330\n", vertex);
         Assert.StartsWith("#version 330\n", fragment);
         string v = Preprocess(vertex), f = Preprocess(fragment);
 
-        int lookups = Regex.Matches(f, @"texture\(shadowMap").Count;
-        bool loop = f.Contains("for (int x = -1; x <= 1; x++)") && f.Contains("for (int y = -1; y <= 1; y++)");
-        int reads = lookups == 0 ? 0 : loop ? lookups * 9 : lookups;
-        Assert.Equal(taps, reads);
+        Assert.Equal(taps, Regex.Matches(f, @"texture\(shadowMap").Count);
+        // Filtered taps: the map is read with comparison, never as raw depth to be compared by hand.
+        Assert.Equal(shadows, f.Contains("sampler2DShadow shadowMap"));
         Assert.Equal(shadows, v.Contains("lightVP"));
         Assert.Equal(fog, f.Contains("fogDensity"));
+        Assert.Equal(lamps, f.Contains("lampPos[i]"));
 
         var written = Declared(v, "out");
         foreach (string read in Declared(f, "in")) Assert.Contains(read, written);
     }
 
     [Fact]
-    public void The_six_builds_have_six_places_and_soft_counts_only_with_shadows()
+    public void Every_build_has_its_own_place_and_soft_counts_only_with_shadows()
     {
         var seen = new HashSet<int>();
-        foreach (bool fog in new[] { false, true })
-        {
-            Assert.Equal(LitShaderVariant.IndexOf(false, false, fog), LitShaderVariant.IndexOf(false, true, fog));
-            foreach (var (shadows, soft) in new[] { (false, false), (true, false), (true, true) })
+        foreach (bool lamps in new[] { false, true })
+            foreach (bool fog in new[] { false, true })
             {
-                int i = LitShaderVariant.IndexOf(shadows, soft, fog);
-                Assert.InRange(i, 0, LitShaderVariant.Count - 1);
-                Assert.True(seen.Add(i), $"build {i} named twice");
+                Assert.Equal(LitShaderVariant.IndexOf(false, false, fog, lamps), LitShaderVariant.IndexOf(false, true, fog, lamps));
+                foreach (var (shadows, soft) in new[] { (false, false), (true, false), (true, true) })
+                {
+                    int i = LitShaderVariant.IndexOf(shadows, soft, fog, lamps);
+                    Assert.InRange(i, 0, LitShaderVariant.Count - 1);
+                    Assert.True(seen.Add(i), $"build {i} named twice");
+                }
             }
-        }
+        Assert.Equal(LitShaderVariant.Count, seen.Count);
     }
 
     /// <summary>The lines #ifdef/#else/#endif keep under the source's own #defines.</summary>
@@ -68,7 +72,7 @@ public class LitShaderBuildTests
             else if (line == "#else") keep.Push(!keep.Pop());
             else if (line == "#endif") keep.Pop();
             else if (!on) continue;
-            else if (line.StartsWith("#define ")) defined.Add(line[8..].Trim());
+            else if (line.StartsWith("#define ")) defined.Add(line[8..].Trim().Split(' ')[0]);
             else sb.Append(line).Append('\n');
         }
         Assert.Empty(keep);

@@ -267,4 +267,26 @@ public class RendererTests
             }
         }
     }
+
+    [Fact]
+    public void Lamps_shine_only_while_the_scene_has_them_on_and_the_sun_stays_the_sun()
+    {
+        var world = new World(randomSeed: 1);
+        var sun = world.CreateObject("Sun").AddComponent<Light>();
+        var lamp = world.CreateObject("Lamp").AddComponent<Light>();
+        lamp.Type = LightType.Point;
+        var dark = world.CreateObject("Dark lamp").AddComponent<Light>();
+        dark.Type = LightType.Point;
+        dark.Intensity = 0f;
+        var renderer = Renderer.Of(world);
+
+        renderer.Prepare();
+        Assert.Same(sun, renderer.Sun);
+        Assert.Same(lamp, Assert.Single(renderer.PointLights));
+
+        renderer.Settings.PointLightsOn = false;
+        renderer.Prepare();
+        Assert.Empty(renderer.PointLights);
+        Assert.Same(sun, renderer.Sun);
+    }
 }

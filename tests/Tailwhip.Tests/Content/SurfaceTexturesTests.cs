@@ -6,7 +6,7 @@ namespace Tailwhip.Tests.Content;
 
 public class SurfaceTexturesTests
 {
-    public static TheoryData<string> Surfaces => new() { "Concrete", "RawWood", "PaintedWood", "Steel", "Asphalt", "Brick", "Grass", "Water", "Corrugated" };
+    public static TheoryData<string> Surfaces => new() { "Concrete", "RawWood", "PaintedWood", "Steel", "Asphalt", "Brick", "Grass", "Water", "Corrugated", "Clouds" };
 
     private static Picture Surface(string name) => name switch
     {
@@ -19,6 +19,7 @@ public class SurfaceTexturesTests
         "Grass" => SurfaceTextures.Grass,
         "Water" => SurfaceTextures.Water,
         "Corrugated" => SurfaceTextures.Corrugated,
+        "Clouds" => SurfaceTextures.Clouds,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };
 

@@ -87,6 +87,38 @@ public class BuyingTests
         else Assert.Equal(MenuScript.BuyClothing, scene.Menu.ShowBuy);
     }
 
+    [Theory]
+    [InlineData(1, false, true)]  // the second map can always be bought
+    [InlineData(2, false, false)] // the third only once the second is bought
+    [InlineData(2, true, true)]
+    public void A_map_is_bought_in_order_and_the_purchase_reaches_the_save_on_the_next_frame(int map, bool previousBought, bool buys)
+    {
+        using var scene = Character(money: 5000, c => c.BoughtMaps[1] = previousBought);
+        // A third map in the carousel, past the two the game has now.
+        scene.Menu.MapTextures = [.. scene.Menu.MapTextures, scene.Menu.MapTextures[^1]];
+        scene.Menu.MapNames = [.. scene.Menu.MapNames, "Third Park"];
+        (scene.Menu.ShownMap, scene.Menu.AboutToBuyPrice, scene.Menu.ShowBuy) = (map, 1000, MenuScript.BuyMapBox);
+        scene.Step();
+        scene.Tap(YesX, YesY); // "Yes", or "Okay" under the locked-map message
+        scene.Step(2);
+        Assert.Equal(0, scene.Menu.ShowBuy);
+        var stored = scene.Stored().AllSavedCharacters[0];
+        Assert.Equal(buys, stored.BoughtMaps[map]);
+        Assert.Equal(buys ? 4000 : 5000, stored.Money);
+    }
+
+    [Theory]
+    [InlineData(MenuScript.AdSkipped)]
+    [InlineData(MenuScript.AdFailed)]
+    public void The_video_messages_close_with_okay_and_take_nothing(int code)
+    {
+        using var scene = Character(money: 10);
+        scene.Menu.ShowBuy = code;
+        scene.Step();
+        scene.Tap(YesX, YesY);
+        Assert.Equal((0, 10), (scene.Menu.ShowBuy, scene.Slot(0).Money));
+    }
+
     [Fact]
     public void Damaged_ownership_entries_read_as_not_owned_and_stay_as_they_are()
     {

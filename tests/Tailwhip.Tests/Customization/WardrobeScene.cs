@@ -23,8 +23,8 @@ internal sealed class WardrobeScene : IDisposable
         Folder = folder ?? Directory.CreateTempSubdirectory("tailwhip-wardrobe-").FullName;
         OwnsFolder = folder == null;
         World = new World(prefs ?? Prefs.InMemory(), randomSeed: 1);
-        // The privacy options answered on an earlier start, so creation or the menu is the first thing on show.
-        if (!World.Prefs.HasKey(PrefsKeys.AdConsent)) World.Prefs.SetInt(PrefsKeys.AdConsent, 1);
+        // A player who has answered the privacy options; on a first start they would cover the screens.
+        if (!World.Prefs.HasKey(PrefsKeys.AdConsent)) World.Prefs.SetInt(PrefsKeys.AdConsent, Tailwhip.Ads.PrivacyConsent.Refused);
         World.Screen.SetSize(Width, Height);
         World.AddSystem(new Engine.Gui.GuiSystem(new Engine.Gui.NullGuiBackend()));
         Save = World.CreateObject("SaveScript").AddComponent(new SaveScript { Folder = Folder });

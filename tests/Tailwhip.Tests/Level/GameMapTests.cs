@@ -4,6 +4,8 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
+using Tailwhip.Level;
+using Tailwhip.Content.Rider;
 using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Tests.Level;
@@ -54,6 +56,47 @@ public class GameMapTests
             $"{map.Name}: nothing under the start at {at}");
         Assert.InRange(floor.Distance, 0.5f, 0.9f);
         Assert.True(map.Bounds.ContainsFootprint(at.X, at.Z), $"{map.Name}: the start {at} is outside its bounds");
+    }
+
+    /// <summary>The names the rider's labels give the moves a letters line may ask for: every named trick state.</summary>
+    private static readonly HashSet<string> LabelNames =
+        TrickTable.TrickNames.Where(static n => !int.TryParse(n, out _)).ToHashSet(StringComparer.Ordinal);
+
+    public static IEnumerable<object[]> NewMaps => GameMaps.All.Where(static m => m.Index >= Tailwhip.Content.Level.Maps.FountainSquare.Index)
+        .Select(static m => new object[] { m.Index });
+
+    [Theory]
+    [MemberData(nameof(NewMaps))]
+    public void A_map_holds_four_letters_spots_on_its_floor_each_with_five_lines_of_the_riders_own_trick_names(int index)
+    {
+        var map = GameMaps.All[index];
+        var world = Loaded(map);
+        var parent = world.Find(SkateParentScript.ObjectName)?.GetComponent<SkateParentScript>();
+        Assert.NotNull(parent);
+        Assert.Equal(SkateParentScript.SpotCount, parent.SkateSpots.Length);
+        var physics = PhysicsWorld.For(world);
+        foreach (var spot in parent.SkateSpots)
+        {
+            Assert.NotNull(spot);
+            Vec3 at = spot.Transform.Position;
+            Assert.True(map.Bounds.ContainsFootprint(at.X, at.Z), $"{map.Name}: {spot.Name} at {at} is outside the map");
+            Assert.True(physics.Raycast(at, Vec3.Down, 2f, GameLayers.GroundMask, out var floor) && floor.Distance is > 0.5f and < 0.9f,
+                $"{map.Name}: {spot.Name} at {at} does not stand on floor");
+            var lines = spot.GetComponent<SKATEScript>()!.AllTricks;
+            Assert.Equal(SKATEScript.LineCount, lines.Length);
+            foreach (var line in lines)
+            {
+                Assert.NotEqual("", line[0]);
+                foreach (var name in line.Where(static n => n != ""))
+                    Assert.True(LabelNames.Contains(name), $"{map.Name}: {spot.Name} asks for \"{name}\", which no label of the rider shows");
+            }
+        }
+        // Five different lines at each spot: copying one never copies the next.
+        foreach (var spot in parent.SkateSpots)
+        {
+            var lines = spot!.GetComponent<SKATEScript>()!.AllTricks.Select(static l => string.Join("+", l)).ToList();
+            Assert.Equal(lines.Count, lines.Distinct().Count());
+        }
     }
 
     [Fact]

@@ -68,7 +68,7 @@ internal sealed class LetterRide
             if (script.Finished && endAt == float.MaxValue) endAt = world.Time.UnscaledTime - start + SettleSeconds;
             world.Step(Dt, input);
             var r = controller.player!.GetComponent<Tailwhip.Rider.PlayerScript>()!;
-            if (world.Time.FrameCount % 6 == 0) Trace.Add($"{world.Time.UnscaledTime - start:F2} z{r.Transform.Position.Z:F1} y{r.Transform.Position.Y:F2} g{r.Grounded} {r.Anim?.CurrentState.Name} '{r.CurTrickName}'");
+            if (world.Time.FrameCount % 6 == 0) Trace.Add($"{world.Time.UnscaledTime - start:F2} z{r.Transform.Position.Z:F1} x{r.Transform.Position.X:F1} y{r.Transform.Position.Y:F2} g{r.Grounded} {r.Anim?.CurrentState.Name} '{r.CurTrickName}'");
             if (controller.LastTricksText.Length > 0) seen = controller.LastTricksText;
             else if (seen.Length > 0)
             {

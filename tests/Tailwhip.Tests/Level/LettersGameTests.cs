@@ -244,4 +244,20 @@ public class LettersGameTests
         visit.Tap(0.07f, 0.21f, side / LevelVisit.Width, 0.06f);
         Assert.Equal(0, c.SkateTricksShowLine);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void In_the_letters_game_the_music_buttons_leave_the_corner_of_the_line_to_copy(int mode, bool moved)
+    {
+        var visit = new LevelVisit(mode, scene: LevelVisit.LettersPark).Started();
+        var screen = visit.World.Screen;
+        var exit = visit.Canvas.GetButton("Exit").ScreenRect(screen, 1f);
+        foreach (string name in new[] { "MusicPrevious", "MusicPause", "MusicPlay", "MusicNext" })
+        {
+            var rect = visit.Canvas.GetButton(name).ScreenRect(screen, 1f);
+            Assert.Equal(moved, rect.X > 0.305f * screen.Width);
+            Assert.True(rect.X + rect.Width <= exit.X || rect.X >= exit.X + exit.Width, name);
+        }
+    }
 }

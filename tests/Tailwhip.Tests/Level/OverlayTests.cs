@@ -161,6 +161,12 @@ public class OverlayTests
     private static Visit BackInMenuAfter(float runs, Prefs? prefs = null)
     {
         var v = new Visit(mode: 0, prefs: prefs);
+        // The character had finished these runs already, so no challenge is announced before the request.
+        var save = v.Level.World.CreateObject("SaveScript").AddComponent(new SaveScript { Folder = Directory.CreateTempSubdirectory("tailwhip-rate-").FullName });
+        save.LoadToTempData();
+        save.TempData.AllSavedCharacters[v.Controller.CurrentCharSave].Name = "Rider";
+        save.TempData.AllSavedCharacters[v.Controller.CurrentCharSave].Challenges[0] = runs;
+        save.SaveFromTempData(true);
         v.Controller.NewChalVals[0] = runs;
         v.Controller.IFinishedMap = true;
         v.Controller.LoadMenuScene();

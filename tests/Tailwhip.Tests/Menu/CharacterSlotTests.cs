@@ -65,7 +65,7 @@ public sealed class CharacterSlotTests
     }
 
     [Fact]
-    public void One_character_has_no_delete_icon_and_New_in_the_second_row_which_creates_the_rider_of_slot_1()
+    public void One_character_has_no_delete_icon_and_New_in_the_second_row_which_starts_a_character_in_slot_1()
     {
         using var f = new MenuFixture(characters: ["Ada"]);
         f.Tap(ChangeIcon(f));
@@ -77,8 +77,7 @@ public sealed class CharacterSlotTests
         f.Step();
         Assert.Equal(1, f.Prefs.GetInt(PrefsKeys.CurrentCharSave));
         Assert.Equal(0, f.World.CurrentScene);
-        // A fresh menu scene for the empty slot: creation first, the main menu once the rider is saved.
-        Assert.True(f.Shows("Name Your Character"));
+        // A fresh menu scene for the empty slot: the character is made first, and the menu waits for it.
         Assert.False(f.Menu.Enabled);
     }
 

@@ -63,7 +63,7 @@ public sealed class ExitAndHowToTests
         f.Tap(new Rect(0.71f * f.W, 0.01f * f.H, 0.1f * f.H, 0.1f * f.H));
         Assert.Equal(1, f.Menu.HowToPage);
         int pages = f.Menu.HowToPageCount;
-        Assert.True(pages >= 2);
+        Assert.Equal(MenuScript.HowToPageNames.Length, pages);
         Assert.True(f.Gui.Drew("HowTo1"));
         var page = f.Menu.HowToPageRect();
         var next = new Rect(page.X + page.Width, 0.49f * f.H, 0.09f * f.H, 0.09f * f.H);

@@ -91,6 +91,29 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void Buying_map_2_before_map_1_is_refused_and_takes_nothing()
+    {
+        using var f = new MenuFixture(save: s => s.AllSavedCharacters[0].Money = 50000);
+        f.Tap(MapRight(f));
+        f.Tap(MapRight(f));
+        Assert.True(f.Shows("Price: 2,500"));
+        f.Tap(PlayButton(f));
+        Assert.Equal(MenuScript.BuyMapBox, f.Menu.ShowBuy);
+        Assert.True(f.Shows("Cant buy"));
+        string shown = string.Concat(f.Gui.Texts);
+        Assert.Contains("previous map", shown);
+        Assert.Contains("before you can buy this", shown);
+        Assert.Equal(50000, f.Save.TempData.AllSavedCharacters[0].Money);
+        Assert.False(f.Save.TempData.AllSavedCharacters[0].BoughtMaps[2]);
+
+        // Map 1 needs nothing before it: the box asks to confirm instead.
+        f.Key(Key.Escape);
+        f.Tap(MapLeft(f));
+        f.Tap(PlayButton(f));
+        Assert.False(f.Shows("Cant buy"));
+    }
+
+    [Fact]
     public void A_bought_map_plays()
     {
         using var f = new MenuFixture(save: s => s.AllSavedCharacters[0].BoughtMaps[1] = true);

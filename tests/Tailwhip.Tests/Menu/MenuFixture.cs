@@ -24,8 +24,8 @@ internal sealed class MenuFixture : IDisposable
     public MenuFixture(int width = 1280, int height = 720, Prefs? prefs = null, string[]? characters = null, Action<AllSaved>? save = null)
     {
         _save = new SaveFixture(prefs);
-        // The privacy options answered on an earlier start, so the menu is the first thing on show.
-        if (!Prefs.HasKey(PrefsKeys.AdConsent)) Prefs.SetInt(PrefsKeys.AdConsent, 1);
+        // A player who has answered the privacy options; on a first start they would cover the menu.
+        if (!Prefs.HasKey(PrefsKeys.AdConsent)) Prefs.SetInt(PrefsKeys.AdConsent, Tailwhip.Ads.PrivacyConsent.Refused);
         World.Screen.SetSize(width, height);
         var data = _save.Save.TempData;
         string[] names = characters ?? ["Rider"];

@@ -9,7 +9,7 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class LitShaderVariant
 {
-    public const int Count = 6;
+    public const int Count = 12;
 
     private LitShaderVariant(Shader shader)
     {
@@ -19,6 +19,10 @@ internal sealed class LitShaderVariant
         LightDir = GetShaderLocation(shader, "lightDir");
         LightColor = GetShaderLocation(shader, "lightColor");
         Ambient = GetShaderLocation(shader, "ambient");
+        AmbientGround = GetShaderLocation(shader, "ambientGround");
+        Emission = GetShaderLocation(shader, "emission");
+        LampPositions = GetShaderLocation(shader, "lampPos");
+        LampColors = GetShaderLocation(shader, "lampColor");
         ViewPos = GetShaderLocation(shader, "viewPos");
         FogColor = GetShaderLocation(shader, "fogColor");
         FogDensity = GetShaderLocation(shader, "fogDensity");
@@ -39,6 +43,10 @@ internal sealed class LitShaderVariant
     public int LightDir { get; }
     public int LightColor { get; }
     public int Ambient { get; }
+    public int AmbientGround { get; }
+    public int Emission { get; }
+    public int LampPositions { get; }
+    public int LampColors { get; }
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
@@ -47,16 +55,16 @@ internal sealed class LitShaderVariant
     public int ShadowTexel { get; }
     public int ShadowStrength { get; }
 
-    /// <summary>Which of the <see cref="Count"/> builds draws with these shadows and fog.</summary>
-    public static int IndexOf(bool shadows, bool softShadows, bool fog) =>
-        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0);
+    /// <summary>Which of the <see cref="Count"/> builds draws with these shadows, fog and lamps.</summary>
+    public static int IndexOf(bool shadows, bool softShadows, bool fog, bool lamps) =>
+        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + (lamps ? 6 : 0);
 
     /// <summary>Compiles the build with that index; throws when the GL refuses it.</summary>
     public static LitShaderVariant Compile(int index)
     {
         if ((uint)index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
         int shadowKind = index % 3;
-        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index >= 3);
+        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lamps: index >= 6);
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's build {index} did not compile (see the raylib log above)");

@@ -93,6 +93,50 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(shader, locs.UvScale, new Vector2(mat.TextureScale.X, mat.TextureScale.Y), ShaderUniformDataType.Vec2);
         if (locs.Textured >= 0)
             SetShaderValue(shader, locs.Textured, texture.Id != _white.Id || !RenderKnobs.SkipPlainLookup ? 1 : 0, ShaderUniformDataType.Int);
+        OurColor glow = mat.GlowsWithLamps && !_lampsOn ? OurColor.Black : mat.Emission;
+        SetShaderValue(shader, locs.Emission, ToVector(glow), ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// The lamps this frame is lit by: the nearest few to the point the camera looks at, ten metres ahead of it,
+    /// so the lamps that light what is on screen are the ones the shader has.
+    /// </summary>
+    private void PickLamps(Renderer renderer, OurCamera? cam)
+    {
+        _lampsOn = renderer.Settings.PointLightsOn;
+        _lampCount = 0;
+        var lamps = renderer.PointLights;
+        if (cam == null || lamps.Count == 0 || !RenderKnobs.Lamps) return;
+        Vec3 focus = cam.Transform.Position + cam.Transform.Forward * LampFocusAhead;
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            var lamp = lamps[i];
+            float range = MathF.Max(0.1f, lamp.Range);
+            float distance = (lamp.Transform.Position - focus).Length - range;
+            // Keep the list sorted nearest first; a lamp farther than all of a full list is left out.
+            int at = _lampCount;
+            while (at > 0 && _lampDistances[at - 1] > distance) at--;
+            if (at >= RaylibShaders.MaxLamps) continue;
+            int last = System.Math.Min(_lampCount, RaylibShaders.MaxLamps - 1);
+            for (int k = last; k > at; k--)
+            {
+                _lampDistances[k] = _lampDistances[k - 1];
+                _lampPositions[k] = _lampPositions[k - 1];
+                _lampColors[k] = _lampColors[k - 1];
+            }
+            Vector3 p = ToRl(lamp.Transform.Position);
+            OurColor c = lamp.Color * lamp.Intensity;
+            _lampDistances[at] = distance;
+            _lampPositions[at] = new Vector4(p.X, p.Y, p.Z, 1f / (range * range));
+            _lampColors[at] = new Vector3(c.R, c.G, c.B);
+            _lampCount = System.Math.Min(_lampCount + 1, RaylibShaders.MaxLamps);
+        }
+        // Unused places light nothing.
+        for (int k = _lampCount; k < RaylibShaders.MaxLamps; k++)
+        {
+            _lampPositions[k] = new Vector4(0f, -1e4f, 0f, 1f);
+            _lampColors[k] = Vector3.Zero;
+        }
     }
 
     private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
@@ -101,7 +145,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         for (int p = 0; p < pieces.Length; p++) DrawMesh(pieces[p], material, model);
     }
 
-    private static void SetSceneUniforms(Renderer renderer, OurCamera cam, Shader shader, in ShaderLocations locs)
+    private void SetSceneUniforms(Renderer renderer, OurCamera cam, Shader shader, in ShaderLocations locs)
     {
         var settings = renderer.Settings;
         var sun = renderer.Sun;
@@ -110,6 +154,12 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(shader, locs.LightDir, ToRl(dir), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.LightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.Ambient, ToVector(settings.AmbientLight), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, locs.AmbientGround, ToVector(settings.AmbientGroundLight), ShaderUniformDataType.Vec3);
+        if (locs.LampPositions >= 0)
+        {
+            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, RaylibShaders.MaxLamps);
+            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, RaylibShaders.MaxLamps);
+        }
         SetShaderValue(shader, locs.ViewPos, ToRl(cam.Transform.Position), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.FogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f, ShaderUniformDataType.Float);

@@ -27,7 +27,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
         bool skyLast = cam.ClearFlags == CameraClearFlags.Sky && RenderKnobs.SkyLast;
         if (skyLast) ClearDepth();
-        else Clear(renderer.Settings, cam);
+        else Clear(renderer, cam);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit || RenderKnobs.VertexLitOnly;
         RlMaterial material;
@@ -42,7 +42,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         else
         {
             var settings = renderer.Settings;
-            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f);
+            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f, _lampCount > 0);
             _litMat.Shader = lit.Shader;
             material = _litMat;
             shader = lit.Shader;
@@ -66,7 +66,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         DrawScene(renderer, cam, aspect, material, shader, locs, transparent: false);
         // The sky goes behind what is already drawn, so only the pixels that still show it are filled; every
         // pixel is either covered or sky, so its colour needs no clearing first.
-        if (skyLast) DrawSky(renderer.Settings, cam, SkyDepth);
+        if (skyLast) DrawSky(renderer, cam, SkyDepth);
         DrawScene(renderer, cam, aspect, material, shader, locs, transparent: true);
         EndMode3D();
 
@@ -74,8 +74,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.Viewport(0, 0, targetW, targetH);
     }
 
-    private void Clear(RenderSettings settings, OurCamera cam)
+    private void Clear(Renderer renderer, OurCamera cam)
     {
+        var settings = renderer.Settings;
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -90,7 +91,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 // The sky covers the whole view, so only depth needs clearing under it.
                 if (RenderKnobs.ClearOnce) ClearDepth();
                 else ClearBackground(ToRl(settings.SkyHorizonColor));
-                DrawSky(settings, cam, NearDepth);
+                DrawSky(renderer, cam, NearDepth);
                 break;
         }
     }
@@ -102,47 +103,134 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.ColorMask(true, true, true, true);
     }
 
+    /// <summary>A direction in our world's axes as it stands: the sky shader works in them.</summary>
+    private static Vector3 Plain(Vec3 v) => new(v.X, v.Y, v.Z);
+
     /// <summary>
-    /// Bands of sky colour down the viewport, by how high each row of the view looks, at a depth in clip space:
-    /// the far plane (behind everything drawn, passing only where the cleared depth is left) or the near one.
+    /// The sky over the whole viewport at a depth in clip space: the far plane (behind everything drawn, passing
+    /// only where the cleared depth is left) or the near one (under everything, drawn first).
     /// </summary>
-    private void DrawSky(RenderSettings settings, OurCamera cam, float depth)
+    private void DrawSky(Renderer renderer, OurCamera cam, float depth)
     {
         if (!RenderKnobs.DrawSky) return;
-        var rot = cam.Transform.Rotation;
-        float tan = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        var settings = renderer.Settings;
+        var t = cam.Transform;
+        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float aspect = cam.AspectFor(GetRenderWidth(), GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
+        // The shader works in our world's own axes: the sun's direction and the camera's need no flipping.
+        SetShaderValue(_sky, _skyLocs.CamRight, Plain(t.Right), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyLocs.CamUp, Plain(t.Up), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyLocs.CamForward, Plain(t.Forward), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyLocs.TanHalf, new Vector2(tanY * aspect, tanY), ShaderUniformDataType.Vec2);
+        SetShaderValue(_sky, _skyLocs.Top, ToVector(settings.SkyTopColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyLocs.Horizon, ToVector(settings.SkyHorizonColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyLocs.Below, ToVector(settings.SkyGroundColor), ShaderUniformDataType.Vec3);
+        var sun = renderer.Sun;
+        Vec3 sunDir = sun != null ? sun.Direction.Normalized : Vec3.Down;
+        OurColor sunColor = sun != null ? sun.Color * MathF.Min(1f, sun.Intensity) : OurColor.Black;
+        SetShaderValue(_sky, _skyLocs.SunDir, Plain(sunDir), ShaderUniformDataType.Vec3);
+        SetShaderValue(_sky, _skyLocs.SunColor, ToVector(sunColor), ShaderUniformDataType.Vec3);
+        var clouds = _white;
+        float cover = 0f;
+        if (settings.CloudPicture != null && TextureCache.TryGet(settings.CloudPicture, out var cloudTexture))
+        {
+            if (_repeatingTextures.Add(cloudTexture.Id)) SetTextureWrap(cloudTexture, TextureWrap.Repeat);
+            clouds = cloudTexture;
+            cover = Scalar.Clamp01(settings.CloudCover);
+        }
+        SetShaderValue(_sky, _skyLocs.CloudCover, cover, ShaderUniformDataType.Float);
+        SetShaderValue(_sky, _skyLocs.CloudColor, ToVector(settings.CloudColor), ShaderUniformDataType.Vec3);
+        float drift = (float)(GetTime() * CloudDriftPerSecond % 1.0);
+        SetShaderValue(_sky, _skyLocs.CloudDrift, new Vector2(drift, drift * 0.37f), ShaderUniformDataType.Vec2);
+        BeginShaderMode(_sky);
+        Rlgl.SetTexture(clouds.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
+            for (int column = 0; column < SkyColumns; column++)
+            {
+                float x0 = -1f + 2f * column / SkyColumns, x1 = -1f + 2f * (column + 1) / SkyColumns;
+                Rlgl.Vertex3f(x0, y0, depth);
+                Rlgl.Vertex3f(x1, y0, depth);
+                Rlgl.Vertex3f(x1, y1, depth);
+                Rlgl.Vertex3f(x0, y1, depth);
+            }
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        EndShaderMode();
+        DrawSunAndStars(settings, cam, sunDir, sunColor, aspect, tanY, depth);
+    }
+
+    /// <summary>
+    /// The sun's disc (or the moon's) and, at night, the stars, as small flat shapes at the sky's depth where
+    /// their directions land in the view; behind clouds they are left out.
+    /// </summary>
+    private void DrawSunAndStars(RenderSettings settings, OurCamera cam, Vec3 sunDir, OurColor sunColor, float aspect, float tanY, float depth)
+    {
+        var t = cam.Transform;
+        float tanX = tanY * aspect;
+        float pixel = 2f / MathF.Max(1, GetRenderHeight());
         // Straight into clip space; inside the 3D pass the camera's matrices are put back afterwards.
         Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        bool flat = RenderKnobs.FlatSky && _sky.Id != Rlgl.GetShaderIdDefault();
-        if (flat) BeginShaderMode(_sky);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < SkyBands; i++)
+        BeginShaderMode(_flatSky);
+        Rlgl.Begin(DrawMode.Triangles);
+        if (sunColor.R + sunColor.G + sunColor.B > 0f && ToScreen(t, -sunDir, tanX, tanY, out Vector2 sun))
         {
-            float y0 = -1f + 2f * i / SkyBands, y1 = -1f + 2f * (i + 1) / SkyBands;
-            RlColor c0 = ToRl(SkyAt(settings, rot * new Vec3(0f, y0 * tan, 1f)));
-            RlColor c1 = ToRl(SkyAt(settings, rot * new Vec3(0f, y1 * tan, 1f)));
-            Rlgl.Color4ub(c0.R, c0.G, c0.B, 255);
-            Rlgl.Vertex3f(-1f, y0, depth);
-            Rlgl.Vertex3f(1f, y0, depth);
-            Rlgl.Color4ub(c1.R, c1.G, c1.B, 255);
-            Rlgl.Vertex3f(1f, y1, depth);
-            Rlgl.Vertex3f(-1f, y1, depth);
+            float radius = SunDiscRadians / tanY;
+            RlColor disc = ToRl(OurColor.Lerp(sunColor, OurColor.White, 0.6f));
+            for (int i = 0; i < SunDiscSides; i++)
+            {
+                float a0 = 2f * MathF.PI * i / SunDiscSides, a1 = 2f * MathF.PI * (i + 1) / SunDiscSides;
+                Rlgl.Color4ub(disc.R, disc.G, disc.B, 255);
+                Rlgl.Vertex3f(sun.X, sun.Y, depth);
+                Rlgl.Vertex3f(sun.X + MathF.Cos(a0) * radius / aspect, sun.Y + MathF.Sin(a0) * radius, depth);
+                Rlgl.Vertex3f(sun.X + MathF.Cos(a1) * radius / aspect, sun.Y + MathF.Sin(a1) * radius, depth);
+            }
+        }
+        float stars = Scalar.Clamp01(settings.Stars);
+        if (stars > 0f)
+        {
+            byte shine = ToByte(stars * 0.85f);
+            for (int i = 0; i < StarCount; i++)
+            {
+                if (!ToScreen(t, StarDirection(i), tanX, tanY, out Vector2 at)) continue;
+                float size = pixel * (1.6f + (i % 3) * 0.6f);
+                Rlgl.Color4ub(shine, shine, shine, 255);
+                Rlgl.Vertex3f(at.X - size / aspect, at.Y - size, depth);
+                Rlgl.Vertex3f(at.X + size / aspect, at.Y - size, depth);
+                Rlgl.Vertex3f(at.X, at.Y + size, depth);
+            }
         }
         Rlgl.End();
-        if (flat) EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        EndShaderMode();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
     }
 
-    private static OurColor SkyAt(RenderSettings settings, Vec3 direction)
+    /// <summary>Where a direction lands in the view, in clip space; false when it is behind the camera.</summary>
+    private static bool ToScreen(Scenes.Transform camera, Vec3 direction, float tanX, float tanY, out Vector2 at)
     {
-        float up = direction.Normalized.Y;
-        return up >= 0f
-            ? OurColor.Lerp(settings.SkyHorizonColor, settings.SkyTopColor, MathF.Sqrt(up))
-            : OurColor.Lerp(settings.SkyHorizonColor, settings.SkyGroundColor, MathF.Min(1f, -up * 6f));
+        float ahead = Vec3.Dot(direction, camera.Forward);
+        at = default;
+        if (ahead <= 0.01f) return false;
+        at = new Vector2(Vec3.Dot(direction, camera.Right) / (ahead * tanX), Vec3.Dot(direction, camera.Up) / (ahead * tanY));
+        return MathF.Abs(at.X) < 1.1f && MathF.Abs(at.Y) < 1.1f;
+    }
+
+    /// <summary>A fixed star above the horizon: the same sky every night.</summary>
+    private static Vec3 StarDirection(int i)
+    {
+        // A golden-angle spiral over the upper half of the sky, nudged so it reads as scattered.
+        float height = 0.08f + 0.92f * ((i * 0.618034f) % 1f);
+        float around = i * 2.399963f + MathF.Sin(i * 12.9898f) * 0.3f;
+        float flat = MathF.Sqrt(1f - height * height);
+        return new Vec3(MathF.Cos(around) * flat, height, MathF.Sin(around) * flat);
     }
 }

@@ -21,18 +21,29 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 {
     private const float LightBackOff = 100f;     // metres from the shadow focus back towards the sun
     private const float LightRange = 200f;       // metres of depth the shadow map holds
-    private const int SkyBands = 8;
     private const int MovingMargin = 4;          // texels around the moving casters' bounds in the shadow map
     private const float SkyDepth = 1f;           // clip-space depth of the sky drawn last: the far plane
     private const float NearDepth = -1f;         // the sky drawn first, before any depth test matters
+    private const int SkyColumns = 40, SkyRows = 24;   // the sky's grid: fine enough that its corners' blend looks smooth
+    private const float SunDiscRadians = 0.02f;
+    private const int SunDiscSides = 16;
+    private const int StarCount = 420;
+    private const float LampFocusAhead = 10f;    // metres ahead of the camera the nearest lamps are counted from
+    private const double CloudDriftPerSecond = 0.002;   // of the cloud picture's width: a slow breeze
 
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
     private bool _ready;
-    private Shader _vertexLit, _depth, _sky;
+    private Shader _vertexLit, _depth, _sky, _flatSky;
     private RlMaterial _litMat, _vertexLitMat, _depthMat;
     private Texture2D _white;
     private ShaderLocations _vertexLitLocs;
+    private SkyLocations _skyLocs;
+    private bool _lampsOn;
+    private int _lampCount;
+    private readonly Vector4[] _lampPositions = new Vector4[RaylibShaders.MaxLamps];
+    private readonly Vector3[] _lampColors = new Vector3[RaylibShaders.MaxLamps];
+    private readonly float[] _lampDistances = new float[RaylibShaders.MaxLamps];
     // The lit shader's builds, each compiled the first time a frame needs it.
     private readonly LitShaderVariant?[] _litVariants = new LitShaderVariant?[LitShaderVariant.Count];
     private bool _softShadows;
@@ -53,7 +64,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     private struct ShaderLocations
     {
-        public int UvScale, Textured, LightDir, LightColor, Ambient, ViewPos, FogColor, FogDensity;
+        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, ViewPos, FogColor, FogDensity;
 
         public static ShaderLocations Of(LitShaderVariant v) => new()
         {
@@ -62,6 +73,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             LightDir = v.LightDir,
             LightColor = v.LightColor,
             Ambient = v.Ambient,
+            AmbientGround = v.AmbientGround,
+            Emission = v.Emission,
+            LampPositions = v.LampPositions,
+            LampColors = v.LampColors,
             ViewPos = v.ViewPos,
             FogColor = v.FogColor,
             FogDensity = v.FogDensity,
@@ -76,17 +91,24 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
-        // Smoothed edges come from a multisampled frame of their own, resolved into the window before the GUI.
-        bool multisampled = false;
+        PickLamps(renderer, shadowCamera ?? (cams.Count > 0 ? cams[0] : null));
+        // Smoothed edges come from a frame of their own: drawn whole, then smoothed into the window before the
+        // GUI (or, for comparison, multisampled and resolved).
+        bool smoothing = false, multisampled = false;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (!multisampled && renderer.Quality.AntiAliasing && RenderKnobs.Multisample)
-                multisampled = MultisampleTarget.Begin(fbW, fbH, clear: !(RenderKnobs.ClearOnce && ClearsWholeFrame(cam)));
+            if (!smoothing && !multisampled && renderer.Quality.AntiAliasing)
+            {
+                bool clear = !(RenderKnobs.ClearOnce && ClearsWholeFrame(cam));
+                if (RenderKnobs.Multisample) multisampled = MultisampleTarget.Begin(fbW, fbH, clear);
+                else if (RenderKnobs.SmoothEdges) smoothing = EdgeSmoothTarget.Begin(fbW, fbH, clear);
+            }
             DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
         }
         if (multisampled) MultisampleTarget.End();
+        if (smoothing) EdgeSmoothTarget.End();
         _meshes.EndFrame();
     }
 
@@ -129,9 +151,11 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
         if (_vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
-        // The sky is plain colour bands across the whole view: a shader that only passes the colour on spares
-        // every pixel of it raylib's texel fetch and colour multiply.
-        _sky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
+        _sky = LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
+        if (_sky.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the sky's shader did not compile (see the raylib log above)");
+        _skyLocs = SkyLocations.Of(_sky);
+        // The sun's disc and the stars are plain colour: a shader that only passes the colour on.
+        _flatSky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
         _litMat = MakeMaterial(DefaultShader());
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
@@ -141,10 +165,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
-    /// <summary>The lit shader's build for these shadows and fog, compiled on first use and kept.</summary>
-    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog)
+    /// <summary>The lit shader's build for these shadows, fog and lamps, compiled on first use and kept.</summary>
+    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog, bool lamps)
     {
-        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog);
+        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lamps);
         return _litVariants[index] ??= LitShaderVariant.Compile(index);
     }
 
@@ -163,6 +187,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         LightDir = GetShaderLocation(s, "lightDir"),
         LightColor = GetShaderLocation(s, "lightColor"),
         Ambient = GetShaderLocation(s, "ambient"),
+        AmbientGround = GetShaderLocation(s, "ambientGround"),
+        Emission = GetShaderLocation(s, "emission"),
+        LampPositions = -1,
+        LampColors = -1,
         ViewPos = GetShaderLocation(s, "viewPos"),
         FogColor = GetShaderLocation(s, "fogColor"),
         FogDensity = GetShaderLocation(s, "fogDensity"),
@@ -186,10 +214,12 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _staticShadow?.Dispose();
         _shadow?.Dispose();
         MultisampleTarget.Release();
+        EdgeSmoothTarget.ReleaseAll();
         _staticShadow = _shadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
         if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);
+        if (_flatSky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_flatSky);
         // The lit material borrows whichever build drew last: each build is unloaded here, once.
         for (int i = 0; i < _litVariants.Length; i++)
         {

@@ -5,16 +5,21 @@ internal static class RaylibShaders
 {
     // The lit pair is one source built in variants: the software GL runs both sides of every branch, so a switch
     // read from a uniform would still have the qualities without shadows pay for all the shadow taps. Each
-    // variant gets only the lines its defines keep: SHADOWS (one tap), SOFT_SHADOWS (nine taps, with SHADOWS)
-    // and FOG.
+    // variant gets only the lines its defines keep: SHADOWS (one filtered tap), SOFT_SHADOWS (four, with
+    // SHADOWS), FOG and LAMPS (up to MaxLamps point lights).
+
+    /// <summary>Point lights one draw can be lit by; the renderer picks the nearest to the camera.</summary>
+    public const int MaxLamps = 4;
 
     /// <summary>The lit pair's sources for one variant; built once for each variant the game draws with.</summary>
-    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog)
+    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, bool lamps)
     {
         string defines = "#version 330\n"
             + (shadows ? "#define SHADOWS\n" : "")
             + (shadows && softShadows ? "#define SOFT_SHADOWS\n" : "")
-            + (fog ? "#define FOG\n" : "");
+            + (fog ? "#define FOG\n" : "")
+            + (lamps ? $"#define LAMPS {MaxLamps}\n" : "")
+            + (fog || lamps ? "#define WORLD_POSITION\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
@@ -22,7 +27,7 @@ internal static class RaylibShaders
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform vec2 uvScale;
         out vec3 fragNormal; out vec4 fragColor; out vec2 fragTexCoord;
-        #ifdef FOG
+        #ifdef WORLD_POSITION
         out vec3 fragPos;
         #endif
         #ifdef SHADOWS
@@ -33,7 +38,7 @@ internal static class RaylibShaders
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord * uvScale;
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
-        #ifdef FOG
+        #ifdef WORLD_POSITION
             fragPos = wp.xyz;
         #endif
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
@@ -50,33 +55,40 @@ internal static class RaylibShaders
     private const string LitFragmentBody = """
         in vec3 fragNormal; in vec4 fragColor; in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient;
+        uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor;
+        uniform vec3 ambient; uniform vec3 ambientGround; uniform vec3 emission;
         uniform int textured;
         out vec4 finalColor;
-        #ifdef FOG
+        #ifdef WORLD_POSITION
         in vec3 fragPos;
+        #endif
+        #ifdef FOG
         uniform vec3 viewPos; uniform vec3 fogColor; uniform float fogDensity;
+        #endif
+        #ifdef LAMPS
+        uniform vec4 lampPos[LAMPS];    // xyz, then 1 / range²
+        uniform vec3 lampColor[LAMPS];
         #endif
         #ifdef SHADOWS
         in vec3 fragShadow;
-        uniform sampler2D shadowMap; uniform float shadowTexel; uniform float shadowStrength;
+        // A depth map read with comparison and linear filtering: each tap blends the four texels around it,
+        // so shadow edges come out as smooth ramps instead of texel steps.
+        uniform sampler2DShadow shadowMap; uniform float shadowTexel; uniform float shadowStrength;
         float lightFactor() {
             vec3 p = fragShadow;
             if (p.z > 1.0 || p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0) return 1.0;
             float z = p.z - 0.0003;
         #ifdef SOFT_SHADOWS
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += z > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
+            float d = shadowTexel * 0.9;
+            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), z)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), z))
+                         + texture(shadowMap, vec3(p.xy + vec2(-d, d), z)) + texture(shadowMap, vec3(p.xy + vec2(d, d), z)));
         #else
-            return z > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            return texture(shadowMap, vec3(p.xy, z));
         #endif
         }
         #endif
         void main() {
-            // Most of a park is plain colour: those surfaces skip the picture lookup altogether.
+            // Surfaces without a picture skip the lookup altogether.
             vec4 tex = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
@@ -85,7 +97,16 @@ internal static class RaylibShaders
         #else
             float sh = 1.0;
         #endif
-            vec3 col = colDiffuse.rgb * fragColor.rgb * tex.rgb * (ambient + lightColor * ndl * sh);
+            // Sky light from above, light bounced off the ground from below, blended by where the face looks.
+            vec3 light = mix(ambientGround, ambient, n.y * 0.5 + 0.5) + lightColor * ndl * sh;
+        #ifdef LAMPS
+            for (int i = 0; i < LAMPS; i++) {
+                vec3 toLamp = lampPos[i].xyz - fragPos;
+                float near = max(1.0 - dot(toLamp, toLamp) * lampPos[i].w, 0.0);
+                light += lampColor[i] * (near * near * max(dot(n, normalize(toLamp)), 0.0));
+            }
+        #endif
+            vec3 col = colDiffuse.rgb * fragColor.rgb * tex.rgb * light + emission * tex.rgb;
         #ifdef FOG
             float f = length(viewPos - fragPos) * fogDensity;
             col = mix(col, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0));
@@ -93,6 +114,82 @@ internal static class RaylibShaders
             finalColor = vec4(col, colDiffuse.a * fragColor.a * tex.a);
         }
         """;
+
+    /// <summary>
+    /// The sky behind everything, drawn last at the far plane so only pixels nothing covers pay for it, as a
+    /// fine grid across the view whose corners do all the work: the gradient from the ground's haze under the
+    /// horizon up to the top, the glow round the sun, and the clouds read from their picture where the corner
+    /// looks onto the cloud layer overhead. A pixel only blends its corners' colours, as cheap as a plain fill;
+    /// clouds are soft, so the blend loses nothing. The sun's disc and the stars are drawn over it as small shapes.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camRight; uniform vec3 camUp; uniform vec3 camForward; uniform vec2 tanHalf;
+        uniform vec3 skyTop; uniform vec3 skyHorizon; uniform vec3 skyBelow;
+        uniform vec3 sunDir; uniform vec3 sunColor; uniform vec2 cloudDrift;
+        uniform sampler2D texture0; uniform float cloudCover; uniform vec3 cloudColor;
+        out vec3 fragColor;
+        void main() {
+            vec3 d = normalize(camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y));
+            float up = d.y;
+            vec3 sky = up >= 0.0 ? mix(skyHorizon, skyTop, sqrt(up)) : mix(skyHorizon, skyBelow, min(1.0, -up * 6.0));
+            float toSun = max(dot(d, -sunDir), 0.0);
+            float glow = toSun * toSun; glow *= glow; glow *= glow; glow *= glow;      // toSun^16
+            vec3 glowColor = sunColor * glow;
+            // Clouds on a flat layer overhead, thinning out towards the horizon where the layer runs far off.
+            float height = max(up, 0.0);
+            float c = textureLod(texture0, d.xz / (height + 0.06) * 0.12 + cloudDrift, 1.0).r;
+            float cover = smoothstep(0.9 - cloudCover, 1.15 - cloudCover, c) * smoothstep(0.0, 0.15, height);
+            fragColor = mix(sky + glowColor * 0.35, cloudColor * (0.72 + 0.28 * c) + glowColor * 0.6, cover);
+            gl_Position = vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor, 1.0); }
+        """;
+
+    /// <summary>
+    /// Edge smoothing after the frame is drawn: where the brightness of the four diagonal neighbours says an
+    /// edge runs through a pixel, the pixel is blended along the edge's direction; flat areas keep their pixel.
+    /// One full-screen pass of a few reads costs the software GL far less than shading and resolving four
+    /// samples a pixel.
+    /// </summary>
+    public const string EdgeSmoothFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0; uniform vec2 texel;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main() {
+            // The five reads every pixel pays are whole texels, which the software GL fetches without filtering.
+            ivec2 at = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 middle = texelFetch(texture0, at, 0).rgb;
+            float nw = luma(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float ne = luma(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float sw = luma(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float se = luma(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float m = luma(middle);
+            float lo = min(m, min(min(nw, ne), min(sw, se)));
+            float hi = max(m, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.15)) { finalColor = vec4(middle, 1.0); return; }
+            // Only pixels on an edge blend along it, reading between texels.
+            vec2 uv = (vec2(at) + 0.5) * texel;
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
+            vec3 near = 0.5 * (texture(texture0, uv - dir * 0.1667).rgb + texture(texture0, uv + dir * 0.1667).rgb);
+            vec3 wide = near * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float w = luma(wide);
+            finalColor = vec4(w < lo || w > hi ? near : wide, 1.0);
+        }
+        """;
+
 
     public const string VertexLitVertex = """
         #version 330

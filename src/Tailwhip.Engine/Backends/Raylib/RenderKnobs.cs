@@ -6,8 +6,17 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal static class RenderKnobs
 {
-    /// <summary>False draws the high quality without its multisampled frame.</summary>
-    public static bool Multisample = true;
+    /// <summary>
+    /// True smooths the high quality's edges with a multisampled frame, the old way, in place of the pass that
+    /// smooths the finished picture.
+    /// </summary>
+    public static bool Multisample;
+
+    /// <summary>Measuring only: false draws the high quality with no edge smoothing at all.</summary>
+    public static bool SmoothEdges = true;
+
+    /// <summary>Measuring only: false lights nothing with the lamps, even at night.</summary>
+    public static bool Lamps = true;
 
     /// <summary>Samples per pixel of the multisampled frame.</summary>
     public static int Samples = 4;
@@ -16,11 +25,10 @@ internal static class RenderKnobs
     public static int ShadowMapSize;
 
     /// <summary>
-    /// True paints the sky last, behind what is drawn, in place of first under everything. Tried: it fills
-    /// fewer pixels, but on the software GL it came out anywhere from a few per cent faster to a tenth slower
-    /// from run to run, so the game keeps the plain first pass.
+    /// True paints the sky last, behind what is drawn, in place of first under everything: only the pixels
+    /// nothing covers pay for the sky's sun, clouds and stars.
     /// </summary>
-    public static bool SkyLast;
+    public static bool SkyLast = true;
 
     /// <summary>
     /// False clears the colour of the multisampled frame and of a sky camera's view before the sky paints
@@ -39,9 +47,6 @@ internal static class RenderKnobs
 
     /// <summary>False looks up the blank picture for plain-coloured surfaces too, the old way.</summary>
     public static bool SkipPlainLookup = true;
-
-    /// <summary>False paints the sky with raylib's own shader, the old way.</summary>
-    public static bool FlatSky = true;
 
     /// <summary>Measuring only: false leaves the sky out.</summary>
     public static bool DrawSky = true;

@@ -21,6 +21,8 @@ internal sealed class ShadowMap : IDisposable
         bool complete = Rlgl.FramebufferComplete(rt.Id);
         Rlgl.DisableFramebuffer();
         if (!complete) throw new InvalidOperationException($"the {size}x{size} shadow map could not be made");
+        // The lit shader reads the map through a shadow sampler, which needs the comparison switched on.
+        if (!GlNative.SetDepthCompare(rt.Depth.Id)) throw new InvalidOperationException("the GL cannot compare depth in a shadow map (GL 3.0 or newer)");
         Target = rt;
     }
 

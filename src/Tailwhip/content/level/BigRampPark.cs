@@ -56,6 +56,25 @@ public static class BigRampPark
 
         HarbourYardSurroundings.Place(world);
         LevelStart.Build(world, SpawnPosition, Bounds);
+        PlaceLetterSpots(world);
+    }
+
+    /// <summary>
+    /// The letters game's four spots, each with its five lines, easiest first: both wall kickers from a short
+    /// run-up, then from a long one. Off the kickers the rider meets the walls side-on, so every line starts
+    /// with the wall ride; on the tall wall Space kicks off it into the next trick.
+    /// </summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            LetterSpot.OnFloor(16f, -14f, 0f, ["Wall Ride to One Footer"], ["Wall Ride to Can Can"], ["Wall Ride to No Hander"],
+                ["Wall Ride to No Footer"], ["Wall Ride to Heel Click"]),
+            LetterSpot.OnFloor(-16f, -14f, 0f, ["Wall Ride"], ["Wall Ride to One Footer"], ["Wall Ride to No Hander"],
+                ["Wall Ride", "Manual"], ["Wall Ride to One Footer", "Manual"]),
+            LetterSpot.OnFloor(16f, -20f, 0f, ["Wall Ride to Tabletop"], ["Wall Ride to X-Up"], ["Wall Ride to Superman"],
+                ["Wall Ride to Toboggan"], ["Wall Ride to Heel Whip"]),
+            LetterSpot.OnFloor(-16f, -20f, 0f, ["Wall Ride", "Nose Manual"], ["Wall Ride to One Footer"], ["Wall Ride to No Hander"],
+                ["Wall Ride to One Footer", "Manual"], ["Wall Ride to No Hander", "Manual"]));
     }
 
 

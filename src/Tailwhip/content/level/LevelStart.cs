@@ -1,8 +1,6 @@
 using Tailwhip.Camera;
 using Tailwhip.Content.Look;
-using Tailwhip.Common;
 using Tailwhip.Engine.Math;
-using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
 using Tailwhip.Persistence;
@@ -42,6 +40,8 @@ public static class LevelStart
     {
         // The first level of a run loads with the rider's first moves ridden once out of sight.
         RiderWarmUp.RunOnce();
+        // The command-line shortcut: a map started with --scene never passed the menu, which stores these first
+        // (MenuScript.MakeSurCamSet); the level controller for such a start comes from Program.StartScene.
         StoreCameraDefaults(world.Prefs);
         MapCatch.Build(world, bounds);
         (look ?? MapLook.Default).Apply(world);

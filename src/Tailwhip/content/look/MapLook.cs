@@ -1,3 +1,4 @@
+using Tailwhip.Content.Materials;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
@@ -48,7 +49,7 @@ public sealed record MapLook
             new Color(0.34f, 0.30f, 0.40f), new Color(0.22f, 0.16f, 0.14f), 0.007f, 0.45f, new Color(1f, 0.62f, 0.50f), 0.1f),
         TimeOfDay.Night => new Sky(38f, new Color(0.52f, 0.62f, 0.90f), 0.30f, 0.7f,
             new Color(0.015f, 0.025f, 0.07f), new Color(0.07f, 0.09f, 0.16f), new Color(0.03f, 0.03f, 0.04f),
-            new Color(0.10f, 0.12f, 0.19f), new Color(0.05f, 0.05f, 0.06f), 0.012f, 0.3f, new Color(0.20f, 0.22f, 0.30f), 1f),
+            new Color(0.15f, 0.17f, 0.26f), new Color(0.07f, 0.07f, 0.09f), 0.012f, 0.3f, new Color(0.20f, 0.22f, 0.30f), 1f),
         _ => new Sky(50f, new Color(1f, 0.96f, 0.88f), 1f, 1f,
             new Color(0.30f, 0.52f, 0.86f), new Color(0.74f, 0.82f, 0.92f), new Color(0.45f, 0.47f, 0.50f),
             new Color(0.42f, 0.45f, 0.52f), new Color(0.30f, 0.29f, 0.27f), 0.006f, 0.35f, Color.White, 0f),
@@ -68,6 +69,7 @@ public sealed record MapLook
         settings.Fog = true;
         settings.FogColor = Tinted(sky.Horizon);
         settings.FogDensity = FogDensity ?? sky.Fog;
+        settings.CloudPicture = SurfaceTextures.Clouds;
         settings.CloudCover = Scalar.Clamp01(Clouds ?? sky.Clouds);
         settings.CloudColor = Tinted(sky.CloudColor);
         settings.Stars = sky.Stars;

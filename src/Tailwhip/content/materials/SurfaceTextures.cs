@@ -33,6 +33,9 @@ public static class SurfaceTextures
     public static Picture Water => Get("Water", PaintWater);
     public static Picture Corrugated => Get("Corrugated", PaintCorrugated);
 
+    /// <summary>Cloud thickness for the sky, 0..1 in every channel: billows at several sizes.</summary>
+    public static Picture Clouds => Get("Clouds", PaintClouds);
+
     /// <summary>Planks painted over in one colour, the wood showing through where the paint has worn off.</summary>
     public static Picture PaintedWood(Color paint) =>
         Get($"PaintedWood {paint.R:F2} {paint.G:F2} {paint.B:F2}", (u, v) => Planks(u, v, paint));
@@ -185,6 +188,15 @@ public static class SurfaceTextures
         tone *= 1f - Smooth(0.6f, 0.85f, noise.Fractal(u, v, 3, 3)) * 0.3f;   // rust and grime
         tone += (noise.Cell((int)(u * Size), (int)(v * Size)) - 0.5f) * 0.04f;
         return Grey(tone, warmth: 0.01f);
+    }
+
+    private static Color PaintClouds(float u, float v)
+    {
+        var noise = new SurfaceNoise(91);
+        float billow = noise.Fractal(u, v, 4, 5, 0.55f);
+        float puffs = noise.Fractal(u + 0.37f, v + 0.11f, 8, 3);
+        float thickness = Scalar.Clamp01((billow * 0.75f + puffs * 0.25f - 0.3f) * 1.9f);
+        return new Color(thickness, thickness, thickness);
     }
 
     // ---- helpers --------------------------------------------------------------------------------

@@ -22,8 +22,8 @@ public static class Props
     private const float WindowProud = 0.03f;             // glass set just out of the wall, so it never flickers into it
     private const float ParapetHeight = 0.6f, ParapetThickness = 0.3f;
     private const float LitWindowShare = 0.4f;           // rooms with their lights on after dark
-    private const float LampLightRange = 13f;
-    private const float LampLightIntensity = 1.5f;
+    private const float LampLightRange = 16f;
+    private const float LampLightIntensity = 2.4f;
     private static readonly Color LampLightColour = new(1f, 0.82f, 0.56f);
 
     private static readonly Dictionary<string, Mesh> Meshes = new();

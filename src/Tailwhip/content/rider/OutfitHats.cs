@@ -107,22 +107,23 @@ internal static class OutfitHats
         });
         s.Piece(Head, 1, b =>
         {
-            // Chin straps from in front of the ears down under the jaw.
+            // Chin straps from the rim in front of the ears down under the jaw, close to the cheeks.
             foreach (int side in OutfitWear.Sides)
-                b.SetPlacement(new Vec3(0.098f * side, 0.045f, 0.04f), Quat.Euler(-12f, 0f, -8f * side)).AddBox(Vec3.Zero, new Vec3(0.008f, 0.11f, 0.014f));
-            b.AddBox(new Vec3(0f, -0.008f, 0.055f), new Vec3(0.13f, 0.01f, 0.016f));
+                b.SetPlacement(new Vec3(0.086f * side, 0.05f, 0.035f), Quat.Euler(-14f, 0f, -4f * side)).AddBox(Vec3.Zero, new Vec3(0.006f, 0.1f, 0.012f));
+            b.AddBox(new Vec3(0f, -0.002f, 0.05f), new Vec3(0.12f, 0.008f, 0.012f));
         });
         s.Piece(Head, 2, b =>
         {
             switch (item)
             {
-                case 0: // vents across the top
-                    for (int row = 0; row < 3; row++)
+                case 0: // vents across the top: dark slots lying on the shell
+                    foreach (float lat in new[] { 35f, 62f, 62f, 35f })
                         foreach (int side in OutfitWear.Sides)
                         {
-                            float lat = (40f + row * 18f) * MathF.PI / 180f;
-                            Vec3 p = new(0.045f * side, MathF.Sin(lat) * shell.Y + 0.002f, MathF.Cos(lat) * shell.Z * (row == 1 ? -1f : 1f));
-                            b.SetPlacement(OnRim(p), RimTilt * Quat.Euler(row == 1 ? 50f : -50f + row * 10f, 0f, 0f)).AddBox(Vec3.Zero, new Vec3(0.02f, 0.006f, 0.045f));
+                            float a = lat * MathF.PI / 180f;
+                            Vec3 normal = new(0.3f * side, MathF.Sin(a), MathF.Cos(a));
+                            Vec3 p = Vec3.Scale(normal.Normalized, shell) * 1.005f;
+                            b.SetPlacement(OnRim(p), RimTilt * Quat.LookRotation(Vec3.Cross(Vec3.Right, normal.Normalized), normal.Normalized), new Vec3(0.018f, 0.004f, 0.05f)).AddSphere(Vec3.Zero, 1f, 10, 5);
                         }
                     break;
                 case 1: // the brow of the eye port

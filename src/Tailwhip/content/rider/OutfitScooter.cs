@@ -111,18 +111,21 @@ internal static class OutfitScooter
         s.Piece(RiderSkeleton.Deck, 0, b =>
         {
             b.AddBox(new Vec3(0f, 0f, shift), plate);
-            if (choice == 2) // rounded rails along the sides
+            if (choice == 2) // rounded rails along the sides and a drop under the middle
                 foreach (int side in OutfitWear.Sides)
-                    b.SetPlacement(new Vec3(plate.X * 0.5f * side, 0.004f, 0f), Quat.Euler(90f, 0f, 0f)).AddCapsule(Vec3.Zero, 0.016f, 0.48f, 10, 3);
-            if (choice == 1) // the box deck's squared nose block
-                b.ResetPlacement().AddBox(new Vec3(0f, 0.01f, 0.24f), new Vec3(0.12f, 0.05f, 0.06f));
+                    b.SetPlacement(new Vec3(plate.X * 0.5f * side, 0.006f, 0f), Quat.Euler(90f, 0f, 0f)).AddCapsule(Vec3.Zero, 0.02f, 0.48f, 10, 3);
+            if (choice == 1) // the box deck: squared sides standing below the plate and a block at the nose
+            {
+                foreach (int side in OutfitWear.Sides) b.ResetPlacement().AddBox(new Vec3(0.07f * side, -0.025f, 0f), new Vec3(0.012f, 0.05f, 0.46f));
+                b.ResetPlacement().AddBox(new Vec3(0f, 0.01f, 0.24f), new Vec3(0.14f, 0.05f, 0.06f));
+            }
             // The neck rises from the nose of the deck to the head tube the steer turns in.
             b.SetPlacement(new Vec3(0f, 0.035f, 0.29f), Quat.Euler(-26f, 0f, 0f)).AddBox(Vec3.Zero, new Vec3(choice == 1 ? 0.08f : 0.06f, 0.035f, 0.18f));
             b.ResetPlacement().AddCylinder(new Vec3(0f, 0.085f, 0.38f), choice == 1 ? 0.034f : 0.028f, 0.14f, 12);
             // Rear fender over the back wheel; the long kick bends its tail up.
             if (choice == 3)
             {
-                b.SetPlacement(new Vec3(0f, 0.03f, -0.33f), Quat.Euler(-22f, 0f, 0f)).AddBox(Vec3.Zero, new Vec3(plate.X, plate.Y, 0.1f));
+                b.SetPlacement(new Vec3(0f, 0.045f, -0.35f), Quat.Euler(-38f, 0f, 0f)).AddBox(Vec3.Zero, new Vec3(plate.X, plate.Y, 0.14f));
                 b.SetPlacement(new Vec3(0f, 0.02f, -0.34f), Quat.Euler(8f, 0f, 0f)).AddBox(Vec3.Zero, new Vec3(0.08f, 0.012f, 0.14f));
             }
             else b.SetPlacement(new Vec3(0f, 0.005f, -0.3f), Quat.Euler(12f, 0f, 0f)).AddBox(Vec3.Zero, new Vec3(0.07f, 0.012f, 0.12f));

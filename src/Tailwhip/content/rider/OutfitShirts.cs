@@ -48,7 +48,7 @@ internal static class OutfitShirts
 
     private static void LogoPatch(OutfitWear.Skin s, OutfitFit fit, float bulk)
     {
-        float front = (fit.Female ? 0.118f : 0.104f) * bulk + 0.004f;
+        float front = (fit.Female ? 0.112f : 0.104f) * bulk + 0.004f;
         float lift = fit.Female ? 0.165f : 0.125f;
         s.Piece(Chest, 3, b => b.AddBox(new Vec3(0f, lift, front), new Vec3(LogoSize, LogoSize, 0.006f)));
     }

@@ -97,7 +97,7 @@ internal readonly record struct OutfitFit(bool Female)
             b.SetPlacement(new Vec3(0f, 0.175f, -0.005f), Quat.Euler(0f, 0f, 90f), new Vec3(1f, shoulders, 0.95f) * bulk).AddCapsule(Vec3.Zero, 0.085f, 0.4f, 14, 4);
             if (female)
                 foreach (int side in OutfitWear.Sides)
-                    b.SetPlacement(new Vec3(0.055f * side, 0.1f, 0.07f * bulk), Quat.Identity, new Vec3(1f, 0.9f, 0.8f) * bulk).AddSphere(Vec3.Zero, 0.06f, 12, 8);
+                    b.SetPlacement(new Vec3(0.052f * side, 0.1f, 0.062f * bulk), Quat.Identity, new Vec3(1f, 0.85f, 0.7f) * bulk).AddSphere(Vec3.Zero, 0.05f, 12, 8);
         });
     }
 

@@ -57,6 +57,7 @@ public static class BrooksideSchool
         BuildEastSide(world);
         BuildFenceAndBuildings(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -132,5 +133,23 @@ public static class BrooksideSchool
         Prop.Lamp(world, "LampGate", new Vec3(-6f, 0f, South + 0.6f), 0f);
         Prop.Lamp(world, "LampDoors", new Vec3(9f, TerraceHeight, North - 1f), 180f);
         Prop.Land(world, "Fields", new Vec3(0f, 0f, 0f), 220f, 220f, SurfaceMaterials.Grass);
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // The middle of the yard: the first page.
+            SpotKicker.Place(world, "SpotKickerYard", new Vec3(-14f, 0f, -24f), 0f, big: false,
+                ["One Footer"], ["Can Can"], ["Heel Click"], ["No Hander"], ["No Footer"]),
+            // Along the west fence: whips.
+            SpotKicker.Place(world, "SpotKickerFence", new Vec3(-31f, 0f, -24f), 0f, big: false,
+                ["Barspin"], ["Tabletop"], ["Nac Nac"], ["X-Up"], ["Tailwhip"]),
+            // In line with the steps: the long tricks.
+            SpotKicker.Place(world, "SpotKickerBig", new Vec3(0f, 0f, -24f), 0f, big: true,
+                ["Toboggan"], ["Turndown"], ["Superman"], ["Finger Whip"], ["Heel Whip"]),
+            // Past the tables: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerTables", new Vec3(10f, 0f, -24f), 0f, big: false,
+                ["One Footer", "Manual"], ["Heel Click", "Manual"], ["No Hander", "Manual"], ["One Footer", "Nose Manual"], ["Heel Click", "Nose Manual"]));
     }
 }

@@ -62,6 +62,7 @@ public static class DryBasin
         BuildSnakeRun(world);
         BuildSurroundings(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -130,5 +131,23 @@ public static class DryBasin
         Prop.Land(world, "Lawns", new Vec3(0f, 0f, (South + North) / 2f), 200f, 220f, SurfaceMaterials.Grass);
         Prop.ParkedCar(world, "CarClub1", new Vec3(East + 6f, 0f, South - 14f), 90f, new Color(0.70f, 0.12f, 0.10f));
         Prop.ParkedCar(world, "CarClub2", new Vec3(East + 6f, 0f, South - 18f), 90f, new Color(0.20f, 0.30f, 0.62f));
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // West of the funbox: the first page.
+            SpotKicker.Place(world, "SpotKickerWest", new Vec3(-12f, 0f, -30f), 0f, big: false,
+                ["Can Can"], ["One Footer"], ["No Footer"], ["No Hander"], ["Heel Click"]),
+            // East of the funbox: whips.
+            SpotKicker.Place(world, "SpotKickerEast", new Vec3(12f, 0f, -30f), 0f, big: false,
+                ["Nac Nac"], ["Tabletop"], ["Barspin"], ["X-Up"], ["Tailwhip"]),
+            // Along the east wall: the long tricks.
+            SpotKicker.Place(world, "SpotKickerBig", new Vec3(37f, 0f, -30f), 0f, big: true,
+                ["Superman"], ["Turndown"], ["Toboggan"], ["Finger Whip"], ["Heel Whip"]),
+            // Along the west wall: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerManual", new Vec3(-37f, 0f, -30f), 0f, big: false,
+                ["No Hander", "Manual"], ["One Footer", "Manual"], ["Heel Click", "Manual"], ["One Footer", "Nose Manual"], ["Can Can", "Nose Manual"]));
     }
 }

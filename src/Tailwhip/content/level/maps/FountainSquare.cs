@@ -62,6 +62,7 @@ public static class FountainSquare
         BuildSouth(world);
         BuildSurroundings(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -122,7 +123,7 @@ public static class FountainSquare
         Ledge.Build(world, "LongLedge", new Vec3(-18f, 0f, -14f), 0f, ("Length", 14f), ("Height", 0.45f), ("Depth", 0.7f));
         Ledge.Build(world, "HighLedge", new Vec3(-25f, 0f, -12f), 0f, ("Length", 12f), ("Height", 0.65f), ("Depth", 0.8f));
         Kicker.Build(world, "LedgeKicker", new Vec3(-25.4f, 0f, -19f), 0f, ("Height", 0.6f), ("Length", 1.8f), ("Lip", 30f), ("Width", 2f));
-        Planter.Build(world, "WestPlanter", new Vec3(-30f, 0f, 6f), 0f, ("Length", 8f), ("Width", 1.6f), ("Height", 0.55f));
+        Planter.Build(world, "WestPlanter", new Vec3(-34f, 0f, 6f), 0f, ("Length", 8f), ("Width", 1.6f), ("Height", 0.55f));
     }
 
     /// <summary>East: manual pads in a row with a gap between each, and the quarter pipe past them.</summary>
@@ -134,12 +135,11 @@ public static class FountainSquare
         Planter.Build(world, "EastPlanter", new Vec3(26f, 0f, 14f), 0f, ("Length", 6f), ("Width", 1.6f), ("Height", 0.5f));
     }
 
-    /// <summary>South: a bank along the edge facing the plaza, and the planter gap.</summary>
+    /// <summary>South: a bank along the edge facing the plaza, and two planters a gap apart past the spot kicker between them.</summary>
     private static void BuildSouth(World world)
     {
         float run = 1.2f / MathF.Tan(25f * Scalar.Deg2Rad);
         Bank.Build(world, "SouthBank", new Vec3(0f, 0f, South + run + 0.3f), 180f, ("Angle", 25f), ("Height", 1.2f), ("Width", 40f));
-        Kicker.Build(world, "GapKicker", new Vec3(-10f, 0f, -26f), 0f, ("Height", 0.7f), ("Length", 2f), ("Lip", 35f), ("Width", 2.5f));
         Planter.Build(world, "GapPlanterNear", new Vec3(-12f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
         Planter.Build(world, "GapPlanterFar", new Vec3(-8f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
     }
@@ -170,5 +170,23 @@ public static class FountainSquare
         Prop.Bin(world, "BinFountainWest", Fountain + new Vec3(-7.1f, 0f, -4f));
         Prop.Bin(world, "BinFountainEast", Fountain + new Vec3(7.1f, 0f, -4f));
         Prop.Bin(world, "BinTerrace", new Vec3(16f, TerraceHeight, TerraceFront + 3f));
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // Between the planters of the south: the first page's easy grabs.
+            SpotKicker.Place(world, "SpotKickerGap", new Vec3(-10f, 0f, -26f), 0f, big: false,
+                ["One Footer"], ["No Hander"], ["Can Can"], ["Heel Click"], ["No Footer"]),
+            // By the shops: whips and the second page.
+            SpotKicker.Place(world, "SpotKickerWest", new Vec3(-31f, 0f, -24f), 0f, big: false,
+                ["Barspin"], ["Nac Nac"], ["X-Up"], ["Tabletop"], ["Tailwhip"]),
+            // In line with the fountain: the long tricks.
+            SpotKicker.Place(world, "SpotKickerBig", new Vec3(0f, 0f, -24f), 0f, big: true,
+                ["Toboggan"], ["Superman"], ["Turndown"], ["Heel Whip"], ["Finger Whip"]),
+            // Beside the fountain: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerPads", new Vec3(10f, 0f, -24f), 0f, big: false,
+                ["One Footer", "Manual"], ["Can Can", "Manual"], ["No Hander", "Manual"], ["One Footer", "Nose Manual"], ["No Hander", "Nose Manual"]));
     }
 }

@@ -60,6 +60,7 @@ public static class OverpassDiy
         BuildWallRide(world);
         BuildEastCorner(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
         Ledge.Build(world, "KerbLedge", new Vec3(-14f, 0f, -20f), 90f, ("Length", 8f), ("Height", 0.4f), ("Depth", 0.5f));
         QuarterPipe.Build(world, "SouthWestQuarter", new Vec3(-26f, 0f, -20f), -90f, ("Height", 2f), ("Width", 6f));
 
@@ -109,5 +110,23 @@ public static class OverpassDiy
         Prop.ParkedCar(world, "CarUnder1", new Vec3(4f, 0f, North - 2f), 90f, new Color(0.30f, 0.30f, 0.32f));
         Prop.ParkedCar(world, "CarUnder2", new Vec3(-4f, 0f, North - 2f), 90f, new Color(0.60f, 0.16f, 0.12f));
         Prop.Fence(world, "FenceSouth", new Vec3(0f, 0f, South), 0f, East - West);
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // West of the hip: the first page.
+            SpotKicker.Place(world, "SpotKickerWest", new Vec3(-4f, 0f, -18f), 0f, big: false,
+                ["No Footer"], ["One Footer"], ["No Hander"], ["Can Can"], ["Heel Click"]),
+            // East of the hip: whips.
+            SpotKicker.Place(world, "SpotKickerEast", new Vec3(4f, 0f, -18f), 0f, big: false,
+                ["Nac Nac"], ["X-Up"], ["Tabletop"], ["Barspin"], ["Tailwhip"]),
+            // Between the pillars: the long tricks.
+            SpotKicker.Place(world, "SpotKickerBig", new Vec3(18f, 0f, -18f), 0f, big: true,
+                ["Turndown"], ["Superman"], ["Toboggan"], ["Finger Whip"], ["Heel Whip"]),
+            // Beside it: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerManual", new Vec3(14f, 0f, -18f), 0f, big: false,
+                ["Can Can", "Manual"], ["No Hander", "Manual"], ["One Footer", "Manual"], ["Heel Click", "Nose Manual"], ["One Footer", "Nose Manual"]));
     }
 }

@@ -61,6 +61,7 @@ public static class SkylineRoofs
         BuildNorthRoofs(world);
         BuildSkyline(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
         // A rider who drops into a gap between roofs is caught a few metres down, long before the street.
         GapCatch(world, "FirstGapCatch", FirstGap, FirstGapWidth, MiddleRoof);
         GapCatch(world, "SecondGapCatch", SecondGap, SecondGapWidth, NorthRoof);
@@ -98,7 +99,7 @@ public static class SkylineRoofs
         // Over the gap to the middle roof, down by the metre between the roofs.
         Rail.Build(world, "GapRail", new Vec3(8f, SouthRoof, FirstGap - 3f), 0f,
             ("Length", FirstGapWidth + 6f), ("Height", 0.6f), ("Drop", SouthRoof - MiddleRoof));
-        AcBox.Build(world, "SouthAc", new Vec3(-9f, SouthRoof, -28f), 0f, ("Width", 1.6f), ("Height", 0.9f), ("Depth", 3f));
+        AcBox.Build(world, "SouthAc", new Vec3(-4f, SouthRoof, -26f), 0f, ("Width", 1.6f), ("Height", 0.9f), ("Depth", 3f));
         Ledge.Build(world, "SouthParapet", new Vec3(-14.6f, SouthRoof, SouthRoofStart + 2f), 0f, ("Length", 24f), ("Height", 0.5f), ("Depth", 0.4f));
     }
 
@@ -147,5 +148,23 @@ public static class SkylineRoofs
             Prop.ParkedCar(world, "StreetCar", new Vec3(West - 6f, 0f, z + 6f), 0f, new Color(0.55f + 0.1f * (z % 3f), 0.20f, 0.18f));
         }
         Prop.ParkedCar(world, "GapCar", new Vec3(4f, 0f, FirstGap + FirstGapWidth / 2f), 90f, new Color(0.85f, 0.78f, 0.20f));
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // The south roof's west side: the first page.
+            SpotKicker.Place(world, "SpotKickerWest", new Vec3(-10f, SouthRoof, -32f), 0f, big: false,
+                ["No Hander"], ["One Footer"], ["Can Can"], ["No Footer"], ["Heel Click"]),
+            // The south roof's east side: whips.
+            SpotKicker.Place(world, "SpotKickerEast", new Vec3(10f, SouthRoof, -32f), 0f, big: false,
+                ["X-Up"], ["Nac Nac"], ["Barspin"], ["Tabletop"], ["Tailwhip"]),
+            // The north roof: the long tricks.
+            SpotKicker.Place(world, "SpotKickerNorth", new Vec3(-10f, NorthRoof, 31f), 0f, big: true,
+                ["Superman"], ["Toboggan"], ["Heel Whip"], ["Turndown"], ["Finger Whip"]),
+            // The low roof: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerLow", new Vec3(30f, LowRoof, 29f), 0f, big: false,
+                ["Can Can", "Manual"], ["One Footer", "Manual"], ["No Hander", "Manual"], ["Can Can", "Nose Manual"], ["No Hander", "Nose Manual"]));
     }
 }

@@ -52,13 +52,14 @@ public static class TimberHall
         Floor.Build(world, "HallFloor", Vec3.Zero, 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildSouth(world);
         Spine.Build(world, "Spine", new Vec3(0f, 0f, -2f), 0f, ("Height", 3.5f), ("Width", 7f));
-        Rail.Build(world, "FlatRail", new Vec3(-8f, 0f, -12f), 0f, ("Length", 7f), ("Height", 0.5f), ("Square", 1f));
+        Rail.Build(world, "FlatRail", new Vec3(-6f, 0f, -12f), 0f, ("Length", 7f), ("Height", 0.5f), ("Square", 1f));
         Ledge.Build(world, "WoodLedge", new Vec3(8f, 0f, -13f), 0f, ("Length", 6f), ("Height", 0.45f));
         HalfPipe.Build(world, "MiniRamp", new Vec3(-15f, 0f, 10f), 90f, ("Height", 1.5f), ("Width", 8f), ("Flat", 3f));
         BuildBoxJump(world);
         BuildVertRamp(world);
         BuildHall(world);
         BuildProps(world);
+        PlaceLetterSpots(world);
 
         Palette().ApplyTo(world);
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
@@ -120,5 +121,23 @@ public static class TimberHall
         Prop.Bench(world, "BenchEast", new Vec3(East - 1f, 0f, -6f), 90f);
         Prop.Bin(world, "BinWest", new Vec3(West + 0.8f, 0f, -17f));
         Prop.Bin(world, "BinNorth", new Vec3(-12f, 0f, North - 0.8f));
+    }
+
+    /// <summary>The letters game: four spots, each before a kicker of its own, five lines each, easiest first.</summary>
+    private static void PlaceLetterSpots(World world)
+    {
+        LetterSpots.Place(world,
+            // Towards the mini ramp: the first page.
+            SpotKicker.Place(world, "SpotKickerMini", new Vec3(-15f, 0f, -20f), 0f, big: false,
+                ["One Footer"], ["Heel Click"], ["No Hander"], ["Can Can"], ["No Footer"]),
+            // Beside the spine: whips.
+            SpotKicker.Place(world, "SpotKickerMiddle", new Vec3(5f, 0f, -20f), 0f, big: false,
+                ["Tabletop"], ["Barspin"], ["Nac Nac"], ["Tailwhip"], ["X-Up"]),
+            // Between the rail and the mini ramp: the long tricks.
+            SpotKicker.Place(world, "SpotKickerBig", new Vec3(-9f, 0f, -19f), 0f, big: true,
+                ["Turndown"], ["Toboggan"], ["Superman"], ["Heel Whip"], ["Finger Whip"]),
+            // Along the east wall: tricks rolled out in a manual.
+            SpotKicker.Place(world, "SpotKickerEast", new Vec3(20f, 0f, -20f), 0f, big: false,
+                ["One Footer", "Manual"], ["No Hander", "Manual"], ["Can Can", "Manual"], ["No Hander", "Nose Manual"], ["One Footer", "Nose Manual"]));
     }
 }
