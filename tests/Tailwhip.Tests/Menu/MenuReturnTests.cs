@@ -25,7 +25,7 @@ public sealed class MenuReturnTests
     private static void WaitForReturn(MenuFixture f) => f.Step((int)(MenuToMap.MenuLoadingSeconds / MenuFixture.Dt) + 4);
 
     [Fact]
-    public void Back_in_the_menu_the_controller_writes_the_counters_saves_gives_the_menu_back_and_goes()
+    public void Back_in_the_menu_the_controller_writes_the_counters_saves_announces_then_gives_the_menu_back_and_goes()
     {
         using var f = new MenuFixture();
         var controller = PlayFirstMap(f);
@@ -39,6 +39,18 @@ public sealed class MenuReturnTests
         Assert.True(f.Shows(MenuToMap.LoadingText));
 
         WaitForReturn(f);
+        // Twelve of counter 3 finish challenges: the announcement is over the menu, whose controls wait for it.
+        Assert.True(controller.IsAlive);
+        Assert.True(f.Menu.HideGUI);
+        f.Shows("");
+        Assert.Contains(MenuToMap.ChallengeCompleteText, string.Concat(f.Gui.Texts));
+        // Each announcement is closed in turn; the menu stays inert until the last is gone.
+        for (int shown = 0; shown < 10 && controller.IsAlive; shown++)
+        {
+            Assert.True(f.Menu.HideGUI);
+            f.Tap(new Rect(0.67f * f.W, 0.27f * f.H, 0.09f * f.H, 0.09f * f.H));
+            f.Step();
+        }
         Assert.False(controller.IsAlive);
         Assert.Null(f.World.Find(MenuToMap.InstanceName));
         Assert.False(f.Menu.HideGUI);
