@@ -9,8 +9,6 @@ namespace Tailwhip.Menu;
 // and on again for free.
 public sealed partial class MenuScript
 {
-    public const int MaxSkillLevel = 25;
-
     /// <summary>Levels between price steps, and the price of a level in each step.</summary>
     private const int LevelsPerPriceStep = 5;
     private static readonly int[] SkillLevelPrices = [500, 1000, 1500, 2000, 2500];
