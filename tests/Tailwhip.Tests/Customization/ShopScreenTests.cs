@@ -67,6 +67,25 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void A_free_clothing_prize_is_owned_and_worn_without_coins_and_leaves_the_shop()
+    {
+        using var scene = Shop(money: 40);
+        var m = scene.Menu;
+        (m.CurrentClothesPlace, m.CurrentClothesKind, m.FreeClothingReward) = (3, 1, true);
+        m.LoadBoughtClothing(3, 1);
+        m.ChangeToSaved(2);
+        m.UpgradeMenu = 1141;
+        scene.Step();
+        scene.Tap(BuyX, BuyY); // "Free"
+        var stored = scene.Stored().AllSavedCharacters[0];
+        Assert.Equal(40, stored.Money);
+        Assert.Equal("0:0:5,0,0,0:0;1:0:1,2,3,4:0;", stored.BoughtClothing[3]);
+        Assert.Equal((1, 0), (stored.CurrentAppearance.ShoesKind, stored.CurrentAppearance.Shoes));
+        Assert.False(m.InUpgradeMenu);
+        Assert.False(m.FreeClothingReward);
+    }
+
+    [Fact]
     public void Backing_out_of_an_unbought_preview_puts_the_saved_item_back()
     {
         using var scene = Shop(money: 0);
