@@ -33,6 +33,7 @@ public sealed class Interpolated : Component
     internal Vec3 HeldLocalPosition;
     internal Quat HeldLocalRotation;
     internal bool Swapped;
+    internal int SwappedAtVersion;
 
     public override void OnEnabled()
     {

@@ -8,7 +8,7 @@ namespace Tailwhip.Engine.Scenes;
 /// notes how far physics moved and turned each object; before the cameras render it puts each object back by
 /// the part of that last step game time has not reached yet (moves game code made since stay as they are),
 /// and once the frame is drawn it puts the real pose back, so the frame's game code and the next step never
-/// see the drawn pose. Sudden jumps of the real pose are caught up over about a tenth of a second.
+/// see the drawn pose; the GUI passes that follow the cameras are game code and see the real pose too. Sudden jumps of the real pose are caught up over about a tenth of a second.
 /// </summary>
 public sealed class PoseInterpolation : IFrameSystem
 {
@@ -152,8 +152,13 @@ public sealed class PoseInterpolation : IFrameSystem
         bool jumped = jump.Length > JumpDistance && motion.Length > item.LastUnsmoothedMotion.Length + JumpDistance / 2f;
         // A jump is one frame's event; moving on at the new pace the frame after is a change of speed, drawn as it
         // is, unless it takes back what is still owed (a lift one frame, set down the next: never drawn at all).
+        float shownJump = 0f;
         if (jumped && (!item.JumpedLastFrame || Vec3.Dot(jump, item.Gap) < 0f)) item.Gap += jump;
-        else item.LastUnsmoothedMotion = motion;
+        else
+        {
+            shownJump = MathF.Min(jump.Length, JumpDistance);
+            item.LastUnsmoothedMotion = motion;
+        }
         item.JumpedLastFrame = jumped;
 
         float left = item.Gap.Length;
@@ -162,7 +167,9 @@ public sealed class PoseInterpolation : IFrameSystem
             item.Gap = Vec3.Zero;
             return;
         }
-        float close = MathF.Min(left, MathF.Min(MostCatchUpPerFrame, MathF.Max(left * dt / CatchUpSeconds, CaughtUp)));
+        // What a frame may add to the steady motion is shared: a small change shown as it is leaves less for catching up.
+        float budget = MathF.Max(CaughtUp, MostCatchUpPerFrame - shownJump);
+        float close = MathF.Min(left, MathF.Min(budget, MathF.Max(left * dt / CatchUpSeconds, CaughtUp)));
         item.Gap *= (left - close) / left;
     }
 
@@ -174,6 +181,7 @@ public sealed class PoseInterpolation : IFrameSystem
         item.HeldLocalRotation = (parent == null ? worldRotation : Quat.Inverse(parent.Rotation) * worldRotation).Normalized;
         t.SwapLocalPose(ref item.HeldLocalPosition, ref item.HeldLocalRotation);
         item.Swapped = true;
+        item.SwappedAtVersion = t.Version;
         item.DrawnPosition = worldPosition;
     }
 
@@ -203,8 +211,10 @@ public sealed class PoseInterpolation : IFrameSystem
 
     private static void Restore(Interpolated item)
     {
-        item.Transform.SwapLocalPose(ref item.HeldLocalPosition, ref item.HeldLocalRotation);
         item.Swapped = false;
+        // Moved by game code while drawn (a system drawing after the cameras): that move stands.
+        if (item.Transform.Version != item.SwappedAtVersion) return;
+        item.Transform.SwapLocalPose(ref item.HeldLocalPosition, ref item.HeldLocalRotation);
     }
 
     /// <summary>Real poses back after the frame is drawn: followers first, then children before parents.</summary>
@@ -244,14 +254,17 @@ public sealed class PoseInterpolation : IFrameSystem
         }
     }
 
-    /// <summary>After the GUI has drawn (order 100), the real poses go back.</summary>
+    /// <summary>
+    /// Once the cameras have drawn (order 0), the real poses go back, before the GUI passes (order 100): those
+    /// are game code, which reads and moves the real pose.
+    /// </summary>
     private sealed class AfterDrawing : IFrameSystem
     {
         private readonly PoseInterpolation _owner;
 
         public AfterDrawing(PoseInterpolation owner) => _owner = owner;
 
-        public int Order => 9_000;
+        public int Order => 50;
 
         public void Run(FramePhase phase, World world)
         {

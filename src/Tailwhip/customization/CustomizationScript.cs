@@ -170,8 +170,6 @@ public sealed partial class CustomizationScript : Component
         Content.Rider.WardrobeCatalogue.Fill(wardrobe, model);
         holder.AddComponent(wardrobe);
         wardrobe.CurrentCharSave = world.Prefs.GetInt(PrefsKeys.CurrentCharSave);
-        // A level started on its own may find the save not read yet.
-        if (wardrobe.Character is { IsFilled: false }) wardrobe.Save?.HasSaveForCurrent(wardrobe.CurrentCharSave);
         if (wardrobe.Character is { IsFilled: true })
         {
             wardrobe.LoadAppearance();

@@ -1,3 +1,4 @@
+using Tailwhip.Common;
 using Tailwhip.Ads;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
@@ -111,7 +112,7 @@ public sealed partial class MenuToMap
             next = PrefsKeys.NextAskToRateAbsent;
             prefs.SetInt(PrefsKeys.NextAskToRate, next);
         }
-        if (asked <= MaxRatingDismissals && NewChalVals[0] >= next) AskForRating = true;
+        if (asked <= MaxRatingDismissals && NewChalVals[ChallengeSlots.ArcadeRuns] >= next) AskForRating = true;
     }
 
     partial void DrawRatingOverlay(ref bool shown)
@@ -149,7 +150,7 @@ public sealed partial class MenuToMap
     {
         var prefs = World.Prefs;
         prefs.SetInt(PrefsKeys.AskedToRate, prefs.GetInt(PrefsKeys.AskedToRate) + 1);
-        prefs.SetInt(PrefsKeys.NextAskToRate, (int)(NewChalVals[0] + RunsBetweenRatingRequests));
+        prefs.SetInt(PrefsKeys.NextAskToRate, (int)(NewChalVals[ChallengeSlots.ArcadeRuns] + RunsBetweenRatingRequests));
         AskForRating = false;
     }
 

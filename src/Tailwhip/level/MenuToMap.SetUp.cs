@@ -126,6 +126,7 @@ public sealed partial class MenuToMap
         canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
         canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
         if (IsMusicOff) DisableOrEnableMusicButtons(false);
+        if (GameMode == 1) MusicButtonsToTheRight(canvas);
         canvas.GetButton("Exit").AddClickHandler(ExitBtn);
         canvas.GetButton("HideButton").AddClickHandler(HideButton);
         canvas.GetButton("ShowButton").AddClickHandler(ShowButton);
@@ -134,6 +135,29 @@ public sealed partial class MenuToMap
         if (GameMode is GameModes.Letters or GameModes.FreeRide) TimeLabel.Object.SetActive(false);
         ScoreLabel = canvas.GetText("ScoreLabel");
         if (GameMode == GameModes.Letters) ScoreLabel.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// The letters game's line to copy takes the top-left corner, so the music buttons move to the top right,
+    /// in a row on from the pause and fold buttons.
+    /// </summary>
+    private static void MusicButtonsToTheRight(Canvas canvas)
+    {
+        var exit = canvas.GetButton("Exit");
+        float step = canvas.GetButton("HideButton").Rect.X - exit.Rect.X;
+        string[] row = { "MusicNext", "MusicPause", "MusicPrevious" };
+        for (int i = 0; i < row.Length; i++)
+        {
+            float x = exit.Rect.X + step * (i + 2);
+            Place(canvas.GetButton(row[i]), exit, x);
+            if (row[i] == "MusicPause") Place(canvas.GetButton("MusicPlay"), exit, x);
+        }
+    }
+
+    private static void Place(CanvasButton button, CanvasButton like, float x)
+    {
+        button.Anchor = like.Anchor;
+        button.Rect = new Rect(x, like.Rect.Y, like.Rect.Width, like.Rect.Height);
     }
 
     /// <summary>Waits <paramref name="t"/> seconds, then hands the rider its controls again.</summary>

@@ -496,7 +496,7 @@ public sealed partial class MenuScript
                 break;
             case BuySkills:
                 OwnChosenSkills();
-                SaveNow();
+                StartSequence(SaveNextFrame());
                 break;
             case BuyMapBox:
                 if ((uint)ShownMap < (uint)c.BoughtMaps.Length) c.BoughtMaps[ShownMap] = true;

@@ -186,6 +186,7 @@ public sealed partial class PlayerScript
         if (Trannying == null)
         {
             GroundLastFrame = Grounded;
+            // On the ground with an air trick still playing: the rider came down before finishing it.
             if (Grounded && CurrentTrick != 0 && !IsStateSlide() && !IsManual(CurrentTrick - 1) && !IsGroundSafe(CurrentTrick - 1))
                 StartFall(true);
         }

@@ -4,7 +4,7 @@ namespace Tailwhip.Rider;
 /// What the rider's controls say in one frame, read once at the top of the frame step: the throttle, the
 /// steering the player asks for, the throttle as the stick shows it (fakie throttle), and which controls the
 /// fingers are on. Applying it (<see cref="PlayerScript.ApplyControls"/>) eases the rider's steering one step
-/// towards it; the values here do not depend on the rider's state.
+/// towards it; the values here depend on the controls and their layout only, never on how the rider moves.
 /// </summary>
 public readonly struct RideInput
 {

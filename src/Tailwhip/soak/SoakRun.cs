@@ -46,6 +46,7 @@ public sealed class SoakRun
 
     private PlayerScript? _rider;
     private Vec3 _lastPosition, _lastDrawn;
+    private bool _wasFalling;
     private readonly float[] _recentSpeeds = new float[3];
     private int _recentAt;
     private bool _hasLast;
@@ -148,11 +149,14 @@ public sealed class SoakRun
             float now = MathF.Max(MathF.Max(velocity.Length, MathF.Abs(_rider.Speed)), Vec3.Distance(at, _lastPosition) / FrameTime);
             _recentSpeeds[_recentAt++ % _recentSpeeds.Length] = now;
             float speed = _recentSpeeds.Max();
-            if (moved > speed * FrameTime + TeleportSlack && !NearSpawnPoint(at))
+            // In a bail the rag doll is what the player sees, and the rider stands up again where it lies.
+            bool bailing = _rider.Falling || _wasFalling;
+            if (moved > speed * FrameTime + TeleportSlack && !bailing && !NearSpawnPoint(at))
                 _found.Note(ref _found.Teleports, $"frame {frame}: drawn {moved:0.00} m in one frame from {_lastDrawn} to {drawn} at {speed:0.0} m/s ({_rider.Anim?.CurrentState.Name})");
         }
         _lastPosition = at;
         _lastDrawn = drawn;
+        _wasFalling = _rider.Falling;
         _hasLast = true;
 
         if (FellOut(frame, at))

@@ -43,6 +43,41 @@ public class PoseInterpolationTests
         public override void OnLateUpdate() => Transform.Position = Target!.Position + new Vec3(0, 3, 0);
     }
 
+    /// <summary>Puts its object somewhere else once, in the GUI's turn of the frame, as a button of a window does.</summary>
+    private sealed class ButtonPutBack : IFrameSystem
+    {
+        private readonly Transform _moved;
+        public Vec3? To;
+
+        public ButtonPutBack(Transform moved) => _moved = moved;
+
+        public int Order => 100;
+
+        public void Run(FramePhase phase, World world)
+        {
+            if (phase != FramePhase.Render || To is not { } to) return;
+            _moved.Position = to;
+            To = null;
+        }
+    }
+
+    [Fact]
+    public void A_move_made_while_the_drawn_pose_is_in_place_is_kept_and_drawn_there_next_frame()
+    {
+        var (scene, body, eye) = Falling();
+        var button = new ButtonPutBack(body.Transform);
+        scene.World.AddSystem(button);
+        for (int i = 0; i < 10; i++) scene.World.Step(1f / 60f);
+
+        var spot = new Vec3(10f, 5f, 0f);
+        button.To = spot;
+        scene.World.Step(1f / 60f);
+        Assert.True(Vec3.Distance(body.Transform.Position, spot) < 1e-4f, $"the real pose is {body.Transform.Position}");
+
+        scene.World.Step(1f / 60f);
+        Assert.True(Vec3.Distance(eye.Seen[^1], spot) < 0.1f, $"drawn at {eye.Seen[^1]}");
+    }
+
     private static (PhysicsScene Scene, RigidBody Body, Eye Eye) Falling()
     {
         var scene = new PhysicsScene(floor: false);

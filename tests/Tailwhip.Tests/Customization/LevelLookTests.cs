@@ -48,6 +48,7 @@ public class LevelLookTests
         using var menu = new WardrobeScene(prepare: DressKai);
         var shown = menu.Shown().Order().ToList();
         using var fixture = new Tailwhip.Tests.Persistence.SaveFixture(menu.World.Prefs, menu.Folder);
+        fixture.Save.LoadToTempData();
         var visit = new LevelVisit(mode: 2, world: fixture.World, controller: w => MenuToMap.StartVisit(w, 2)).Started();
         Assert.Equal(shown, Worn(visit));
     }

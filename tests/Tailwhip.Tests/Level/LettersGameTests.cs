@@ -17,7 +17,12 @@ public class LettersGameTests
         c.AddPoints(300, names.Length);
     }
 
-    private static void Continue(LevelVisit visit) => visit.Tap(0.4f, 0.85f, 0.2f, 0.08f);
+    /// <summary>Presses "Next" or "Retry"; the rider stands at the spot from the next frame.</summary>
+    private static void Continue(LevelVisit visit)
+    {
+        visit.Tap(0.4f, 0.85f, 0.2f, 0.08f);
+        visit.Step();
+    }
 
     [Fact]
     public void A_copied_line_opens_the_window_after_a_moment_and_next_brings_the_following_line_at_the_spot()
@@ -243,5 +248,21 @@ public class LettersGameTests
         Assert.True(c.SkateTricksShowLine > 0);
         visit.Tap(0.07f, 0.21f, side / LevelVisit.Width, 0.06f);
         Assert.Equal(0, c.SkateTricksShowLine);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void In_the_letters_game_the_music_buttons_leave_the_corner_of_the_line_to_copy(int mode, bool moved)
+    {
+        var visit = new LevelVisit(mode, scene: LevelVisit.LettersPark).Started();
+        var screen = visit.World.Screen;
+        var exit = visit.Canvas.GetButton("Exit").ScreenRect(screen, 1f);
+        foreach (string name in new[] { "MusicPrevious", "MusicPause", "MusicPlay", "MusicNext" })
+        {
+            var rect = visit.Canvas.GetButton(name).ScreenRect(screen, 1f);
+            Assert.Equal(moved, rect.X > 0.305f * screen.Width);
+            Assert.True(rect.X + rect.Width <= exit.X || rect.X >= exit.X + exit.Width, name);
+        }
     }
 }

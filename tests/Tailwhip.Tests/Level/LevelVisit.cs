@@ -36,6 +36,8 @@ internal sealed class LevelVisit
         bool gui = false)
     {
         World = world ?? new World(prefs ?? Prefs.InMemory(), randomSeed: 1);
+        // A player who has answered the privacy options; on a first start they would cover every screen.
+        if (!World.Prefs.HasKey(Tailwhip.Persistence.PrefsKeys.AdConsent)) World.Prefs.SetInt(Tailwhip.Persistence.PrefsKeys.AdConsent, Tailwhip.Ads.PrivacyConsent.Refused);
         World.Screen.SetSize(Width, Height);
         if (gui)
         {

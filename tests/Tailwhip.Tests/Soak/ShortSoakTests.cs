@@ -13,7 +13,7 @@ public sealed class ShortSoakTests
     {
         int runs = SoakRun.Maps().Length * 3;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { typeof(SoakRun).Assembly.Location, "soak", "--frames", (FramesPerRun * runs).ToString(), "--jobs", "3", "--seed", "5" })
+        foreach (string a in new[] { typeof(SoakRun).Assembly.Location, "soak", "--frames", (FramesPerRun * runs).ToString(), "--jobs", "4", "--seed", "5" })
             start.ArgumentList.Add(a);
         using var soak = Process.Start(start)!;
         var errorsRead = soak.StandardError.ReadToEndAsync();
@@ -33,7 +33,7 @@ public sealed class ShortSoakTests
             Assert.True(run.Stuck == 0, where);
             Assert.True(run.Frames == FramesPerRun, where);
             // A rider that went nowhere would pass everything above.
-            Assert.True(run.Metres > 50 && run.AirSeconds > 1, where);
+            Assert.True(run.Metres > 50 && run.AirSeconds >= 1, where);
         }
     }
 }

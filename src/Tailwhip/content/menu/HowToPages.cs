@@ -20,7 +20,7 @@ public static class HowToPages
     /// <summary>The game rides with the on-screen touch controls rather than keys and gamepad.</summary>
     public static bool TouchControls;
 
-    private enum Kind { Heading, Key, Text }
+    private enum Kind { Heading, Key, Text, Screen }
 
     /// <summary>One thing on a page: where (fractions of the page), what it says and how it looks.</summary>
     private readonly record struct Item(float X, float Y, float W, float H, string Text, Kind Kind);
@@ -81,6 +81,9 @@ public static class HowToPages
                 case Kind.Key:
                     g.FillRoundedRect(x, y + 4f, w, h, 10f, CapShadow);
                     g.FillRoundedRect(x, y, w, h, 10f, Cap);
+                    break;
+                case Kind.Screen:
+                    g.StrokeRoundedRect(x, y, w, h, 14f, 3f, CapShadow);
                     break;
                 case Kind.Heading:
                     g.Line(x + 0.1f * w, y + h, x + 0.9f * w, y + h, 3f, Accent.WithAlpha(0.6f));
@@ -148,16 +151,16 @@ public static class HowToPages
         [
             ("Jump\nslide for tricks", 0.02f, 0.47f, 0.3f, 0.5f),
             ("Manual", 0.32f, 0.75f, 0.14f, 0.22f),
-            ("Flip fwd", 0.75f, 0.3f, 0.08f, 0.14f),
-            ("Flip back", 0.75f, 0.5f, 0.08f, 0.14f),
+            ("Flip F", 0.75f, 0.3f, 0.08f, 0.14f),
+            ("Flip B", 0.75f, 0.5f, 0.08f, 0.14f),
             ("Faster", 0.85f, 0.3f, 0.08f, 0.14f),
             ("Slower", 0.85f, 0.5f, 0.08f, 0.14f),
             ("Pause", 0.91f, 0.02f, 0.07f, 0.12f),
         ];
-        items.Add(new Item(sx, sy, sw, sh, "", Kind.Heading));
+        items.Add(new Item(sx, sy, sw, sh, "", Kind.Screen));
         foreach (var c in controls)
             items.Add(new Item(sx + c.X * sw, sy + c.Y * sh, c.W * sw, c.H * sh, c.Text, Kind.Key));
-        items.Add(new Item(sx + 0.35f * sw, sy + 0.1f * sh, 0.35f * sw, 0.3f * sh, "Tilt to steer, or choose a joystick or buttons in the options", Kind.Text));
+        items.Add(new Item(sx + 0.3f * sw, sy + 0.1f * sh, 0.4f * sw, 0.4f * sh, "Tilt to steer, or choose a joystick or buttons in the options. Flip F and Flip B flip forwards and backwards in the air.", Kind.Text));
         return items.ToArray();
     }
 }

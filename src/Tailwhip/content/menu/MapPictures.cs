@@ -25,7 +25,10 @@ public static class MapPictures
     public const int PosterWidth = 1024, PosterHeight = 512;
 
     /// <summary>Grows when the way pictures are taken changes, so old pictures are taken again.</summary>
-    public const int ViewVersion = 2;
+    public const int ViewVersion = 3;
+
+    /// <summary>Metres above the ground a picture makes room for; taller surroundings may leave the frame.</summary>
+    private const float ParkHeightShown = 6f;
 
     public const string FolderName = "MapPictures";
     private const uint Magic = 0x504D5754; // "TWMP"
@@ -79,6 +82,12 @@ public static class MapPictures
     private static void Take(World world, string key, ulong stamp, int width, int height, float pitch)
     {
         var (min, max) = Bounds(world);
+        // The park itself fills the picture, not the town around it.
+        if (CatchBounds.Of(world) is { } park)
+        {
+            min = new Vec3(park.Min.X, min.Y, park.Min.Z);
+            max = new Vec3(park.Max.X, MathF.Min(max.Y, min.Y + ParkHeightShown), park.Max.Z);
+        }
         var settings = Renderer.Of(world).Settings;
         float haze = settings.FogDensity;
         // The picture is taken from far off; the map's haze would wash it out.

@@ -64,6 +64,12 @@ public static class MenuScene
         custPose.Transform.SetPositionAndRotation(CustPosition, Quat.Euler(0f, MenuYaw - 20f, 0f));
         world.CreateObject(BikePositionName, positions.Transform).Transform.SetPositionAndRotation(BikePosition, Quat.Euler(0f, 160f, 0f));
         var model = AddRider(world, menuPose.Transform);
+        Transform Pose(string name, Vec3 at, float yaw)
+        {
+            var pose = world.CreateObject(name, positions.Transform);
+            pose.Transform.SetPositionAndRotation(at, Quat.Euler(0f, yaw, 0f));
+            return pose.Transform;
+        }
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
@@ -79,6 +85,14 @@ public static class MenuScene
             Model = model,
             MenuPosition = menuPose.Transform,
             CustCharacterPosition = custPose.Transform,
+            // The shop's close-ups: the rider brought near and lowered or raised so the part on show fills the left of the screen.
+            HairPosition = Pose("HairPosition", new Vec3(-0.46f, -0.35f, -2.0f), 200f),
+            CustFacePosition = Pose("CustFacePosition", new Vec3(-0.46f, -0.35f, -2.0f), 190f),
+            ShirtPosition = Pose("ShirtPosition", new Vec3(-0.6f, -0.05f, -1.6f), 200f),
+            PantsPosition = Pose("PantsPosition", new Vec3(-0.62f, 0.5f, -1.5f), 200f),
+            ShoesPosition = Pose("ShoesPosition", new Vec3(-0.5f, 1.0f, -2.0f), 235f),
+            WatchPosition = Pose("WatchPosition", new Vec3(-0.45f, 0.15f, -2.0f), 240f),
+            CustBikePosition = Pose("CustBikePosition", BikePosition, 160f),
             MapTextures = MapPictures.ForMenu(world),
             MapNames = GameMaps.MapNames.ToArray(),
             TrickNames = TrickTable.MenuTrickNames.ToArray(),

@@ -31,11 +31,16 @@ public static class SkyRamp
     /// <summary>The tower's north face, where the roll-in leaves its deck, and the tower's depth.</summary>
     public const float TowerFront = -32f, TowerDepth = 8f, TowerWidth = 8f;
 
-    /// <summary>The huge kicker's lip and height, the gap after it, the table's height and length.</summary>
-    public const float KickerStart = 4f, KickerHeight = 2.5f, KickerLength = 6f, Gap = 12f, TableLength = 4f;
+    /// <summary>
+    /// The huge kicker (its foot, height, length, lip angle and width), the gap after its lip, and the table
+    /// beyond it (height and length), as high as the lip. Off the roll-in a rider meets the kicker at about
+    /// 20 m/s: rolled off the lip it clears the gap onto the table, jumped from it it carries on to the landing.
+    /// </summary>
+    public const float KickerStart = 4f, KickerHeight = 2.5f, KickerLength = 6f, KickerLip = 28f, KickerWidth = 10f;
+    public const float Gap = 6f, TableHeight = KickerHeight, TableLength = 6f;
 
-    /// <summary>How steeply the landing ramp falls, degrees, and where the giant quarter pipe stands.</summary>
-    public const float LandingDegrees = 14f, QuarterFoot = 66f, QuarterHeight = 8f;
+    /// <summary>How gently the landing ramp falls from the table, degrees, and where the giant quarter pipe stands.</summary>
+    public const float LandingDegrees = 12f, QuarterFoot = 66f, QuarterHeight = 8f;
 
     /// <summary>The map's edges, metres.</summary>
     public const float West = -24f, East = 24f, South = TowerFront - TowerDepth - 6f, North = QuarterFoot + QuarterHeight + 3f;
@@ -60,7 +65,7 @@ public static class SkyRamp
         Floor.Build(world, "Field", new Vec3(0f, 0f, (South + North) / 2f), 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildTower(world);
         BuildJump(world);
-        QuarterPipe.Build(world, "GiantQuarter", new Vec3(0f, 0f, QuarterFoot), 0f, ("Height", QuarterHeight), ("Width", 12f), ("Deck", 2f), ("Extension", 1f));
+        QuarterPipe.Build(world, "GiantQuarter", new Vec3(0f, 0f, QuarterFoot), 0f, ("Height", QuarterHeight), ("Width", 24f), ("Deck", 2f));
         BuildSideLine(world);
         BuildProps(world);
         PlaceLetterSpots(world);
@@ -76,16 +81,22 @@ public static class SkyRamp
         DropRamp.Build(world, "RollIn", new Vec3(0f, 0f, TowerFront), 0f,
             ("Height", ElevatorScript.Top), ("Angle", 40f), ("LipRadius", 4f), ("FootRadius", 12f), ("Width", TowerWidth));
         Elevator.Build(world, "Elevator", LiftPosition, 180f, ("Width", 4f), ("Depth", 5f));
+        // A railing round the deck's east and south edges, so a rider turning off the lift for the roll-in stays up there.
+        Wall.Build(world, "DeckRailEast", new Vec3(TowerWidth / 2f - 0.2f, ElevatorScript.Top, TowerFront - TowerDepth / 2f), 90f,
+            ("Width", TowerDepth), ("Height", 1.1f), ("Thickness", 0.2f));
+        Wall.Build(world, "DeckRailSouth", new Vec3(0f, ElevatorScript.Top, TowerFront - TowerDepth + 0.2f), 180f,
+            ("Width", TowerWidth), ("Height", 1.1f), ("Thickness", 0.2f));
     }
 
     /// <summary>The huge kicker, the gap, the table at the kicker's height and the landing ramp down from it.</summary>
     private static void BuildJump(World world)
     {
-        Kicker.Build(world, "HugeKicker", new Vec3(0f, 0f, KickerStart), 0f, ("Height", KickerHeight), ("Length", KickerLength), ("Lip", 32f), ("Width", 8f));
+        Kicker.Build(world, "HugeKicker", new Vec3(0f, 0f, KickerStart), 0f,
+            ("Height", KickerHeight), ("Length", KickerLength), ("Lip", KickerLip), ("Width", KickerWidth));
         float table = KickerStart + KickerLength + Gap;
-        Box.Build(world, "Table", new Vec3(0f, 0f, table), 0f, ("Width", 10f), ("Height", KickerHeight), ("Depth", TableLength));
-        float run = KickerHeight / MathF.Tan(LandingDegrees * Scalar.Deg2Rad);
-        Bank.Build(world, "Landing", new Vec3(0f, 0f, table + TableLength + run), 180f, ("Angle", LandingDegrees), ("Height", KickerHeight), ("Width", 10f));
+        Box.Build(world, "Table", new Vec3(0f, 0f, table), 0f, ("Width", 12f), ("Height", TableHeight), ("Depth", TableLength));
+        float run = TableHeight / MathF.Tan(LandingDegrees * Scalar.Deg2Rad);
+        Bank.Build(world, "Landing", new Vec3(0f, 0f, table + TableLength + run), 180f, ("Angle", LandingDegrees), ("Height", TableHeight), ("Width", 12f));
     }
 
     /// <summary>West of the run, for the ride back to the lift: a rail, a bank and a kinked rail.</summary>
