@@ -69,7 +69,7 @@ public sealed class AnimationBenchmark : IBenchmark
         double bytesPerFrame = (double)allocated / MeasuredFrames;
         bool ok = median <= TargetMicroseconds && allocated == 0;
         output.WriteLine($"{Models} models x {Bones} parts, cross-fading in {100.0 * blendingFrames / MeasuredFrames:F0}% of frames");
-        output.WriteLine($"frame: median {median:F1} us, p95 {p95:F1} us (target median <= {TargetMicroseconds} us)");
+        output.WriteLine($"frame: median {median:F1} us, p95 {p95:F1} us, worst {samples[^1]:F1} us (target median <= {TargetMicroseconds} us)");
         output.WriteLine($"allocated per frame in steady state: {bytesPerFrame:F1} bytes, {allocated} in all (target 0)");
         output.WriteLine(ok ? "animation: PASS" : "animation: MISS");
         return ok;

@@ -50,7 +50,7 @@ public sealed class CoreBenchmark : IBenchmark
         double p95 = samples[(int)(MeasuredFrames * 0.95)];
         double bytesPerFrame = (double)allocated / MeasuredFrames;
         bool ok = median <= TargetMicroseconds && allocated == 0; // p95 includes the frames where every sequence resumes at once
-        output.WriteLine($"engine overhead per frame (components only count): median {median:F1} us, p95 {p95:F1} us (target <= {TargetMicroseconds} us)");
+        output.WriteLine($"engine overhead per frame (components only count): median {median:F1} us, p95 {p95:F1} us, worst {samples[^1]:F1} us (target <= {TargetMicroseconds} us)");
         output.WriteLine($"allocated per frame in steady state: {bytesPerFrame:F1} bytes (target 0)");
         output.WriteLine(ok ? "core: PASS" : "core: MISS");
         return ok;

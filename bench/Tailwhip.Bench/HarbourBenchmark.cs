@@ -54,7 +54,7 @@ public sealed class HarbourBenchmark : IBenchmark
         samples.Sort();
         double median = samples[samples.Count / 2], p95 = samples[(int)(samples.Count * 0.95)];
         bool ok = p95 <= TargetMicroseconds && bytes == 0 && riding > samples.Count / 2;
-        output.WriteLine($"rider + first-person camera + lift per frame: median {median:F2} us, p95 {p95:F2} us (target p95 <= {TargetMicroseconds} us)");
+        output.WriteLine($"rider + first-person camera + lift per frame: median {median:F2} us, p95 {p95:F2} us, worst {samples[^1]:F2} us (target p95 <= {TargetMicroseconds} us)");
         output.WriteLine($"on the wall in {riding} of {samples.Count} frames; allocated in those: {bytes} bytes (target 0)");
         output.WriteLine(ok ? "harbour: PASS" : "harbour: MISS");
         return ok;

@@ -86,7 +86,7 @@ public sealed class RiderBenchmark : IBenchmark
         double median = samples[MeasuredFrames / 2];
         double p95 = samples[(int)(MeasuredFrames * 0.95)];
         bool ok = median <= TargetMicroseconds && bytes == 0 && maxRays <= RayBudgetPerFrame;
-        output.WriteLine($"rider + camera per frame: median {median:F2} us, p95 {p95:F2} us (target <= {TargetMicroseconds} us)");
+        output.WriteLine($"rider + camera per frame: median {median:F2} us, p95 {p95:F2} us, worst {samples[^1]:F2} us (target <= {TargetMicroseconds} us)");
         output.WriteLine($"allocated in riding frames: {bytes} bytes in all (target 0); {events} take-off, landing or bail frames allocated {eventBytes} bytes for their sequences and rag dolls");
         if (firstAllocation != null) output.WriteLine($"first allocating riding frame: {firstAllocation}");
         output.WriteLine($"ray casts per frame: at most {maxRays} (budget {RayBudgetPerFrame})");

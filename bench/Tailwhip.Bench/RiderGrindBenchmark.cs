@@ -48,8 +48,8 @@ public sealed class RiderGrindBenchmark : IBenchmark
         double gp95 = grind.Count > 0 ? grind[(int)(grind.Count * 0.95)] : double.NaN;
         double mp95 = manual.Count > 0 ? manual[(int)(manual.Count * 0.95)] : double.NaN;
         bool ok = grinds > 0 && manuals > 0 && gp95 <= TargetMicroseconds && mp95 <= TargetMicroseconds && grindBytes == 0 && manualBytes == 0;
-        output.WriteLine($"grinding frames: {grind.Count} over {grinds} grinds, median {Median(grind):F1} us, p95 {gp95:F1} us, {grindBytes} bytes allocated, {PerFrame(grindBytes, grind.Count):F0} per frame (targets <= {TargetMicroseconds} us, 0 bytes)");
-        output.WriteLine($"manual frames: {manual.Count} over {manuals} manuals, median {Median(manual):F1} us, p95 {mp95:F1} us, {manualBytes} bytes allocated, {PerFrame(manualBytes, manual.Count):F0} per frame (targets <= {TargetMicroseconds} us, 0 bytes)");
+        output.WriteLine($"grinding frames: {grind.Count} over {grinds} grinds, median {Median(grind):F1} us, p95 {gp95:F1} us, worst {(grind.Count > 0 ? grind[^1] : double.NaN):F1} us, {grindBytes} bytes allocated, {PerFrame(grindBytes, grind.Count):F0} per frame (targets <= {TargetMicroseconds} us, 0 bytes)");
+        output.WriteLine($"manual frames: {manual.Count} over {manuals} manuals, median {Median(manual):F1} us, p95 {mp95:F1} us, worst {(manual.Count > 0 ? manual[^1] : double.NaN):F1} us, {manualBytes} bytes allocated, {PerFrame(manualBytes, manual.Count):F0} per frame (targets <= {TargetMicroseconds} us, 0 bytes)");
         output.WriteLine(ok ? "ridergrind: PASS" : "ridergrind: MISS");
         return ok;
     }

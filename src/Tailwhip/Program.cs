@@ -112,6 +112,7 @@ public static class Program
         try
         {
             mode = ParseMode(options);
+            if (mode != null && !IsLevel(world, scene)) throw new UsageException($"{ModeOption} needs a level, and scene {scene} is none");
         }
         catch (UsageException e)
         {

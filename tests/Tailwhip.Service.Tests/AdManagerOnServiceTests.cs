@@ -95,7 +95,7 @@ public class AdManagerOnServiceTests
     [InlineData(Hostility.ServerError)]
     [InlineData(Hostility.Closes)]
     [InlineData(Hostility.Malformed)]
-    public void With_a_bad_service_the_game_plays_on_and_every_ad_comes_from_the_reel(Hostility mode)
+    public void With_a_bad_service_the_game_plays_on_interstitials_come_from_the_reel_and_rewarded_ads_fail(Hostility mode)
     {
         using var server = new HostileServer(mode);
         var (scene, ads) = Game(server.Address);
@@ -112,20 +112,36 @@ public class AdManagerOnServiceTests
         Assert.Equal((0, 0), (ads.ISPercent, ads.ISPercentRewarded));
         Assert.Null(ads.PrimaryRewarded);
         Assert.Null(ads.PrimaryInterstitial);
-        Assert.True(ads.InterstitialReady() && ads.IsRewardedReady());
+        scene.StepUntil(() => ads.SecondaryFailedLoadingRewarded == 3);
+        Assert.True(ads.InterstitialReady());
+        Assert.False(ads.IsRewardedReady());
 
         ads.ShowInterstitial();
         Assert.StartsWith("reel-", scene.Screen.Playing!.Id);
         scene.StepUntil(() => !scene.Screen.IsShowing);
 
         ads.ShowRewardedAdDouble();
-        Assert.StartsWith("reel-", scene.Screen.Playing!.Id);
-        WatchToTheEnd(scene, scene.Level.Heard);
-        Assert.Equal(new[] { "success" }, scene.Level.Heard);
+        Assert.False(scene.Screen.IsShowing);
+        Assert.Equal(new[] { "failed" }, scene.Level.Heard);
     }
 
     [Fact]
-    public void With_no_service_at_all_a_rewarded_request_plays_the_reel_and_a_skip_says_so()
+    public async Task With_the_service_running_a_rewarded_reel_clip_closed_early_reports_skipped()
+    {
+        await using var service = await RunningService.StartAsync(null, "--RemoteConfig:ISPercentRewarded=0");
+        var (scene, ads) = Game(service.Address);
+        scene.StepUntil(() => ads.SecondaryRewardedLoaded && ads.PrimaryRewarded != null);
+
+        ads.ShowRewardedAdDouble();
+        Assert.StartsWith("reel-", scene.Screen.Playing!.Id);
+        scene.StepUntil(() => scene.Screen.CanClose);
+        scene.Key(Engine.Input.Key.Escape);
+        scene.StepUntil(() => scene.Level.Heard.Count > 0);
+        Assert.Equal(new[] { "skipped" }, scene.Level.Heard);
+    }
+
+    [Fact]
+    public void With_no_service_at_all_a_rewarded_request_fails_at_once()
     {
         // A port nobody listens on: taken and given back at once.
         var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
@@ -133,12 +149,10 @@ public class AdManagerOnServiceTests
         int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         var (scene, ads) = Game(new Uri($"http://127.0.0.1:{port}"));
-        scene.StepUntil(() => ads.PrimaryRewFailedTimes == 3 && ads.SecondaryRewardedLoaded);
+        scene.StepUntil(() => ads.PrimaryRewFailedTimes == 3 && ads.SecondaryFailedLoadingRewarded == 3);
 
         ads.ShowRewardedAdDouble();
-        scene.StepUntil(() => scene.Screen.CanClose);
-        scene.Key(Engine.Input.Key.Escape);
-        scene.StepUntil(() => scene.Level.Heard.Count > 0);
-        Assert.Equal(new[] { "skipped" }, scene.Level.Heard);
+        Assert.Equal(new[] { "failed" }, scene.Level.Heard);
+        Assert.True(ads.InterstitialReady());
     }
 }

@@ -40,6 +40,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--nope")]
     [InlineData("--headless", "--frames", "x")]
     [InlineData("--headless", "--frames", "5", "--scene", "999")]
+    [InlineData("--headless", "--frames", "5", "--scene", "91", "--mode", "1")] // a demo scene is no level to visit
+    [InlineData("--headless", "--frames", "5", "--mode", "0")]
     public void Bad_command_lines_exit_2(params string[] args)
     {
         Assert.Equal(2, Run(args));

@@ -83,6 +83,9 @@ public sealed class Renderer : IFrameSystem
     /// <summary>The enabled point lights, in the order they were enabled.</summary>
     internal List<Light> PointLights { get; } = new();
 
+    /// <summary>The enabled particle systems, drawn after everything see-through.</summary>
+    internal List<ParticleSystem> ParticleSystems { get; } = new();
+
     public void Run(FramePhase phase, World world)
     {
         if (phase != FramePhase.Render || !Backend.IsAvailable) return;
@@ -152,6 +155,13 @@ public sealed class Renderer : IFrameSystem
     }
 
     internal void RemoveLight(Light l) => _lights.Remove(l);
+
+    internal void AddParticles(ParticleSystem p)
+    {
+        if (!ParticleSystems.Contains(p)) ParticleSystems.Add(p);
+    }
+
+    internal void RemoveParticles(ParticleSystem p) => ParticleSystems.Remove(p);
 
     internal void AddRenderer(MeshRenderer r)
     {

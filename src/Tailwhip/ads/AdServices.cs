@@ -12,7 +12,7 @@ internal static class AdServices
         var prefs = ads.World.Prefs;
         ads.Service ??= MakerService.FromSetting(PrefsKeys.GetString(prefs, PrefsKeys.ServiceAddress), ads.Queue);
         if (ads.PrimaryNetwork == null && ads.Service != null) ads.PrimaryNetwork = new HouseAdNetwork(ads.Service, ads.Queue, screen);
-        ads.SecondaryNetwork ??= new ShippedAdReel(ads.Queue, screen);
+        ads.SecondaryNetwork ??= new ShippedAdReel(ads.Queue, screen, ShippedAdReel.WhileServiceAnswers(ads.Service, ads.Queue));
         ads.Consent ??= new PrivacyConsent(prefs, form, ads.Queue);
         ads.RemoteConfig ??= new ServiceRemoteConfig(ads.Service, ads.Queue);
     }

@@ -55,6 +55,15 @@ public sealed class PrivacyOptionsForm : Component
         closed(choice);
     }
 
+    /// <summary>The form is a screen of the menu: a scene change takes it down unanswered, and the next start asks again.</summary>
+    public override void OnSceneLoaded(int buildIndex)
+    {
+        var closed = _closed;
+        if (closed == null) return;
+        _closed = null;
+        closed(null);
+    }
+
     public override void OnUpdate()
     {
         if (IsOpen && Input.GetKeyDown(Key.Escape)) Choose(null);

@@ -1,10 +1,11 @@
 namespace Tailwhip.Ads;
 
 /// <summary>
-/// The secondary ad network: a reel of house ads shipped inside the game, so it works offline. It knows the
-/// placements "video", "skipable" and "rewardedVideo" and reports like any network, one frame later
-/// through the queue. A rewarded clip closed early reports "skipped" and stays ready, since the reel never
-/// runs out of clips.
+/// The secondary ad network: a reel of house ads shipped inside the game. It knows the placements "video",
+/// "skipable" and "rewardedVideo" and reports like any network, one frame later through the queue. Its
+/// interstitials play offline; a rewarded clip pays coins and prizes, so "rewardedVideo" only loads while
+/// the maker's service answers its health check (otherwise a rewarded ad would be free for anyone offline).
+/// A rewarded clip closed early reports "skipped" and stays ready, since the reel never runs out of clips.
 /// </summary>
 public sealed class ShippedAdReel : ISecondaryAdNetwork
 {
@@ -14,16 +15,26 @@ public sealed class ShippedAdReel : ISecondaryAdNetwork
     private readonly MainLoopQueue _queue;
     private readonly HouseAdScreen _screen;
     private readonly IReadOnlyList<HouseAdClip> _clips;
+    private readonly Action<Action<bool>> _rewardedAllowed;
     private readonly HashSet<string> _loaded = new();
     private bool _initialised;
     private int _next;
 
-    public ShippedAdReel(MainLoopQueue queue, HouseAdScreen screen, IReadOnlyList<HouseAdClip>? clips = null)
+    /// <param name="rewardedAllowed">Asks whether rewarded clips may load now and answers on the main loop.</param>
+    public ShippedAdReel(MainLoopQueue queue, HouseAdScreen screen, Action<Action<bool>> rewardedAllowed, IReadOnlyList<HouseAdClip>? clips = null)
     {
         _queue = queue;
         _screen = screen;
+        _rewardedAllowed = rewardedAllowed;
         _clips = clips ?? ShippedClips.All;
     }
+
+    /// <summary>Rewarded clips load while the service answers "Healthy" at its health check.</summary>
+    public static Action<Action<bool>> WhileServiceAnswers(MakerService? service, MainLoopQueue queue) => service == null
+        ? answer => queue.Post(() => answer(false))
+        : answer => service.Get(HealthPath, text => answer(text?.Trim() == Healthy));
+
+    public const string HealthPath = "/health", Healthy = "Healthy";
 
     public void Initialize(string gameId, bool testMode, ISecondaryAdListener listener)
     {
@@ -48,6 +59,20 @@ public sealed class ShippedAdReel : ISecondaryAdNetwork
             _queue.Post(() => listener.OnAdFailedToLoad(placement, "NO_FILL", $"the reel has nothing for '{placement}'"));
             return;
         }
+        if (placement != VelAdscript2.RewardedPlacement)
+        {
+            Loaded(placement, listener);
+            return;
+        }
+        _rewardedAllowed(allowed =>
+        {
+            if (allowed) Loaded(placement, listener);
+            else listener.OnAdFailedToLoad(placement, "NO_FILL", "rewarded clips need the Tailwhip service");
+        });
+    }
+
+    private void Loaded(string placement, ISecondaryAdListener listener)
+    {
         _loaded.Add(placement);
         _queue.Post(() => listener.OnAdLoaded(placement));
     }

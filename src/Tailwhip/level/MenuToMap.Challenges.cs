@@ -13,6 +13,9 @@ public sealed partial class MenuToMap
 {
     public const string ChallengeCompleteText = "Challenge Complete", RewardLabel = "Reward: ", OkayText = "Okay";
 
+    /// <summary>Font size of the announcement's title, a fraction of the screen width.</summary>
+    private const float ChallengeTitleSize = 0.028f;
+
     /// <summary>Separates the sentence and the coins of an entry of <see cref="ChallengesCompleted"/>.</summary>
     public const char RewardSeparator = ';';
 
@@ -71,6 +74,8 @@ public sealed partial class MenuToMap
             NextChallenge += 1;
             return;
         }
+        // A size smaller than the window's own, so the title stays on one line above the sentence.
+        ChangeSkin(gui.MyGUISkin5, ChallengeTitleSize);
         GUI.Label(new Rect(0.35f * w, 0.32f * h, 0.3f * w, 0.41f * h), ChallengeCompleteText);
         ChangeSkin(gui.MyGUISkin5, 0.025f);
         GUI.Label(new Rect(0.31f * w, 0.45f * h, 0.38f * w, 0.3f * h), sentence);
@@ -80,7 +85,7 @@ public sealed partial class MenuToMap
         GUI.Label(new Rect(0.3f * w, 0.59f * h, 0.199f * w, 0.1f * h), RewardLabel);
         ChangeSkin(gui.MyGUISkin, 0.025f);
         gui.MyGUISkin.Label.Alignment = TextAnchor.UpperLeft;
-        GUI.Label(new Rect(0.501f * w, 0.59f * h, 0.1f * w, 0.1f * h), reward);
+        GUI.Label(new Rect(0.506f * w, 0.59f * h, 0.1f * w, 0.1f * h), reward);
         GUI.DrawPicture(new Rect(0.55f * w, 0.59f * h, 0.06f * h, 0.06f * h), gui.YellowMoneyIcon);
         gui.MyGUISkin.Label.Alignment = alignment;
         if (!GUI.Button(new Rect(0.4f * w, 0.68f * h, 0.2f * w, 0.1f * h), OkayText)) return;

@@ -155,7 +155,7 @@ public sealed partial class MenuToMap
     {
         SkateGUIShow = false;
         StartSequence(EnablePlayerIn(0.2f));
-        LoadSkatePlayerPos();
+        _riderMove = RiderMove.BackToSpot;
         FellInSkate = false;
     }
 

@@ -160,10 +160,13 @@ public sealed partial class MenuToMap
         switch (what)
         {
             case 2:
-                SetMarker();
+                _riderMove = RiderMove.SetMarker;
+                ClosePause();
                 break;
             case 3:
-                GoToMarker();
+                _riderMove = RiderMove.GoToMarker;
+                LastTricksText = "";
+                ClosePause();
                 break;
             default:
                 QuitToMenu();
@@ -171,25 +174,42 @@ public sealed partial class MenuToMap
         }
     }
 
-    private void SetMarker()
+    /// <summary>A move of the rider or the marker asked for from a window, made in the next frame's step.</summary>
+    private enum RiderMove { None, BackToSpot, SetMarker, GoToMarker }
+
+    private RiderMove _riderMove;
+
+    /// <summary>
+    /// Makes the move a window's button asked for. Buttons answer while the frame is drawn, when the scene shows
+    /// its drawn poses; a move made then would be undone with them, so it waits for the step.
+    /// </summary>
+    private void MoveRiderAsAsked()
     {
-        if (player != null) World.Find("SpawnPos")?.Transform.SetPositionAndRotation(player.Transform.Position, player.Transform.Rotation);
-        ClosePause();
+        var move = _riderMove;
+        _riderMove = RiderMove.None;
+        switch (move)
+        {
+            case RiderMove.BackToSpot:
+                LoadSkatePlayerPos();
+                break;
+            case RiderMove.SetMarker:
+                if (player != null) World.Find("SpawnPos")?.Transform.SetPositionAndRotation(player.Transform.Position, player.Transform.Rotation);
+                break;
+            case RiderMove.GoToMarker:
+                GoToMarker();
+                break;
+        }
     }
 
     private void GoToMarker()
     {
         var marker = World.Find("SpawnPos");
         var rider = Rider;
-        if (marker != null && player != null && rider != null)
-        {
-            player.Transform.SetPositionAndRotation(marker.Transform.Position, marker.Transform.Rotation);
-            var body = rider.Body;
-            if (body != null && !body.IsKinematic) body.Velocity = Vec3.Zero;
-            rider.StartSequence(rider.Fall(false));
-        }
-        LastTricksText = "";
-        ClosePause();
+        if (marker == null || player == null || rider == null) return;
+        player.Transform.SetPositionAndRotation(marker.Transform.Position, marker.Transform.Rotation);
+        var body = rider.Body;
+        if (body != null && !body.IsKinematic) body.Velocity = Vec3.Zero;
+        rider.StartSequence(rider.Fall(false));
     }
 
     /// <summary>The game goes on after a marker action.</summary>

@@ -15,6 +15,7 @@ public sealed partial class MenuToMap
     public override void OnUpdate()
     {
         if (LoadingMenu || ReturnStep()) return;
+        MoveRiderAsAsked();
         if (!RightPlace || TimeUp || DoneFlag || Tutorial > 0) return;
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();

@@ -31,9 +31,6 @@ public sealed partial class MenuScript : IRewardAdListener
     /// <summary>Prizes given so far up to which the generous weights hold.</summary>
     public const int GenerousPrizes = 3;
 
-    /// <summary>The top level of a skill; a skill prize never raises one past it.</summary>
-    public const int MaxSkillLevel = 25;
-
     /// <summary>The map whose purchase turns the map-test prize into coins.</summary>
     public const int LastTestMap = 2;
 

@@ -9,6 +9,9 @@ namespace Tailwhip.Menu;
 // and on again for free.
 public sealed partial class MenuScript
 {
+    /// <summary>The top level of a skill, bought or won as a prize.</summary>
+    public const int MaxSkillLevel = 25;
+
     /// <summary>Levels between price steps, and the price of a level in each step.</summary>
     private const int LevelsPerPriceStep = 5;
     private static readonly int[] SkillLevelPrices = [500, 1000, 1500, 2000, 2500];

@@ -6,7 +6,8 @@ namespace Tailwhip.Persistence;
 
 /// <summary>
 /// How one kind of save value travels: into and out of the save file, the inspector's JSON and the settings
-/// mirror. The members of <see cref="SaveLayout"/> pair a value kind with a getter and a setter.
+/// mirror. The members of <see cref="SaveLayout"/> pair a value kind with a getter and a setter; this form
+/// is for the kinds that carry state (a record's own table), <see cref="ISaveValueKind{TValue}"/> for the rest.
 /// </summary>
 internal interface ISaveValue<TValue>
 {

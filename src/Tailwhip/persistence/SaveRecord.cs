@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tailwhip.Engine.Storage;
 
@@ -27,6 +28,7 @@ internal sealed class SaveRecord<T> where T : class
 
     public SaveMember<T>[] Members { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(SaveFileWriter writer, T record, int id)
     {
         writer.WriteClassStart(Layout, id);
@@ -37,6 +39,7 @@ internal sealed class SaveRecord<T> where T : class
     public T Blank() => _blank();
 
     /// <summary>Fills <paramref name="record"/> from the stream; members the stream does not carry keep their values.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ReadInto(SaveFileReader reader, ClassRecord source, T record)
     {
         foreach (var m in Members) m.Read(reader, source, record);
@@ -62,11 +65,13 @@ internal sealed class SaveRecord<T> where T : class
     }
 
     /// <summary>Stores every member under slot <paramref name="slot"/>'s mirror keys.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Store(Prefs prefs, int slot, T record)
     {
         foreach (var m in Members) m.Store(prefs, slot, record);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Load(Prefs prefs, int slot, T record)
     {
         foreach (var m in Members) m.Load(prefs, slot, record);

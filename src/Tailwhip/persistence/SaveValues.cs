@@ -12,116 +12,127 @@ namespace Tailwhip.Persistence;
 /// </summary>
 internal static class SaveValues
 {
-    public static readonly ISaveValue<int> Int32 = new IntValue();
-    public static readonly ISaveValue<float> Single = new FloatValue();
-    public static readonly ISaveValue<string?> Text = new TextValue();
-
-    public static readonly ISaveValue<string?[]> Texts = new ArrayValue<string?>(
-        static (reader, source, member) => reader.Texts(source, member),
-        static (json, v) => json.WriteStringValue(v),
-        static (element, at, texts) => texts.Text(element, at),
-        static (prefs, key, v) => prefs.SetString(key, v ?? ""),
-        static (prefs, key) => prefs.GetString(key));
-
-    public static readonly ISaveValue<int[]> Ints = new ArrayValue<int>(
-        static (reader, source, member) => reader.Primitives<int>(source, member),
-        static (json, v) => json.WriteNumberValue(v),
-        static (element, at, _) => SaveJson.Int(element, at),
-        static (prefs, key, v) => prefs.SetInt(key, v),
-        static (prefs, key) => prefs.GetInt(key));
-
-    public static readonly ISaveValue<float[]> Floats = new ArrayValue<float>(
-        static (reader, source, member) => reader.Primitives<float>(source, member),
-        SaveJson.WriteFloatValue,
-        static (element, at, _) => SaveJson.Float(element, at),
-        static (prefs, key, v) => prefs.SetFloat(key, v),
-        static (prefs, key) => prefs.GetFloat(key));
-
-    public static readonly ISaveValue<bool[]> Flags = new ArrayValue<bool>(
-        static (reader, source, member) => reader.Primitives<bool>(source, member),
-        static (json, v) => json.WriteBooleanValue(v),
-        static (element, at, _) => SaveJson.Bool(element, at),
-        static (prefs, key, v) => prefs.SetInt(key, v ? 1 : 0),
-        static (prefs, key) => prefs.GetInt(key) == 1);
-
     public static ISaveValue<T> RecordOf<T>(SaveRecord<T> record) where T : class => new RecordValue<T>(record);
 
     public static ISaveValue<SavedCharacter[]> SlotsOf(SaveRecord<SavedCharacter> record) => new SlotsValue(record);
 
-    private sealed class IntValue : ISaveValue<int>
+    internal readonly struct IntKind : ISaveValueKind<int>
     {
-        public void Write(SaveFileWriter writer, int value) => writer.Write(value);
+        public static void Write(SaveFileWriter writer, int value) => writer.Write(value);
 
-        public bool TryRead(SaveFileReader reader, ClassRecord source, string member, out int value)
+        public static bool TryRead(SaveFileReader reader, ClassRecord source, string member, out int value)
         {
-            value = source.HasMember(member) ? source.GetInt32(member) : 0;
-            return source.HasMember(member);
+            bool present = source.HasMember(member);
+            value = present ? source.GetInt32(member) : 0;
+            return present;
         }
 
-        public void WriteJson(Utf8JsonWriter json, int value) => json.WriteNumberValue(value);
+        public static void WriteJson(Utf8JsonWriter json, int value) => json.WriteNumberValue(value);
 
-        public int ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Int(value, path);
+        public static int ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Int(value, path);
 
-        public void Store(Prefs prefs, int slot, string key, int value) => prefs.SetInt(PrefsKeys.Char(slot, key), value);
+        public static void Store(Prefs prefs, int slot, string key, int value) => prefs.SetInt(PrefsKeys.Char(slot, key), value);
 
-        public int Load(Prefs prefs, int slot, string key, int current) => prefs.GetInt(PrefsKeys.Char(slot, key));
+        public static int Load(Prefs prefs, int slot, string key, int current) => prefs.GetInt(PrefsKeys.Char(slot, key));
     }
 
-    private sealed class FloatValue : ISaveValue<float>
+    internal readonly struct FloatKind : ISaveValueKind<float>
     {
-        public void Write(SaveFileWriter writer, float value) => writer.Write(value);
+        public static void Write(SaveFileWriter writer, float value) => writer.Write(value);
 
-        public bool TryRead(SaveFileReader reader, ClassRecord source, string member, out float value)
+        public static bool TryRead(SaveFileReader reader, ClassRecord source, string member, out float value)
         {
-            value = source.HasMember(member) ? source.GetSingle(member) : 0f;
-            return source.HasMember(member);
+            bool present = source.HasMember(member);
+            value = present ? source.GetSingle(member) : 0f;
+            return present;
         }
 
-        public void WriteJson(Utf8JsonWriter json, float value) => SaveJson.WriteFloatValue(json, value);
+        public static void WriteJson(Utf8JsonWriter json, float value) => SaveJson.WriteFloatValue(json, value);
 
-        public float ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Float(value, path);
+        public static float ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Float(value, path);
 
-        public void Store(Prefs prefs, int slot, string key, float value) => prefs.SetFloat(PrefsKeys.Char(slot, key), value);
+        public static void Store(Prefs prefs, int slot, string key, float value) => prefs.SetFloat(PrefsKeys.Char(slot, key), value);
 
-        public float Load(Prefs prefs, int slot, string key, float current) => prefs.GetFloat(PrefsKeys.Char(slot, key));
+        public static float Load(Prefs prefs, int slot, string key, float current) => prefs.GetFloat(PrefsKeys.Char(slot, key));
     }
 
-    private sealed class TextValue : ISaveValue<string?>
+    internal readonly struct TextKind : ISaveValueKind<string?>
     {
-        public void Write(SaveFileWriter writer, string? value) => writer.WriteString(value);
+        public static void Write(SaveFileWriter writer, string? value) => writer.WriteString(value);
 
-        public bool TryRead(SaveFileReader reader, ClassRecord source, string member, out string? value)
+        public static bool TryRead(SaveFileReader reader, ClassRecord source, string member, out string? value)
         {
             value = source.HasMember(member) ? source.GetString(member) : null;
             return true;
         }
 
-        public void WriteJson(Utf8JsonWriter json, string? value) => json.WriteStringValue(value);
+        public static void WriteJson(Utf8JsonWriter json, string? value) => json.WriteStringValue(value);
 
-        public string? ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => texts.Text(value, path);
+        public static string? ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => texts.Text(value, path);
 
-        public void Store(Prefs prefs, int slot, string key, string? value) => prefs.SetString(PrefsKeys.Char(slot, key), value ?? "");
+        public static void Store(Prefs prefs, int slot, string key, string? value) => prefs.SetString(PrefsKeys.Char(slot, key), value ?? "");
 
-        public string? Load(Prefs prefs, int slot, string key, string? current) => prefs.GetString(PrefsKeys.Char(slot, key));
+        public static string? Load(Prefs prefs, int slot, string key, string? current) => prefs.GetString(PrefsKeys.Char(slot, key));
+    }
+
+    /// <summary>How one entry of an array member is read, written and mirrored.</summary>
+    internal interface IItem<TItem>
+    {
+        static abstract TItem[]? Read(SaveFileReader reader, ClassRecord source, string member);
+        static abstract void WriteJson(Utf8JsonWriter json, TItem value);
+        static abstract TItem ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts);
+        static abstract void Store(Prefs prefs, string key, TItem value);
+        static abstract TItem Load(Prefs prefs, string key);
+    }
+
+    internal readonly struct IntItem : IItem<int>
+    {
+        public static int[]? Read(SaveFileReader reader, ClassRecord source, string member) => reader.Primitives<int>(source, member);
+        public static void WriteJson(Utf8JsonWriter json, int value) => json.WriteNumberValue(value);
+        public static int ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Int(value, path);
+        public static void Store(Prefs prefs, string key, int value) => prefs.SetInt(key, value);
+        public static int Load(Prefs prefs, string key) => prefs.GetInt(key);
+    }
+
+    internal readonly struct FloatItem : IItem<float>
+    {
+        public static float[]? Read(SaveFileReader reader, ClassRecord source, string member) => reader.Primitives<float>(source, member);
+        public static void WriteJson(Utf8JsonWriter json, float value) => SaveJson.WriteFloatValue(json, value);
+        public static float ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Float(value, path);
+        public static void Store(Prefs prefs, string key, float value) => prefs.SetFloat(key, value);
+        public static float Load(Prefs prefs, string key) => prefs.GetFloat(key);
+    }
+
+    internal readonly struct FlagItem : IItem<bool>
+    {
+        public static bool[]? Read(SaveFileReader reader, ClassRecord source, string member) => reader.Primitives<bool>(source, member);
+        public static void WriteJson(Utf8JsonWriter json, bool value) => json.WriteBooleanValue(value);
+        public static bool ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => SaveJson.Bool(value, path);
+        public static void Store(Prefs prefs, string key, bool value) => prefs.SetInt(key, value ? 1 : 0);
+        public static bool Load(Prefs prefs, string key) => prefs.GetInt(key) == 1;
+    }
+
+    internal readonly struct TextItem : IItem<string?>
+    {
+        public static string?[]? Read(SaveFileReader reader, ClassRecord source, string member) => reader.Texts(source, member);
+        public static void WriteJson(Utf8JsonWriter json, string? value) => json.WriteStringValue(value);
+        public static string? ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) => texts.Text(value, path);
+        public static void Store(Prefs prefs, string key, string? value) => prefs.SetString(key, value ?? "");
+        public static string? Load(Prefs prefs, string key) => prefs.GetString(key);
     }
 
     /// <summary>An array of numbers, flags or texts: one record in the file, one key per entry in the mirror.</summary>
-    private sealed class ArrayValue<TItem>(
-        Func<SaveFileReader, ClassRecord, string, TItem[]?> read,
-        Action<Utf8JsonWriter, TItem> writeItem,
-        Func<JsonElement, string, SaveJson.SharedTexts, TItem> readItem,
-        Action<Prefs, string, TItem> storeItem,
-        Func<Prefs, string, TItem> loadItem) : ISaveValue<TItem[]>
+    internal readonly struct ArrayKind<TItem, TKind> : ISaveValueKind<TItem[]> where TKind : struct, IItem<TItem>
     {
-        public void Write(SaveFileWriter writer, TItem[] value) => writer.WriteReference(value);
+        public static void Write(SaveFileWriter writer, TItem[] value) => writer.WriteReference(value);
 
-        public bool TryRead(SaveFileReader reader, ClassRecord source, string member, out TItem[] value)
+        public static bool TryRead(SaveFileReader reader, ClassRecord source, string member, out TItem[] value)
         {
-            value = read(reader, source, member)!;
+            value = TKind.Read(reader, source, member)!;
             return true;
         }
 
-        public void WriteJson(Utf8JsonWriter json, TItem[] value)
+        public static void WriteJson(Utf8JsonWriter json, TItem[] value)
         {
             if (value == null)
             {
@@ -129,24 +140,24 @@ internal static class SaveValues
                 return;
             }
             json.WriteStartArray();
-            foreach (var item in value) writeItem(json, item);
+            foreach (var item in value) TKind.WriteJson(json, item);
             json.WriteEndArray();
         }
 
-        public TItem[] ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) =>
-            SaveJson.Array(value, path, (element, at) => readItem(element, at, texts))!;
+        public static TItem[] ReadJson(JsonElement value, string path, SaveJson.SharedTexts texts) =>
+            SaveJson.Array(value, path, (element, at) => TKind.ReadJson(element, at, texts))!;
 
         /// <summary>Entries are stored for the array's current length and read back into the array it has then.</summary>
-        public void Store(Prefs prefs, int slot, string key, TItem[] value)
+        public static void Store(Prefs prefs, int slot, string key, TItem[] value)
         {
             if (value == null) return;
-            for (int i = 0; i < value.Length; i++) storeItem(prefs, PrefsKeys.Char(slot, key, i), value[i]);
+            for (int i = 0; i < value.Length; i++) TKind.Store(prefs, PrefsKeys.Char(slot, key, i), value[i]);
         }
 
-        public TItem[] Load(Prefs prefs, int slot, string key, TItem[] current)
+        public static TItem[] Load(Prefs prefs, int slot, string key, TItem[] current)
         {
             if (current == null) return current!;
-            for (int i = 0; i < current.Length; i++) current[i] = loadItem(prefs, PrefsKeys.Char(slot, key, i));
+            for (int i = 0; i < current.Length; i++) current[i] = TKind.Load(prefs, PrefsKeys.Char(slot, key, i));
             return current;
         }
     }

@@ -19,7 +19,7 @@ public sealed partial class PlayerScript
     public const float RailOverhang = 1.5f;
 
     /// <summary>The riding line's height above the rail line, metres.</summary>
-    private const float RailRideHeight = 0.64f;
+    public const float RailRideHeight = 0.64f;
 
     /// <summary>The lock target sits this much short of the rider's distance from the rail's origin, metres.</summary>
     private const float LockLead = 0.2f;

@@ -43,6 +43,16 @@ internal sealed class AdScene
         return Ads;
     }
 
+    /// <summary>The ad manager on the shipped reel alone; <paramref name="rewardedAllowed"/> stands for the service's health check.</summary>
+    public VelAdscript2 AddReelOnly(bool rewardedAllowed)
+    {
+        var obj = World.CreateObject(VelAdscript2.ObjectName);
+        var screen = obj.AddComponent<HouseAdScreen>();
+        var queue = new MainLoopQueue();
+        Ads = obj.AddComponent(new VelAdscript2 { Queue = queue, SecondaryNetwork = new ShippedAdReel(queue, screen, answer => answer(rewardedAllowed)) });
+        return Ads;
+    }
+
     public HouseAdScreen Screen => Ads.GetComponent<HouseAdScreen>()!;
 
     public void Step(int frames = 1)

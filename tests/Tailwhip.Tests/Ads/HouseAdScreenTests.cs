@@ -8,14 +8,14 @@ namespace Tailwhip.Tests.Ads;
 
 public class HouseAdScreenTests
 {
-    /// <summary>The game with no web service and consent settled: only the shipped reel plays.</summary>
+    /// <summary>Consent settled and only the shipped reel, its rewarded clips allowed as while the service answers.</summary>
     private static (AdScene Scene, VelAdscript2 Ads) Offline()
     {
         var prefs = Prefs.InMemory();
         prefs.SetString(PrefsKeys.ServiceAddress, "");
         prefs.SetInt(PrefsKeys.AdConsent, PrivacyConsent.Allowed);
         var scene = new AdScene(prefs);
-        var ads = scene.AddAds(new VelAdscript2());
+        var ads = scene.AddReelOnly(rewardedAllowed: true);
         scene.Step(5);
         return (scene, ads);
     }
@@ -25,12 +25,25 @@ public class HouseAdScreenTests
     private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / AdScene.Dt);
 
     [Fact]
-    public void Offline_the_reel_fills_every_placement()
+    public void Without_the_service_the_reel_plays_interstitials_but_no_rewarded_clip()
     {
-        var (_, ads) = Offline();
+        var prefs = Prefs.InMemory();
+        prefs.SetString(PrefsKeys.ServiceAddress, "");
+        prefs.SetInt(PrefsKeys.AdConsent, PrivacyConsent.Allowed);
+        var scene = new AdScene(prefs);
+        var ads = scene.AddAds(new VelAdscript2());
+        scene.Step(10);
         Assert.Null(ads.PrimaryNetwork);
-        Assert.True(ads.SecondaryIntLoaded && ads.SecondarySkipableLoaded && ads.SecondaryRewardedLoaded);
-        Assert.True(ads.InterstitialReady() && ads.IsRewardedReady());
+        Assert.True(ads.SecondaryIntLoaded && ads.SecondarySkipableLoaded);
+        Assert.False(ads.SecondaryRewardedLoaded);
+        Assert.Equal(3, ads.SecondaryFailedLoadingRewarded);
+        Assert.False(ads.IsRewardedReady());
+
+        ads.ShowRewardedAdDouble();
+        Assert.Equal(new[] { "failed" }, scene.Level.Heard);
+        Assert.False(scene.Screen.IsShowing);
+        ads.ShowInterstitial();
+        Assert.StartsWith("reel-", scene.Screen.Playing!.Id);
     }
 
     [Fact]

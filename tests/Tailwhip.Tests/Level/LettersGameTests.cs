@@ -17,7 +17,12 @@ public class LettersGameTests
         c.AddPoints(300, names.Length);
     }
 
-    private static void Continue(LevelVisit visit) => visit.Tap(0.4f, 0.85f, 0.2f, 0.08f);
+    /// <summary>Presses "Next" or "Retry"; the rider stands at the spot from the next frame.</summary>
+    private static void Continue(LevelVisit visit)
+    {
+        visit.Tap(0.4f, 0.85f, 0.2f, 0.08f);
+        visit.Step();
+    }
 
     [Fact]
     public void A_copied_line_opens_the_window_after_a_moment_and_next_brings_the_following_line_at_the_spot()

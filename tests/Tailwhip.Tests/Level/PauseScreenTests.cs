@@ -25,7 +25,12 @@ public sealed class PauseScreenTests
     private static void SetMarker(LevelVisit v) => v.Tap(0.36f, 0.55f, 0.28f, 0.08f);
     private static void GoToMarker(LevelVisit v) => v.Tap(0.36f, 0.65f, 0.28f, 0.08f);
     private static void MainMenu(LevelVisit v) => v.Tap(0.36f, 0.8f, 0.28f, 0.08f);
-    private static void Yes(LevelVisit v) => v.Tap(0.41f, 0.68f, 0.18f, 0.1f);
+    /// <summary>"Yes" of a confirmation; a move it asks for is made in the next frame's step.</summary>
+    private static void Yes(LevelVisit v)
+    {
+        v.Tap(0.41f, 0.68f, 0.18f, 0.1f);
+        v.Step();
+    }
     private static void ClosePause(LevelVisit v) => v.Tap(0.62f, 0.13f, 0.09f * 720f / 1280f, 0.09f);
 
     [Fact]

@@ -1,4 +1,6 @@
+using Tailwhip.Ads;
 using Tailwhip.Content;
+using Tailwhip.Persistence;
 using Tailwhip.Engine.Input;
 using Tailwhip.Level;
 using Tailwhip.Tests.Persistence;
@@ -10,34 +12,22 @@ public sealed class PauseToMenuLoopTests
 {
     private static void MainMenuYes(LevelVisit visit)
     {
+        var c = visit.World.Find(MenuToMap.InstanceName)!.GetComponent<MenuToMap>()!;
         visit.Press(Key.Escape);
-        WatchAnyAd(visit);
+        Assert.True(c.ShowQuit, "paused");
         visit.Tap(0.36f, 0.8f, 0.28f, 0.08f);
-        WatchAnyAd(visit);
+        Assert.Equal(1, c.QuitTo);
         visit.Tap(0.41f, 0.68f, 0.18f, 0.1f);
-        WatchAnyAd(visit);
     }
 
-    /// <summary>An interstitial that comes up is watched until it can be closed, then closed with its button.</summary>
-    private static void WatchAnyAd(LevelVisit visit)
-    {
-        var screen = visit.World.FindComponent<Tailwhip.Ads.HouseAdScreen>();
-        if (screen is not { IsShowing: true }) return;
-        for (int i = 0; i < 600 && !screen.CanClose; i++) visit.Step();
-        float side = 0.075f * LevelVisit.Height;
-        visit.Tap(1f - 0.02f - side / LevelVisit.Width, 0.02f, side / LevelVisit.Width, side / LevelVisit.Height);
-        Assert.False(screen.IsShowing);
-    }
-
-    /// <summary>
-    /// A player who answered the privacy options and the request for a rating on earlier starts, so neither
-    /// waits over the menu when a visit comes back.
-    /// </summary>
-    private static SaveFixture AnsweredPrivacy()
+    /// <summary>A save with a character in slot 0 and the privacy choice made, so the menu opens on its main screen.</summary>
+    private static SaveFixture MenuReady()
     {
         var fixture = new SaveFixture();
-        fixture.Prefs.SetInt(Tailwhip.Persistence.PrefsKeys.AdConsent, 1);
-        fixture.Prefs.SetInt(Tailwhip.Persistence.PrefsKeys.AskedToRate, MenuToMap.RatedValue);
+        fixture.Prefs.SetString(PrefsKeys.ServiceAddress, "");
+        fixture.Prefs.SetInt(PrefsKeys.AdConsent, PrivacyConsent.Allowed);
+        fixture.Save.TempData.AllSavedCharacters[0].Name = "Rider";
+        fixture.Save.SaveFromTempData(true);
         return fixture;
     }
 
@@ -47,14 +37,17 @@ public sealed class PauseToMenuLoopTests
         for (int i = 0; i < 300 && visit.World.Find(MenuToMap.InstanceName) != null; i++) visit.Step();
         Assert.Null(visit.World.Find(MenuToMap.InstanceName));
         Assert.Equal(GameScenes.Menu, visit.World.CurrentScene);
+        // Leaving a level may bring an interstitial; the player watches it out in the menu.
+        for (int i = 0; i < 1200 && visit.World.FindComponent<HouseAdScreen>() is { IsShowing: true }; i++) visit.Step();
+        Assert.False(visit.World.FindComponent<HouseAdScreen>() is { IsShowing: true });
     }
 
     [Fact]
     public void Leaving_through_the_pause_window_writes_the_visits_counters_back_and_pays_nothing()
     {
-        using var fixture = AnsweredPrivacy();
-        var slot = fixture.Save.TempData.AllSavedCharacters[0];
-        slot.Money = 30;
+        using var fixture = MenuReady();
+        fixture.Save.TempData.AllSavedCharacters[0].Money = 30;
+        fixture.Save.SaveFromTempData(true);
         var visit = new LevelVisit(0, world: fixture.World, gui: true, controller: w =>
         {
             w.LoadSceneNow(GameScenes.Menu);
@@ -68,6 +61,8 @@ public sealed class PauseToMenuLoopTests
 
         MainMenuYes(visit);
         BackInMenu(visit);
+        // The menu read the save afresh when it opened: look at the one it holds now.
+        var slot = fixture.Save.TempData.AllSavedCharacters[0];
         Assert.Equal(1f, slot.Challenges[2]);
         Assert.Equal(0.1f, slot.Challenges[5], 4);
         Assert.Equal(30, slot.Money);
@@ -94,7 +89,7 @@ public sealed class PauseToMenuLoopTests
     [Fact]
     public void Twenty_visits_left_through_the_pause_window_leave_no_objects_behind_and_let_each_visit_go()
     {
-        using var fixture = AnsweredPrivacy();
+        using var fixture = MenuReady();
         var world = fixture.World;
         var visit = new LevelVisit(0, world: world, gui: true, controller: w =>
         {

@@ -93,10 +93,11 @@ public class DailyRewardTests
     }
 
     [Fact]
-    public void Without_the_service_opening_the_menu_gives_nothing()
+    public void Without_a_service_address_opening_the_menu_gives_nothing()
     {
-        using var menu = new MenuWorld(serviceAddress: "http://127.0.0.1:1", prepare: save => save.TempData.LastDailyGiftDate = null);
-        menu.StepUntil(() => !menu.Daily.IsRequestRunning);
+        using var menu = new MenuWorld(prepare: save => save.TempData.LastDailyGiftDate = null);
+        menu.Daily.CheckForDailyReward();
+        Assert.False(menu.Daily.IsRequestRunning);
         menu.Step(3);
         Assert.False(menu.Menu.ShowDailyOverlay);
         Assert.Equal(0, menu.Character.Money);

@@ -22,7 +22,8 @@ internal sealed class MenuWorld : IDisposable
 
     private readonly QueuedInput _input = new();
 
-    public MenuWorld(Prefs? prefs = null, string serviceAddress = "", Action<SaveScript>? prepare = null)
+    /// <param name="rewardedReel">The ad manager plays the shipped reel's rewarded clips, as while the service answers.</param>
+    public MenuWorld(Prefs? prefs = null, string serviceAddress = "", Action<SaveScript>? prepare = null, bool rewardedReel = false)
     {
         Folder = Directory.CreateTempSubdirectory("tailwhip-menu-").FullName;
         prefs ??= Prefs.InMemory();
@@ -38,6 +39,13 @@ internal sealed class MenuWorld : IDisposable
         Save.TempData.AllSavedCharacters[0].Name = "Rider";
         prepare?.Invoke(Save);
         Save.SaveFromTempData(true);
+        if (rewardedReel)
+        {
+            var obj = World.CreateObject(VelAdscript2.ObjectName);
+            var screen = obj.AddComponent<HouseAdScreen>();
+            var queue = new MainLoopQueue();
+            obj.AddComponent(new VelAdscript2 { Queue = queue, SecondaryNetwork = new ShippedAdReel(queue, screen, answer => answer(true)) });
+        }
         World.LoadSceneNow(GameScenes.Menu);
         Step(3);
     }

@@ -102,7 +102,7 @@ public class RewardBoxTests
     [Fact]
     public void Yes_on_the_offer_plays_a_rewarded_clip_and_watching_it_wins_a_prize()
     {
-        using var menu = new MenuWorld();
+        using var menu = new MenuWorld(rewardedReel: true);
         var m = menu.Menu;
         menu.Step(5);
         m.ShowReward = MenuScript.RewardOffer;
@@ -115,6 +115,18 @@ public class RewardBoxTests
         menu.StepUntil(() => m.ShowReward != MenuScript.RewardOffer);
         Assert.InRange(m.ShowReward, 0, 6);
         Assert.Equal(1, menu.World.Prefs.GetInt(PrefsKeys.RewardsGiven));
+    }
+
+    [Fact]
+    public void Without_the_service_yes_on_the_offer_ends_in_the_error_box()
+    {
+        using var menu = new MenuWorld();
+        var m = menu.Menu;
+        menu.Step(10);
+        m.ShowReward = MenuScript.RewardOffer;
+        menu.Press(Yes);
+        Assert.Equal((-1, MenuScript.AdFailedBox), (m.ShowReward, m.ShowBuy));
+        Assert.False(menu.Ads.IsShowingAd);
     }
 
     [Fact]

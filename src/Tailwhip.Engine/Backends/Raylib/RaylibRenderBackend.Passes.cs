@@ -68,6 +68,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         // pixel is either covered or sky, so its colour needs no clearing first.
         if (skyLast) DrawSky(renderer, cam, SkyDepth);
         DrawScene(renderer, cam, aspect, material, shader, locs, transparent: true);
+        DrawParticles(renderer, cam, aspect);
         EndMode3D();
 
         Rlgl.DisableScissorTest();

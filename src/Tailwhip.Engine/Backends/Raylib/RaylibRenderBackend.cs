@@ -218,6 +218,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _staticShadow = _shadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
+        ReleaseParticles();
         if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);
         if (_flatSky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_flatSky);
         // The lit material borrows whichever build drew last: each build is unloaded here, once.

@@ -1,5 +1,6 @@
 using Tailwhip.Camera;
 using Tailwhip.Content.Look;
+using Tailwhip.Effects;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Storage;
@@ -38,11 +39,14 @@ public static class LevelStart
     /// </summary>
     public static void Build(World world, Vec3 spawnPosition, MapBounds bounds, MapLook? look = null, float spawnYaw = 0f)
     {
+        // The first level of a run loads with the rider's first moves ridden once out of sight.
+        RiderWarmUp.RunOnce();
         // The command-line shortcut: a map started with --scene never passed the menu, which stores these first
         // (MenuScript.MakeSurCamSet); the level controller for such a start comes from Program.StartScene.
         StoreCameraDefaults(world.Prefs);
         MapCatch.Build(world, bounds);
         (look ?? MapLook.Default).Apply(world);
+        RiderEffects.Attach(world);
         var spawn = world.CreateObject("SpawnPos");
         Quat facing = Quat.AngleAxis(spawnYaw, Vec3.Up);
         spawn.Transform.SetPositionAndRotation(spawnPosition, facing);

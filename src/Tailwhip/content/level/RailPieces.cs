@@ -25,10 +25,20 @@ public static class RailPieces
     public static readonly Material LedgeStone = SurfaceMaterials.CastConcrete;
     public static readonly Material CurbPaint = SurfaceMaterials.CurbPaint;
 
-    /// <summary>A rail whose top runs from <paramref name="from"/> to <paramref name="to"/>, on posts to the ground.</summary>
+    /// <summary>
+    /// How far a bar's top lies below its grind line, metres: a rider rides <see cref="PlayerScript.RailRideHeight"/>
+    /// above the line and its wheels <see cref="PlayerScript.RideHeight"/> below its root, so that is where the bar is.
+    /// </summary>
+    public const float BarDrop = PlayerScript.RideHeight - PlayerScript.RailRideHeight;
+
+    /// <summary>
+    /// A rail whose grind line runs from <paramref name="from"/> to <paramref name="to"/>, on posts to the ground.
+    /// The wheels run on the bar itself: its riding line lies on the line, not beside it as a ledge's does.
+    /// </summary>
     public static SceneObject Rail(World world, string name, Vec3 from, Vec3 to, bool square = false)
     {
         var line = GrindLine(world, name, null, from, to, oneSided: false, layer: GameLayers.Ground);
+        OnTheBar(line);
         AddBar(line, Vec3.Distance(from, to), square);
         AddPost(world, line, from);
         AddPost(world, line, to);
@@ -41,8 +51,10 @@ public static class RailPieces
         var root = world.CreateObject(name);
         root.Transform.Position = from;
         var first = GrindLine(world, "Part1", root, from, kink, oneSided: false, layer: GameLayers.Ground);
+        OnTheBar(first);
         AddBar(first, Vec3.Distance(from, kink), square);
         var second = GrindLine(world, "Part2", root, kink, to, oneSided: false, layer: GameLayers.Ground);
+        OnTheBar(second);
         AddBar(second, Vec3.Distance(kink, to), square);
         AddPost(world, first, from);
         AddPost(world, first, kink);
@@ -111,11 +123,13 @@ public static class RailPieces
         return line;
     }
 
+    private static void OnTheBar(SceneObject line) => line.GetComponent<SlideObjScript>()!.RailWidth = 0f;
+
     private static void AddBar(SceneObject line, float length, bool square)
     {
         var b = new MeshBuilder();
-        if (square) b.AddBox(new Vec3(0f, -0.04f, length / 2f), new Vec3(0.08f, 0.08f, length));
-        else b.SetPlacement(new Vec3(0f, -0.03f, length / 2f), Quat.AngleAxis(90f, Vec3.Right)).AddCylinder(Vec3.Zero, 0.03f, length, 12);
+        if (square) b.AddBox(new Vec3(0f, -BarDrop - 0.04f, length / 2f), new Vec3(0.08f, 0.08f, length));
+        else b.SetPlacement(new Vec3(0f, -BarDrop - 0.03f, length / 2f), Quat.AngleAxis(90f, Vec3.Right)).AddCylinder(Vec3.Zero, 0.03f, length, 12);
         LevelPieces.Show(line, b.Build(line.Name), Steel);
     }
 
@@ -124,7 +138,7 @@ public static class RailPieces
     {
         var post = world.CreateObject("Post", line.Transform);
         post.Transform.SetPositionAndRotation(new Vec3(top.X, 0f, top.Z), Quat.Identity);
-        float h = MathF.Max(top.Y - 0.03f, 0.05f);
+        float h = MathF.Max(top.Y - BarDrop - 0.03f, 0.05f);
         LevelPieces.Show(post, new MeshBuilder().AddCylinder(new Vec3(0f, h / 2f, 0f), 0.025f, h, 8).Build("Post"), Steel);
     }
 }

@@ -64,6 +64,10 @@ public static class SurfaceMaterials
     /// <summary>Harbour water: see-through, so the bed shows darker beneath it.</summary>
     public static readonly Material Water = World("Water", new Color(0.30f, 0.62f, 0.72f, 0.80f), SurfaceTextures.Water, WaterTileMetres);
 
+    /// <summary>Whether a surface is metal, which throws sparks when ground.</summary>
+    public static bool IsMetal(Material material) =>
+        material == Steel || material == BrightSteel || material == DarkSteel || material == YellowSteel;
+
     /// <summary>A material of its own that lays a picture in world metres, one tile over <paramref name="tileMetres"/>.</summary>
     public static Material World(string name, Color tint, Picture picture, float tileMetres) =>
         new(name, tint, picture) { Mapping = UvMapping.World, TextureScale = Vec2.One / tileMetres };

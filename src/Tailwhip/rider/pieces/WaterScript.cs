@@ -26,6 +26,7 @@ public sealed class WaterScript : Component
         {
             _lastSplash = now;
             GetComponent<AudioSource>()?.Play();
+            Effects.RiderEffects.Splash(World, other.Transform.Position);
         }
 
         var root = other.Transform.Root;

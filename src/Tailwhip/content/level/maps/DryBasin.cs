@@ -16,8 +16,8 @@ namespace Tailwhip.Content.Level.Maps;
 ///   east    the deep bowl, 2.5 m, open to the south
 ///   middle  the pool, 3 m deep, sunk into the ground: a shallow end to roll in from the south, coping round
 ///           its deep end and both sides
-///   north   the snake run: up a bank onto a drop-in deck in the north-west corner, drop in heading east, a
-///           straight, a bend to the right, a straight, a bend to the left and out
+///   west    the snake run: north up a bank onto a drop-in deck, drop in heading north, a straight, a bend
+///           to the right, a straight, a bend to the left and out towards the north wall
 ///   round   low walls and trees beyond the fence
 ///
 /// Lines: the funbox (up the bank, grind the rail, jump off the far end); the pool (roll down the shallow end,
@@ -46,7 +46,10 @@ public static class DryBasin
         .Swap(VertPieces.TransitionWood, TerrainPieces.RawConcrete)
         .Swap(VertPieces.DeckWood, SurfaceMaterials.CastConcrete);
 
-    public const float PoolDepth = 3f, PoolWidth = 6f, PoolLength = 6f, PoolCorner = 2f, PoolShallow = 15f;
+    /// <summary>Where the snake run's last straight ends, on its centre line.</summary>
+    public const float SnakeEndX = -22.5f, SnakeEndZ = 39f;
+
+    public const float PoolDepth = 3.5f, PoolWidth = 6f, PoolLength = 6f, PoolCorner = 2f, PoolShallow = 15f;
 
     /// <summary>The middle of the pool's flat bottom, on the ground above it.</summary>
     public static readonly Vec3 PoolCentre = new(0f, 0f, 12f);
@@ -94,16 +97,22 @@ public static class DryBasin
         Ledge.Build(world, "FunboxLedge", new Vec3(-width / 2f, 0f, z + run), 0f, ("Length", top), ("Height", height + 0.01f), ("Depth", 0.4f));
     }
 
-    /// <summary>North: the snake run, entered off a drop-in deck reached up a bank from the west.</summary>
+    /// <summary>
+    /// West: the snake run, heading north from a drop-in deck reached straight up a bank from the south; it
+    /// bends right, runs north-east, bends left and runs out north.
+    /// </summary>
     private static void BuildSnakeRun(World world)
     {
-        const float z = 42f, start = -28f, height = 1.5f, deck = 3f;
-        SnakeRun.Build(world, "SnakeRun", new Vec3(start, 0f, z), 90f,
+        const float x = -32f, start = 10f, height = 1.5f, deck = 3f, bank = 20f;
+        SnakeRun.Build(world, "SnakeRun", new Vec3(x, 0f, start), 0f,
             ("Height", height), ("Flat", 3f), ("Bends", 2f), ("Radius", 9f), ("Sweep", 45f), ("Straight", 6f));
-        DropInRamp.Build(world, "SnakeDropIn", new Vec3(start, 0f, z), -90f, ("Height", height), ("Width", 3f), ("Deck", deck));
+        // Drop-in decks drop towards +z; this one drops straight into the channel.
+        DropInRamp.Build(world, "SnakeDropIn", new Vec3(x, 0f, start), 180f, ("Height", height), ("Width", 3f), ("Deck", deck));
         float back = start - VertPieces.DropInDepth(height, deck);
-        float run = height / MathF.Tan(20f * Scalar.Deg2Rad);
-        Bank.Build(world, "SnakeBank", new Vec3(back - run, 0f, z), 90f, ("Angle", 20f), ("Height", height), ("Width", 2.5f));
+        float run = height / MathF.Tan(bank * Scalar.Deg2Rad);
+        Bank.Build(world, "SnakeBank", new Vec3(x, 0f, back - run), 0f, ("Angle", bank), ("Height", height), ("Width", 3f));
+        // Across the end of the run, a quarter pipe to turn on and ride the bends back.
+        QuarterPipe.Build(world, "SnakeEnd", new Vec3(SnakeEndX, 0f, SnakeEndZ + 1f), 0f, ("Height", 2f), ("Width", 6f), ("Deck", 1f));
     }
 
     /// <summary>A low wall along the edges and the club house behind the south-east corner.</summary>

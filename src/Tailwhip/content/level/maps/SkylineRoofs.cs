@@ -95,7 +95,9 @@ public static class SkylineRoofs
     private static void BuildSouthRoof(World world)
     {
         Roof(world, "SouthBlock", -15f, 15f, SouthRoofStart, FirstGap, SouthRoof, SurfaceMaterials.Brick);
-        Kicker.Build(world, "GapKicker", new Vec3(0f, SouthRoof, FirstGap - 3f), 0f, ("Height", 0.6f), ("Length", 2f), ("Lip", 28f), ("Width", 3f));
+        // Its lip half a metre short of the edge: the flight off it carries over the gap and the metre down.
+        Kicker.Build(world, "GapKicker", new Vec3(0f, SouthRoof, FirstGap - 0.5f - SpotKicker.MediumLength), 0f,
+            ("Height", SpotKicker.MediumHeight), ("Length", SpotKicker.MediumLength), ("Lip", SpotKicker.MediumLip), ("Width", 3f));
         // Over the gap to the middle roof, down by the metre between the roofs.
         Rail.Build(world, "GapRail", new Vec3(8f, SouthRoof, FirstGap - 3f), 0f,
             ("Length", FirstGapWidth + 6f), ("Height", 0.6f), ("Drop", SouthRoof - MiddleRoof));

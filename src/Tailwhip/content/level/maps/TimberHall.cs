@@ -36,7 +36,10 @@ public static class TimberHall
     /// <summary>The hall's walls and the underside of its roof, metres.</summary>
     public const float WallHeight = 9f;
 
-    public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -22f);
+    public static readonly Vec3 SpawnPosition = new(0f, 0.7f, -20f);
+
+    /// <summary>The spine's height and its walls' radius, metres.</summary>
+    public const float SpineHeight = 3.5f;
 
     /// <summary>Indoors at midday: light falling steeply through the skylights, warm wood bouncing it round.</summary>
     public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, Tint = new Color(1f, 0.90f, 0.76f), FogDensity = 0.012f, Clouds = 0.6f, SunHeading = 25f };
@@ -51,7 +54,7 @@ public static class TimberHall
     {
         Floor.Build(world, "HallFloor", Vec3.Zero, 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildSouth(world);
-        Spine.Build(world, "Spine", new Vec3(0f, 0f, -2f), 0f, ("Height", 3.5f), ("Width", 7f));
+        Spine.Build(world, "Spine", new Vec3(0f, 0f, -2f), 0f, ("Height", SpineHeight), ("Width", 7f));
         Rail.Build(world, "FlatRail", new Vec3(-6f, 0f, -12f), 0f, ("Length", 7f), ("Height", 0.5f), ("Square", 1f));
         Ledge.Build(world, "WoodLedge", new Vec3(8f, 0f, -13f), 0f, ("Length", 6f), ("Height", 0.45f));
         HalfPipe.Build(world, "MiniRamp", new Vec3(-15f, 0f, 10f), 90f, ("Height", 1.5f), ("Width", 8f), ("Flat", 3f));
@@ -65,10 +68,13 @@ public static class TimberHall
         LevelStart.Build(world, SpawnPosition, Bounds, Look, 0f);
     }
 
-    /// <summary>The drop-in deck in the middle of the south wall, and a quarter pipe in each south corner.</summary>
+    /// <summary>The drop-in deck's height and depth: deep enough to roll up speed on before the drop, metres.</summary>
+    public const float DropInHeight = 2f, DropInDeck = 6f;
+
+    /// <summary>The drop-in deck in the middle of the south wall, and a quarter pipe in the south-east corner.</summary>
     private static void BuildSouth(World world)
     {
-        const float height = 2f, deck = 3f;
+        const float height = DropInHeight, deck = DropInDeck;
         float foot = South + VertPieces.DropInDepth(height, deck) + 0.3f;
         DropInRamp.Build(world, "DropIn", new Vec3(0f, 0f, foot), 180f, ("Height", height), ("Width", 6f), ("Deck", deck));
         // The deck is reached up a ladder of a bank from the west.
