@@ -265,6 +265,28 @@ public sealed class Renderer : IFrameSystem
         return (across, Vec3.Cross(n, across));
     }
 
+    /// <summary>Darkest a side gets where it meets the ground, as a share of its light.</summary>
+    private const float ContactShade = 0.32f;
+
+    /// <summary>Metres up a side over which the ground's shade fades out.</summary>
+    private const float ContactReach = 0.6f;
+
+    /// <summary>What faces straight down (under ledges, decks, roofs) keeps of its light.</summary>
+    private const float UndersideLight = 0.62f;
+
+    /// <summary>
+    /// Light a static corner keeps from the sky and the sun once what stands around it is counted, baked once
+    /// when the pieces are merged: sides darken towards the ground they stand on, undersides are in the shade
+    /// of what is over them. Floors and tops keep all of theirs.
+    /// </summary>
+    internal static Color Occlusion(Vec3 position, Vec3 normal)
+    {
+        float keep = 1f;
+        if (normal.Y < -0.5f) keep = Scalar.Lerp(1f, UndersideLight, (-normal.Y - 0.5f) * 2f);
+        else if (normal.Y < 0.7f && position.Y >= 0f) keep = 1f - ContactShade * MathF.Exp(-position.Y / ContactReach) * (1f - MathF.Max(0f, normal.Y) / 0.7f);
+        return new Color(keep, keep, keep);
+    }
+
     /// <summary>Faces whose normal is this close to straight up or down count as floors and ceilings.</summary>
     private const float FlatFaceNormalY = 0.999f;
 
@@ -345,7 +367,8 @@ public sealed class Renderer : IFrameSystem
                         if (mirrored) wn = -wn;
                         Vec3 wp = corners[c];
                         Vec2 faceUv = worldMapped ? new Vec2(Vec3.Dot(wp, across), Vec3.Dot(wp, up)) : mesh.Uvs[src];
-                        local.Add((wp, wn.LengthSquared > 1e-20f ? wn.Normalized : Vec3.Up, faceUv, mesh.Colors?[src] ?? Color.White));
+                        Vec3 normal = wn.LengthSquared > 1e-20f ? wn.Normalized : Vec3.Up;
+                        local.Add((wp, normal, faceUv, (mesh.Colors?[src] ?? Color.White) * Occlusion(wp, normal)));
                     }
                     localIndices.Add(dst);
                 }
@@ -361,7 +384,8 @@ public sealed class Renderer : IFrameSystem
                 uv.Add(v.Uv);
                 col.Add(v.Color);
             }
-            anyColor |= mesh.Colors != null;
+            // Every static piece carries its baked shade in its corners' colours.
+            anyColor = true;
             foreach (int i in localIndices) idx.Add(first + i);
             count++;
         }

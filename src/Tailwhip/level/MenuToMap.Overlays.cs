@@ -40,7 +40,7 @@ public sealed partial class MenuToMap
     /// <summary>In free ride, a bail long enough after the last interstitial brings an ad break, when one is loaded.</summary>
     private void ConsiderAdBreak()
     {
-        if (GameMode != 2 || _adBreak != null || TimeSinceLastAd <= AdBreakAfterSeconds) return;
+        if (GameMode != GameModes.FreeRide || _adBreak != null || TimeSinceLastAd <= AdBreakAfterSeconds) return;
         var ads = VelAdscript2.For(World);
         if (ads == null || !ads.InterstitialReady()) return;
         _adBreak = StartSequence(StopForAd());

@@ -126,7 +126,7 @@ public sealed partial class MenuToMap
         canvas.GetButton("MusicPause").AddClickHandler(PlayPauseBtn);
         canvas.GetButton("MusicPlay").AddClickHandler(PlayPauseBtn);
         if (IsMusicOff) DisableOrEnableMusicButtons(false);
-        if (GameMode == 1) MusicButtonsToTheRight(canvas);
+        if (GameMode == GameModes.Letters) MusicButtonsToTheRight(canvas);
         canvas.GetButton("Exit").AddClickHandler(ExitBtn);
         canvas.GetButton("HideButton").AddClickHandler(HideButton);
         canvas.GetButton("ShowButton").AddClickHandler(ShowButton);

@@ -37,7 +37,7 @@ public sealed partial class MenuScript : IRewardAdListener
     public static readonly string[] SkillNames = ["Jump", "Air", "Spin", "Speed", "Balance"];
 
     public const string DailyRewardTitle = "Daily Reward", AcceptText = "Accept", YesText = "Yes", NoText = "No";
-    public const string ComeBackText = "<color=white>Come back tomorrow for another daily reward</color>";
+    public const string ComeBackText = "<color=#FFFFFFFF>Come back tomorrow for another daily reward</color>";
     public const string RewardedAdTitle = "Rewarded Ad", CongratulationsTitle = "Congratulations!";
     public const string OfferText = "Do you want to watch an ad to win a <color=#F79504FF>price</color>?";
 
@@ -54,9 +54,9 @@ public sealed partial class MenuScript : IRewardAdListener
     private int _earnedTextSize = -1;
 
     // The tiles' texts, made once.
-    private static readonly string[] DayLabels = Enumerable.Range(0, DailyRewardScript.MaxGiftSize + 1).Select(d => "<color=white>" + DayName(d) + "</color>").ToArray();
+    private static readonly string[] DayLabels = Enumerable.Range(0, DailyRewardScript.MaxGiftSize + 1).Select(d => "<color=#FFFFFFFF>" + DayName(d) + "</color>").ToArray();
     private static readonly string[] DayCoins = Enumerable.Range(0, DailyRewardScript.MaxGiftSize + 1).Select(d => DailyCoins(d).ToString(CultureInfo.InvariantCulture)).ToArray();
-    private static readonly string[] DayCoinsWon = DayCoins.Select(c => "<color=black>" + c + "</color>").ToArray();
+    private static readonly string[] DayCoinsWon = DayCoins.Select(c => "<color=#000000FF>" + c + "</color>").ToArray();
 
     public static int DailyCoins(int giftSize) => giftSize * DailyCoinsPerDay + DailyCoinsBase;
 

@@ -289,4 +289,30 @@ public class RendererTests
         Assert.Empty(renderer.PointLights);
         Assert.Same(sun, renderer.Sun);
     }
+
+    [Fact]
+    public void Merged_pieces_darken_where_sides_meet_the_ground_and_underneath_but_not_on_top()
+    {
+        var world = new World(randomSeed: 1);
+        // A ledge standing on the ground and a slab held up in the air.
+        Piece(world, MeshBuilder.Box(new Vec3(2f, 0.5f, 1f)), new Material("Ledge", Color.White), new Vec3(0f, 0.25f, 0f));
+        Piece(world, MeshBuilder.Box(new Vec3(2f, 0.2f, 2f)), new Material("Deck", Color.White), new Vec3(0f, 3f, 5f));
+        var renderer = Renderer.Of(world);
+        renderer.Prepare();
+        float Shade(string material, Func<Vec3, Vec3, bool> where)
+        {
+            var mesh = renderer.StaticBatches.Single(b => b.Material.Name == material).Mesh;
+            var picked = Enumerable.Range(0, mesh.VertexCount).Where(v => where(mesh.Positions[v], mesh.Normals[v])).ToList();
+            Assert.NotEmpty(picked);
+            return picked.Average(v => mesh.Colors![v].R);
+        }
+        float foot = Shade("Ledge", (p, n) => MathF.Abs(n.Y) < 0.1f && p.Y < 0.01f);
+        float lip = Shade("Ledge", (p, n) => MathF.Abs(n.Y) < 0.1f && p.Y > 0.49f);
+        float top = Shade("Ledge", (p, n) => n.Y > 0.9f);
+        float under = Shade("Deck", (p, n) => n.Y < -0.9f);
+        Assert.InRange(foot, 0.6f, 0.75f);
+        Assert.True(lip > foot + 0.1f, $"the side's top edge ({lip}) is lighter than its foot ({foot})");
+        Assert.Equal(1f, top, 4);
+        Assert.InRange(under, 0.5f, 0.7f);
+    }
 }

@@ -67,6 +67,41 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void A_free_clothing_prize_is_owned_and_worn_without_coins_and_leaves_the_shop()
+    {
+        using var scene = Shop(money: 40);
+        var m = scene.Menu;
+        (m.CurrentClothesPlace, m.CurrentClothesKind, m.FreeClothingReward) = (3, 1, true);
+        m.LoadBoughtClothing(3, 1);
+        m.ChangeToSaved(2);
+        m.UpgradeMenu = 1141;
+        scene.Step();
+        scene.Tap(BuyX, BuyY); // "Free"
+        var stored = scene.Stored().AllSavedCharacters[0];
+        Assert.Equal(40, stored.Money);
+        Assert.Equal("0:0:5,0,0,0:0;1:0:1,2,3,4:0;", stored.BoughtClothing[3]);
+        Assert.Equal((1, 0), (stored.CurrentAppearance.ShoesKind, stored.CurrentAppearance.Shoes));
+        Assert.False(m.InUpgradeMenu);
+        Assert.False(m.FreeClothingReward);
+    }
+
+    [Fact]
+    public void A_held_colour_arrow_steps_five_times_a_second()
+    {
+        using var scene = Shop(money: 0);
+        var m = scene.Menu;
+        (m.CurrentClothesPlace, m.CurrentClothesKind) = (1, 1);
+        m.LoadBoughtClothing(1, 1);
+        m.ChangeToSaved(2);
+        m.UpgradeMenu = 1121;
+        scene.Step();
+        Assert.StartsWith("1,", m.CurrentColorString);
+        scene.Hold(0.945f, 0.35f + 0.025f * 16f / 9f, frames: 60); // one second at 60 frames a second
+        int steps = int.Parse(m.CurrentColorString.Split(',')[0]) - 1;
+        Assert.InRange(steps, 5, 6); // the press itself, then one step each 0.2 s
+    }
+
+    [Fact]
     public void Backing_out_of_an_unbought_preview_puts_the_saved_item_back()
     {
         using var scene = Shop(money: 0);

@@ -63,6 +63,14 @@ internal sealed class WardrobeScene : IDisposable
         Step();
     }
 
+    /// <summary>Holds a finger down at a point for <paramref name="frames"/> frames, then lets go.</summary>
+    public void Hold(float x, float y, int frames)
+    {
+        var at = new Vec2(x * Width, y * Height);
+        Step(frames, new Finger(at, down: true));
+        Step(1, new Finger(at, down: false));
+    }
+
     /// <summary>Types text into the field that has the keyboard, one frame.</summary>
     public void Type(string text) => Step(1, new Typing(text));
 

@@ -63,6 +63,9 @@ public class DailyRewardTests
         Assert.Contains("Day 1", text);
         Assert.Contains("Day 7+", text);
         Assert.Contains("You earned 800 coins!", text);
+        Assert.Contains("Come back tomorrow for another daily reward", text);
+        // Every colour tag is one the text drawing knows, so none shows as text.
+        Assert.DoesNotContain("<color", text);
         int money = menu.Character.Money;
 
         float v = 0.44f * MenuWorld.H + 0.08f * MenuWorld.W;

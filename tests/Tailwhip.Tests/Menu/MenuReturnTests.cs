@@ -29,8 +29,7 @@ public sealed class MenuReturnTests
     {
         using var f = new MenuFixture();
         var controller = PlayFirstMap(f);
-        // Short of the first grab target, so no challenge is announced before the controller goes.
-        controller.NewChalVals[3] = 0.5f;
+        controller.NewChalVals[3] = 12f;
         controller.IFinishedMap = true;
         controller.LoadMenuScene();
         f.Step();
@@ -55,9 +54,9 @@ public sealed class MenuReturnTests
         Assert.Null(f.World.Find(MenuToMap.InstanceName));
         Assert.False(f.Menu.HideGUI);
         Assert.True(f.Shows(MenuScript.MainMenuTitle));
-        Assert.Equal(0.5f, f.Save.TempData.AllSavedCharacters[0].Challenges[3]);
+        Assert.Equal(12f, f.Save.TempData.AllSavedCharacters[0].Challenges[3]);
         f.Save.LoadToTempData();
-        Assert.Equal(0.5f, f.Save.TempData.AllSavedCharacters[0].Challenges[3]);
+        Assert.Equal(12f, f.Save.TempData.AllSavedCharacters[0].Challenges[3]);
     }
 
     [Fact]
