@@ -60,8 +60,10 @@ public sealed partial class MenuScript
         CurrentGameMode = Math.Clamp(prefs.GetInt(PrefsKeys.LastPlayedMode), 0, GameModeTitles.Length - 1);
         ToChangeTrickPage = prefs.GetInt(PrefsKeys.ToChangeTrickPage);
 
-        ApplySound(prefs.GetInt(PrefsKeys.Mute) == 1);
-        ApplyQuality(prefs.GetInt(PrefsKeys.Quality));
+        Mute = prefs.GetInt(PrefsKeys.Mute);
+        ApplySound(Mute == Muted);
+        Quality = prefs.GetInt(PrefsKeys.Quality);
+        ApplyQuality(Quality);
         ApplyFrameRate();
 
         ToFlyOut = prefs.GetInt(PrefsKeys.ToFlyOut);
@@ -95,11 +97,12 @@ public sealed partial class MenuScript
         if (muted && MenuMusic?.audioSource is { } music) music.Enabled = false;
     }
 
-    /// <summary>The quality choice (0 high .. 3 very low) as the engine's level; very low also drops to vertex lighting.</summary>
+    /// <summary>The quality choice (0 high .. 3 very low) as the engine's level; very low also drops to vertex lighting, the others light per pixel.</summary>
     public void ApplyQuality(int quality)
     {
         Renderer.Of(World).QualityLevel = QualityLevelOf(quality);
-        if (quality == 3 && GetComponent<RenderCamera>() is { } view) view.RenderingPath = RenderingPath.VertexLit;
+        if (GetComponent<RenderCamera>() is { } view)
+            view.RenderingPath = quality == VeryLowQuality ? RenderingPath.VertexLit : RenderingPath.Forward;
     }
 
     public static int QualityLevelOf(int quality) => quality switch { 0 => 3, 1 => 2, _ => 0 };
@@ -111,10 +114,11 @@ public sealed partial class MenuScript
         int saver = prefs.GetInt(PrefsKeys.BatterySaver);
         if (saver == 0)
         {
-            saver = World.Screen.TargetFrameRate == SaverFrameRate ? 1 : 2;
+            saver = World.Screen.TargetFrameRate == SaverFrameRate ? SaverOn : SaverOff;
             prefs.SetInt(PrefsKeys.BatterySaver, saver);
         }
-        World.Screen.TargetFrameRate = saver == 1 ? SaverFrameRate : FullFrameRate;
+        BatterySaver = saver;
+        World.Screen.TargetFrameRate = saver == SaverOn ? SaverFrameRate : FullFrameRate;
     }
 
     /// <summary>The chase camera's settings get their defaults the first time, and a field of view of 60°.</summary>

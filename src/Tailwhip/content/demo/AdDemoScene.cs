@@ -14,7 +14,7 @@ namespace Tailwhip.Content.Demo;
 /// </summary>
 public static class AdDemoScene
 {
-    public const int BuildIndex = 94;
+    public const int BuildIndex = 93;
     public const string Name = "AdDemo";
 
     public static void Build(World world)
