@@ -142,6 +142,13 @@ public sealed partial class VelAdscript2 : Component, ISecondaryAdListener
             if (consent.CanRequestAds) InitialisePrimary();
             return;
         }
+        // The first start's question is the menu's to ask: a level started straight from the command line plays
+        // on, without the service's ads until the player has answered there.
+        if (World.CurrentScene > Content.GameScenes.Menu)
+        {
+            if (consent.CanRequestAds) InitialisePrimary();
+            return;
+        }
         consent.LoadAndShowConsentFormIfRequired(formError =>
         {
             if (formError != null)

@@ -110,7 +110,8 @@ public sealed partial class MenuScript
         }
         GUI.Enabled = enabled;
         ChangeSkin(gui.MyGUISkin, 0.025f);
-        ShowPrice(price);
+        // The colour already worn costs nothing to keep, so no price is shown for it.
+        if (CurrentShownItem != look.HairColor) ShowPrice(price);
     }
 
     /// <summary>The tick or the price beside a list row; yellow on the row on show.</summary>

@@ -22,6 +22,9 @@ public sealed partial class MenuScript
     /// <summary>Price of the level above the pending one.</summary>
     public int[] CurrentSkillPrices = new int[SavedCharacter.SkillCount];
 
+    /// <summary>The panel label recoloured dark: the price and "Maxed" sit on the yellow pick button.</summary>
+    private GuiStyle? _textOnYellow;
+
     public static int NextSkillPrice(int pending) => SkillLevelPrices[Math.Min(pending / LevelsPerPriceStep, SkillLevelPrices.Length - 1)];
 
     partial void LoadSkillInfo() => GetSkillsInfo(true);
@@ -89,12 +92,13 @@ public sealed partial class MenuScript
                 GetSkillsInfo(false);
             }
             ChangeSkin(gui.MyGUISkin4, 0.02f);
+            var onButton = TextOnYellow(gui.MyGUISkin4.Label);
             if (CurrentSkills[i] < MaxSkillLevel)
             {
-                GUI.Label(new Rect(0.8f * W, row + 0.015f * H, 0.06f * W, 0.08f * H), CurrentSkillPrices[i].ToString("n0", System.Globalization.CultureInfo.GetCultureInfo("en-US")));
+                GUI.Label(new Rect(0.8f * W, row + 0.015f * H, 0.06f * W, 0.08f * H), CurrentSkillPrices[i].ToString("n0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), onButton);
                 GUI.DrawPicture(new Rect(0.9f * W - 0.073f * H, row + 0.01f * H, 0.06f * H, 0.06f * H), gui.BlackMoneyIcon);
             }
-            else GUI.Label(new Rect(0.8f * W, row + 0.015f * H, 0.1f * W, 0.08f * H), "Maxed");
+            else GUI.Label(new Rect(0.8f * W, row + 0.015f * H, 0.1f * W, 0.08f * H), "Maxed", onButton);
         }
         ChangeSkin(gui.MyGUISkin2, 0.02f);
         var rect = new Rect(0.755f * W, 0.87f * H, 0.115f * W, 0.08f * H);
@@ -107,6 +111,15 @@ public sealed partial class MenuScript
             }
         }
         else if (GUI.Button(rect, "Buy")) ShowBuy = BuySkills;
+    }
+
+    private GuiStyle TextOnYellow(GuiStyle label)
+    {
+        _textOnYellow ??= label.Clone("SkillPriceOnButton");
+        _textOnYellow.FontSize = label.FontSize;
+        _textOnYellow.Alignment = label.Alignment;
+        _textOnYellow.SetTextColor(GuiPalette.Ink);
+        return _textOnYellow;
     }
 
     partial void OwnChosenSkills()

@@ -12,9 +12,10 @@ public class PrivacyOptionsFormTests
     private static readonly Rect Allow = new(0.51f * W, 0.76f * H, 0.19f * W, 0.09f * H);
     private static readonly Rect Close = new(0.79f * W, 0.05f * H, 0.09f * H, 0.09f * H);
 
-    private static (AdScene Scene, VelAdscript2 Ads, FakePrimary Primary, PrivacyOptionsForm Form) Start(Prefs prefs)
+    private static (AdScene Scene, VelAdscript2 Ads, FakePrimary Primary, PrivacyOptionsForm Form) Start(Prefs prefs, Action<AdScene>? before = null)
     {
         var scene = new AdScene(prefs);
+        before?.Invoke(scene);
         var queue = new MainLoopQueue();
         var primary = new FakePrimary(queue);
         var ads = scene.AddAds(new VelAdscript2 { Queue = queue, PrimaryNetwork = primary, SecondaryNetwork = new FakeSecondary(queue) });
@@ -51,6 +52,25 @@ public class PrivacyOptionsFormTests
         var (_, _, again, nextForm) = Start(prefs);
         Assert.False(nextForm.IsOpen);
         Assert.Equal(1, again.Initialised);
+    }
+
+    [Fact]
+    public void A_visit_started_straight_from_the_command_line_plays_on_and_leaves_the_question_to_the_menu()
+    {
+        var prefs = Prefs.InMemory();
+        const int level = 5;
+        var (_, _, primary, form) = Start(prefs, s =>
+        {
+            s.World.Scenes.Register(level, "Level", static _ => { });
+            s.World.LoadSceneNow(level);
+        });
+        Assert.False(form.IsOpen);
+        Assert.Equal(PrivacyConsent.NotChosen, prefs.GetInt(PrefsKeys.AdConsent));
+        Assert.Equal(0, primary.Initialised);
+
+        // The menu of a later start asks.
+        var (_, _, _, menuForm) = Start(prefs);
+        Assert.True(menuForm.IsOpen);
     }
 
     [Fact]

@@ -13,9 +13,9 @@ public class ShopScreenTests
     private static float RowY(int row) => 0.33f + 0.08f * row + 0.04f;
     private const float BuyX = 0.8125f, BuyY = 0.91f;
 
-    private static WardrobeScene Shop(int money)
+    private static WardrobeScene Shop(int money, Engine.Gui.IGuiBackend? gui = null)
     {
-        var scene = new WardrobeScene(prepare: save =>
+        var scene = new WardrobeScene(gui: gui, prepare: save =>
         {
             var c = save.TempData.AllSavedCharacters[0];
             c.Name = "Kai";
@@ -158,5 +158,29 @@ public class ShopScreenTests
         scene.Tap(0.5f, 0.73f);
         var stored = scene.Stored().AllSavedCharacters[0];
         Assert.Equal((2000 - 800, "0-2;", 2), (stored.Money, stored.BoughtBikeParts, stored.CurrentBike.BikeSteer));
+    }
+
+    [Fact]
+    public void The_hair_colour_worn_shows_no_price_and_the_next_one_shows_its_own()
+    {
+        var gui = new Tailwhip.Tests.Rider.RecordingGui();
+        using var scene = Shop(money: 0, gui);
+        scene.Tap(MenuX, MenuY(0.3f)); // Character
+        scene.Tap(MenuX, MenuY(0.5f)); // Hair
+        scene.Tap(MenuX, MenuY(0.5f)); // Hair Color
+        Assert.Equal(MenuScript.HairColours, scene.Menu.UpgradeMenu);
+        int worn = scene.Slot(0).CurrentAppearance.HairColor;
+        Assert.Equal(worn, scene.Menu.CurrentShownItem);
+        gui.Clear();
+        scene.Step();
+        Assert.DoesNotContain(gui.Texts, t => t.StartsWith('-'));
+
+        scene.Tap(0.945f, 0.5f + 0.025f * 16f / 9f); // the forward arrow
+        int shown = scene.Menu.CurrentShownItem;
+        Assert.NotEqual(worn, shown);
+        gui.Clear();
+        scene.Step();
+        string price = "-" + scene.Wardrobe.HairColorPrices[shown].ToString("n0", System.Globalization.CultureInfo.GetCultureInfo("en-US"));
+        Assert.Contains(price, gui.Texts);
     }
 }

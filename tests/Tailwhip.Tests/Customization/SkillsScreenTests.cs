@@ -9,9 +9,9 @@ public class SkillsScreenTests
     private const float PickX = 0.85f, MinusX = 0.475f, PlusX = 0.825f, ButtonX = 0.8125f, ButtonY = 0.91f;
     private static float Row(int skill) => 0.34f + 0.09f * skill;
 
-    private static WardrobeScene Skills(int money, int jump)
+    private static WardrobeScene Skills(int money, int jump, Engine.Gui.IGuiBackend? gui = null)
     {
-        var scene = new WardrobeScene(prepare: save =>
+        var scene = new WardrobeScene(gui: gui, prepare: save =>
         {
             var c = save.TempData.AllSavedCharacters[0];
             c.Name = "Kai";
@@ -72,5 +72,21 @@ public class SkillsScreenTests
         scene.Tap(0.77f, 0.74f);
         scene.Tap(PlusX, Row(0));
         Assert.Equal(3, scene.Menu.ActiveSkills[0]);
+    }
+
+    [Theory]
+    [InlineData(0, "500")]
+    [InlineData(MenuScript.MaxSkillLevel, "Maxed")]
+    public void The_price_or_maxed_on_the_yellow_pick_button_is_drawn_dark_enough_to_read(int jump, string text)
+    {
+        var gui = new Tailwhip.Tests.Rider.RecordingGui();
+        using var scene = Skills(money: 0, jump, gui);
+        gui.Clear();
+        scene.Step();
+        int at = gui.Texts.IndexOf(text);
+        Assert.True(at >= 0, $"\"{text}\" is not drawn; drawn: {string.Join(" | ", gui.Texts)}");
+        var ink = gui.TextColors[at];
+        float luminance = 0.2126f * ink.R + 0.7152f * ink.G + 0.0722f * ink.B;
+        Assert.True(luminance < 0.3f, $"\"{text}\" is drawn in {ink}, too light for the yellow button");
     }
 }

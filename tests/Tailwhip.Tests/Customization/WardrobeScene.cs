@@ -18,7 +18,7 @@ internal sealed class WardrobeScene : IDisposable
     public const int Width = 1280, Height = 720;
     public const float Dt = 1f / 60f;
 
-    public WardrobeScene(Prefs? prefs = null, string? folder = null, Action<SaveScript>? prepare = null)
+    public WardrobeScene(Prefs? prefs = null, string? folder = null, Action<SaveScript>? prepare = null, Engine.Gui.IGuiBackend? gui = null)
     {
         Folder = folder ?? Directory.CreateTempSubdirectory("tailwhip-wardrobe-").FullName;
         OwnsFolder = folder == null;
@@ -26,7 +26,7 @@ internal sealed class WardrobeScene : IDisposable
         // A player who has answered the privacy options; on a first start they would cover the screens.
         if (!World.Prefs.HasKey(PrefsKeys.AdConsent)) World.Prefs.SetInt(PrefsKeys.AdConsent, Tailwhip.Ads.PrivacyConsent.Refused);
         World.Screen.SetSize(Width, Height);
-        World.AddSystem(new Engine.Gui.GuiSystem(new Engine.Gui.NullGuiBackend()));
+        World.AddSystem(new Engine.Gui.GuiSystem(gui ?? new Engine.Gui.NullGuiBackend()));
         Save = World.CreateObject("SaveScript").AddComponent(new SaveScript { Folder = Folder });
         prepare?.Invoke(Save);
         Tailwhip.Content.Menu.MenuScene.Build(World);

@@ -103,15 +103,31 @@ public class MapRideTests
     }
 
     /// <summary>
-    /// Straight at the spine from the start, a rider reaches its foot at about 10 m/s: short of the speed that
-    /// flies out over the ridge, so it airs out straight above the ridge and comes back down its own wall.
+    /// Straight at the spine from the start with the throttle held and nothing asked at the top, the rider airs
+    /// out straight above the near coping and comes back down its own wall, riding away fakie.
     /// </summary>
     [Fact]
-    public void From_the_start_the_hall_spine_airs_the_rider_out_above_its_ridge_and_back_down_without_a_bail()
+    public void With_only_the_throttle_the_hall_spine_airs_the_rider_out_above_its_ridge_and_back_down_without_a_bail()
     {
-        var ride = Ride(TimberHall.Index + 1, TimberHall.SpawnPosition, 0f, "0.2 key down W\n", 6f);
+        var ride = Ride(TimberHall.Index + 1, TimberHall.SpawnPosition, 0f, "0.2 key down W\n", 6.5f);
         NoBail(ride, "spine");
         Assert.True(ride.Any(static s => s.At.Y > TimberHall.SpineHeight + 1f), $"never aired out of the spine: {Path(ride)}");
-        Assert.True(ride[^1].At.Z < TimberHall.SpawnPosition.Z + 10f, $"never came back down: {Path(ride)}");
+        Assert.True(ride[^1].At.Z < TimberHall.SpineZ - TimberHall.SpineHeight - 1f, $"never came back down: {Path(ride)}");
+    }
+
+    /// <summary>
+    /// The spine transfer from the start: throttle held all the way to the foot of the spine, then pulled back
+    /// on the way up its wall to fly out, the run-up carries the rider over the ridge, down the far wall and on
+    /// into the vert ramp.
+    /// </summary>
+    [Fact]
+    public void From_the_start_the_hall_spine_transfers_the_rider_over_its_ridge_into_the_vert_ramp()
+    {
+        var ride = Ride(TimberHall.Index + 1, TimberHall.SpawnPosition, 0f, "0.2 key down W\n3.9 key up W\n3.95 key down S\n4.3 key up S\n", 6.5f);
+        NoBail(ride, "spine transfer");
+        int over = ride.FindIndex(static s => s.At.Z > TimberHall.SpineZ + 0.5f && s.At.Y > TimberHall.SpineHeight);
+        Assert.True(over >= 0, $"never flew over the ridge: {Path(ride)}");
+        Assert.True(ride.Skip(over).All(static s => s.At.Z > TimberHall.SpineZ), $"came back over the ridge: {Path(ride)}");
+        Assert.True(ride[^1].At.Z > TimberHall.VertRampSouth && ride[^1].Grounded, $"never rode on into the vert ramp: {Path(ride)}");
     }
 }

@@ -43,6 +43,13 @@ public static class MenuScene
 
     public static readonly Vec3 BikePosition = new(-0.7f, 0f, -0.4f);
 
+    /// <summary>
+    /// The scooter screens: the rider in profile, brought near and raised so the whole scooter, bar to wheels,
+    /// fills the left of the screen beside the lists.
+    /// </summary>
+    public static readonly Vec3 ScooterCloseUp = new(-0.87f, 0.55f, -1.5f);
+    public const float ScooterCloseUpYaw = 245f;
+
     /// <summary>A new character is made standing in the middle, facing the camera.</summary>
     public static readonly Vec3 InitialCharPosition = new(0f, 0f, -0.9f);
     public const string InitialCharPositionName = "InitialCharPosition";
@@ -92,7 +99,7 @@ public static class MenuScene
             PantsPosition = Pose("PantsPosition", new Vec3(-0.62f, 0.5f, -1.5f), 200f),
             ShoesPosition = Pose("ShoesPosition", new Vec3(-0.5f, 1.0f, -2.0f), 235f),
             WatchPosition = Pose("WatchPosition", new Vec3(-0.45f, 0.15f, -2.0f), 240f),
-            CustBikePosition = Pose("CustBikePosition", BikePosition, 160f),
+            CustBikePosition = Pose("CustBikePosition", ScooterCloseUp, ScooterCloseUpYaw),
             MapTextures = MapPictures.ForMenu(world),
             MapNames = GameMaps.MapNames.ToArray(),
             TrickNames = TrickTable.MenuTrickNames.ToArray(),

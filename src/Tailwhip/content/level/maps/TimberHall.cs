@@ -13,7 +13,7 @@ namespace Tailwhip.Content.Level.Maps;
 /// the rider starts at the south end facing north.
 ///
 ///   south   a drop-in deck against the south wall, dropping in northwards, quarter pipes either side of it
-///   middle  the spine, across the hall, its walls facing south and north; a flat rail and a ledge beside it
+///   middle  the spine, across the hall 26 m north of the start, its walls facing south and north; a flat rail and a ledge beside it
 ///   west    the mini ramp, 1.5 m, its walls to the east and west
 ///   east    the box jump: a kicker, a table to clear, a landing bank, and a manual pad after it
 ///   north   the vert ramp, two 4 m vert walls facing each other across the hall
@@ -41,6 +41,12 @@ public static class TimberHall
     /// <summary>The spine's height and its walls' radius, metres.</summary>
     public const float SpineHeight = 3.5f;
 
+    /// <summary>
+    /// Where the spine's ridge crosses the hall, metres north. Ridden straight at from the start, a wall of
+    /// its height needs about 10.5 m/s at its foot to fly out over the ridge; the 22 m of flat up to it give that.
+    /// </summary>
+    public const float SpineZ = 6f;
+
     /// <summary>Indoors at midday: light falling steeply through the skylights, warm wood bouncing it round.</summary>
     public static readonly MapLook Look = new() { TimeOfDay = TimeOfDay.Day, Tint = new Color(1f, 0.90f, 0.76f), FogDensity = 0.012f, Clouds = 0.6f, SunHeading = 25f };
 
@@ -54,7 +60,7 @@ public static class TimberHall
     {
         Floor.Build(world, "HallFloor", Vec3.Zero, 0f, ("Width", (East - West)), ("Depth", (North - South)));
         BuildSouth(world);
-        Spine.Build(world, "Spine", new Vec3(0f, 0f, -2f), 0f, ("Height", SpineHeight), ("Width", 7f));
+        Spine.Build(world, "Spine", new Vec3(0f, 0f, SpineZ), 0f, ("Height", SpineHeight), ("Width", 7f));
         Rail.Build(world, "FlatRail", new Vec3(-6f, 0f, -12f), 0f, ("Length", 7f), ("Height", 0.5f), ("Square", 1f));
         Ledge.Build(world, "WoodLedge", new Vec3(8f, 0f, -13f), 0f, ("Length", 6f), ("Height", 0.45f));
         HalfPipe.Build(world, "MiniRamp", new Vec3(-15f, 0f, 10f), 90f, ("Height", 1.5f), ("Width", 8f), ("Flat", 3f));
@@ -96,12 +102,19 @@ public static class TimberHall
         QuarterPipe.Build(world, "QuarterEast", new Vec3(East - 3f - 1.5f - 0.3f, 0f, 10f), 90f, ("Height", 3f), ("Width", 10f));
     }
 
-    /// <summary>North: two vert walls facing each other across the hall.</summary>
+    /// <summary>Where the vert ramp's flat begins, metres north.</summary>
+    public const float VertRampSouth = 20f;
+
+    /// <summary>
+    /// North: two vert walls facing each other across the hall, the flat between them in line with the spine,
+    /// so a rider over the spine rolls on into it rather than into the side of a wall.
+    /// </summary>
     private static void BuildVertRamp(World world)
     {
-        const float z = 24f, flat = 5f;
-        VertWall.Build(world, "VertWest", new Vec3(-flat / 2f + 4f, 0f, z), -90f, ("Width", 8f));
-        VertWall.Build(world, "VertEast", new Vec3(flat / 2f + 4f, 0f, z), 90f, ("Width", 8f));
+        const float width = 8f, flat = 5f;
+        const float z = VertRampSouth + width / 2f;
+        VertWall.Build(world, "VertWest", new Vec3(-flat / 2f, 0f, z), -90f, ("Width", width));
+        VertWall.Build(world, "VertEast", new Vec3(flat / 2f, 0f, z), 90f, ("Width", width));
     }
 
     /// <summary>Brick walls round the hall and a roof of beams with skylights between them, which never shadows the whole hall.</summary>
