@@ -4,6 +4,7 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Gui;
 using Tailwhip.Menu;
+using Tailwhip.Persistence;
 
 namespace Tailwhip.Level;
 
@@ -96,7 +97,7 @@ public sealed partial class MenuToMap
     private void PayChallengeReward(string reward)
     {
         if (!int.TryParse(reward, NumberStyles.Integer, CultureInfo.InvariantCulture, out int coins)) return;
-        var characters = LiveSave()?.TempData.AllSavedCharacters;
+        var characters = SaveScript.Of(World)?.TempData.AllSavedCharacters;
         if (characters == null || (uint)CurrentCharSave >= (uint)characters.Length) return;
         var character = characters[CurrentCharSave];
         character.Money = (int)System.Math.Clamp((long)character.Money + coins, int.MinValue, int.MaxValue);

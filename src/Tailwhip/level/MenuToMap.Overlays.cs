@@ -33,7 +33,7 @@ public sealed partial class MenuToMap
     public const string NotNowText = "Not Now", RateText = "Rate";
 
     private static readonly GuiStyle NoStyle = new("none");
-    private static readonly Lazy<(Picture Game, Picture Stars)> RatingPictures = new(PaintRatingPictures);
+    private static readonly Lazy<Picture> RatingGamePicture = new(PaintRatingGamePicture);
 
     private Sequence? _adBreak;
 
@@ -128,7 +128,6 @@ public sealed partial class MenuToMap
         var gui = GUIScript.Singleton;
         if (!AskForRating || gui == null) return;
         float w = World.Screen.Width, h = World.Screen.Height;
-        var pictures = RatingPictures.Value;
 
         ChangeSkin(gui.MyGUISkin5, 0.025f);
         GUI.Box(new Rect(0.2f * w, 0.14f * h, 0.6f * w, 0.76f * h), "");
@@ -136,10 +135,10 @@ public sealed partial class MenuToMap
         if (GUI.Button(new Rect(0.77f * w, 0.11f * h, 0.09f * h, 0.09f * h), gui.BlackClose, NoStyle)) DismissRating();
         ChangeSkin(gui.MyGUISkin5, 0.035f);
         GUI.Label(new Rect(0.3f * w, 0.18f * h, 0.4f * w, 0.3f * h), RatingQuestion);
-        GUI.DrawPicture(new Rect(0.25f * w, 0.32f * h, 0.35f * h, 0.35f * h), pictures.Game);
+        GUI.DrawPicture(new Rect(0.25f * w, 0.32f * h, 0.35f * h, 0.35f * h), RatingGamePicture.Value);
         ChangeSkin(gui.MyGUISkin6, 0.03f);
         GUI.Label(new Rect(0.45f * w, 0.35f * h, 0.3f * w, 0.3f * h), RatingPlea);
-        GUI.DrawPicture(new Rect(0.47f * w, 0.55f * h, 0.3f * w, 0.075f * w), pictures.Stars);
+        GUI.DrawPicture(new Rect(0.47f * w, 0.55f * h, 0.3f * w, 0.075f * w), Content.Menu.MenuPictures.FiveStars);
         if (GUI.Button(new Rect(0.25f * w, 0.32f * h, 0.5f * w, 0.35f * h), "", NoStyle)) Rate();
         ChangeSkin(gui.MyGUISkin, 0.025f);
         if (GUI.Button(new Rect(0.3f * w, 0.8f * h, 0.19f * w, 0.08f * h), NotNowText)) DismissRating();
@@ -161,8 +160,8 @@ public sealed partial class MenuToMap
         World.Prefs.SetInt(PrefsKeys.AskedToRate, RatedValue);
     }
 
-    /// <summary>The game's own picture (a scooter on the yellow of the game) and a row of five stars.</summary>
-    private static (Picture Game, Picture Stars) PaintRatingPictures()
+    /// <summary>The game's own picture: a scooter on the yellow of the game.</summary>
+    private static Picture PaintRatingGamePicture()
     {
         var game = new Picture("RatingGamePicture", 256, 256);
         var g = new PicturePainter(game);
@@ -173,20 +172,6 @@ public sealed partial class MenuToMap
         g.Line(180, 168, 170, 60, 12, GuiPalette.Ink).Line(140, 58, 200, 58, 12, GuiPalette.Ink);
         g.BleedEdges();
 
-        var stars = new Picture("RatingFiveStars", 512, 128);
-        var s = new PicturePainter(stars);
-        Span<Vec2> points = stackalloc Vec2[10];
-        for (int star = 0; star < 5; star++)
-        {
-            float cx = 51.2f + 102.4f * star, cy = 64f;
-            for (int i = 0; i < 10; i++)
-            {
-                float r = i % 2 == 0 ? 48f : 20f, a = -MathF.PI / 2f + i * MathF.PI / 5f;
-                points[i] = new Vec2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            }
-            s.FillPolygon(points, GuiPalette.Yellow);
-        }
-        s.BleedEdges();
-        return (game, stars);
+        return game;
     }
 }

@@ -240,8 +240,8 @@ public sealed partial class MenuToMap
     /// <summary>Adds coins to the current character and writes the save at once.</summary>
     private void PayCoins(int coins)
     {
-        var save = SaveScript.Singleton;
-        if (save == null || !save.IsAlive || save.World != World) return;
+        var save = SaveScript.Of(World);
+        if (save == null) return;
         var characters = save.TempData.AllSavedCharacters;
         if ((uint)CurrentCharSave >= (uint)characters.Length) return;
         characters[CurrentCharSave].Money = Saturating.Add(characters[CurrentCharSave].Money, coins);

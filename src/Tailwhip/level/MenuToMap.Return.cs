@@ -80,7 +80,7 @@ public sealed partial class MenuToMap
         DrawRatingOverlay(ref shown);
         if (shown) return;
 
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         if (!string.IsNullOrEmpty(ChallengesCompleted[0])) save?.SaveFromTempData(true);
         if (Menu is { } menu) menu.HideGUI = false;
         World.Destroy(Object);
@@ -93,7 +93,7 @@ public sealed partial class MenuToMap
     public void BackToMenu()
     {
         if (Menu is { } menu) menu.HideGUI = true;
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         if (save != null)
         {
             var characters = save.TempData.AllSavedCharacters;
@@ -108,11 +108,6 @@ public sealed partial class MenuToMap
         CheckAskForRating();
     }
 
-    private SaveScript? LiveSave()
-    {
-        var save = SaveScript.Singleton;
-        return save != null && save.IsAlive && save.World == World ? save : null;
-    }
 
     // The announcements over the menu are drawn by the files of the challenges and the rating request.
 

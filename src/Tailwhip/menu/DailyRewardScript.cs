@@ -97,7 +97,7 @@ public sealed class DailyRewardScript : Component
     /// <summary>Whether the service's time <paramref name="now"/> brings a gift, and which day of the streak.</summary>
     public void DateRule(string now)
     {
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         if (save == null) return;
         GiftSize = Math.Clamp(save.TempData.LastDailyGiftSize, 0, MaxGiftSize);
         string? stored = save.TempData.LastDailyGiftDate;
@@ -131,9 +131,4 @@ public sealed class DailyRewardScript : Component
         menu.DailyRewardAvailable(DateTime, GiftSize);
     }
 
-    private SaveScript? LiveSave()
-    {
-        var save = SaveScript.Singleton;
-        return save != null && save.IsAlive && save.World == World ? save : null;
-    }
 }

@@ -529,7 +529,7 @@ public sealed partial class MenuScript
         else if ((uint)(target - 2) < (uint)bike.BikeMainMatsColors.Length) bike.BikeMainMatsColors[target - 2] = colour;
     }
 
-    private void SaveNow() => LiveSave()?.SaveFromTempData(true);
+    private void SaveNow() => SaveScript.Of(World)?.SaveFromTempData(true);
 
     private IEnumerator<Wait> SaveNextFrame()
     {

@@ -2,6 +2,7 @@ using Tailwhip.Common;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Gui;
+using Tailwhip.Persistence;
 
 namespace Tailwhip.Menu;
 
@@ -95,7 +96,7 @@ public sealed partial class MenuScript
 
     private Persistence.SavedCharacter? CurrentCharacter()
     {
-        var characters = LiveSave()?.TempData.AllSavedCharacters;
+        var characters = SaveScript.Of(World)?.TempData.AllSavedCharacters;
         return characters != null && (uint)CurrentCharSave < (uint)characters.Length ? characters[CurrentCharSave] : null;
     }
 

@@ -45,7 +45,7 @@ public sealed partial class MenuScript
         MenuMusic = World.Find("MenuMusic")?.GetComponent<MenuMusicScript>();
 
         CurrentCharSave = prefs.GetInt(PrefsKeys.CurrentCharSave);
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         AmountOfSavedChars = save?.AmountOfSaves() ?? 0;
 
         LastLoadedVersionCheck(VerCode);
@@ -164,11 +164,6 @@ public sealed partial class MenuScript
         if (t != null) t.Position += by;
     }
 
-    private SaveScript? LiveSave()
-    {
-        var save = SaveScript.Singleton;
-        return save != null && save.IsAlive && save.World == World ? save : null;
-    }
 
     /// <summary>The daily reward's check, written beside the reward box.</summary>
     partial void StartDailyRewardCheck();

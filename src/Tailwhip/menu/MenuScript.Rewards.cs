@@ -67,7 +67,7 @@ public sealed partial class MenuScript : IRewardAdListener
     /// <summary>A daily gift: kept in the save with its coins before the overlay shows it.</summary>
     public void DailyRewardAvailable(string date, int giftSize)
     {
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         var character = CurrentCharacter();
         if (save == null || character == null) return;
         save.TempData.LastDailyGiftDate = date;

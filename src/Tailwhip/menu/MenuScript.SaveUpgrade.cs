@@ -29,7 +29,7 @@ public sealed partial class MenuScript
     /// <summary>Runs the steps for every version the stored save is older than.</summary>
     public void LastLoadedVersionCheck(float curVersion)
     {
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         if (save == null) return;
         float v = save.TempData.SaveVersion;
         if (v >= curVersion) return;
@@ -90,7 +90,7 @@ public sealed partial class MenuScript
     public IEnumerator<Wait> SaveTempData()
     {
         yield return Wait.NextFrame;
-        LiveSave()?.SaveFromTempData(true);
+        SaveScript.Of(World)?.SaveFromTempData(true);
     }
 
     private void SaveLater(SaveScript save, float curVersion)

@@ -41,7 +41,7 @@ public sealed partial class MenuScript
         ChangeSkin(gui.MyGUISkin5, 0.035f);
         GUI.Label(new Rect(0.3f * W, 0.32f * H, 0.4f * W, 0.08f * H), SwitchCharacterTitle);
 
-        var characters = LiveSave()?.TempData.AllSavedCharacters ?? [];
+        var characters = SaveScript.Of(World)?.TempData.AllSavedCharacters ?? [];
         int filled = Math.Min(AmountOfSavedChars, SlotRows.Length);
         for (int n = 0; n < filled && n < characters.Length; n++)
         {
@@ -99,7 +99,7 @@ public sealed partial class MenuScript
     public void DeleteCharacter(int n)
     {
         ShowMultipleSaves = false;
-        var save = LiveSave();
+        var save = SaveScript.Of(World);
         if (save == null) return;
         var characters = save.TempData.AllSavedCharacters;
         if (n == 0) CharToFrom(0, 1);
@@ -125,7 +125,7 @@ public sealed partial class MenuScript
     /// <summary>Slot <paramref name="o"/> copied into slot <paramref name="i"/>: every field, arrays entry by entry into slot i's own, and its switched-on skills.</summary>
     public void CharToFrom(int i, int o)
     {
-        var characters = LiveSave()?.TempData.AllSavedCharacters;
+        var characters = SaveScript.Of(World)?.TempData.AllSavedCharacters;
         if (characters == null) return;
         CopyFields(characters[o], characters[i]);
         for (int k = 0; k < SavedCharacter.SkillCount; k++)
@@ -135,7 +135,7 @@ public sealed partial class MenuScript
     /// <summary>Slot <paramref name="n"/> becomes an empty slot, with fresh arrays and no switched-on skills.</summary>
     public void EmptyCharacter(int n)
     {
-        var characters = LiveSave()?.TempData.AllSavedCharacters;
+        var characters = SaveScript.Of(World)?.TempData.AllSavedCharacters;
         if (characters == null) return;
         for (int k = 0; k < SavedCharacter.SkillCount; k++) World.Prefs.SetInt(PrefsKeys.CharSkillsOn(n, k), 0);
         var c = characters[n];

@@ -18,6 +18,13 @@ public sealed partial class SaveScript : Component
     [field: ThreadStatic]
     public static SaveScript? Singleton { get; private set; }
 
+    /// <summary>The live save of <paramref name="world"/>, or null: another world's save (a second game in the same run) is not this player's.</summary>
+    public static SaveScript? Of(World world)
+    {
+        var save = Singleton;
+        return save != null && save.IsAlive && save.World == world ? save : null;
+    }
+
     /// <summary>The folder every instance keeps its save file in unless it was given its own <see cref="Folder"/>.</summary>
     public static string? DataFolder { get; set; }
 

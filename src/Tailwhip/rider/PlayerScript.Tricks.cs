@@ -229,9 +229,7 @@ public sealed partial class PlayerScript
     /// <summary>Takes the player's trick order from the save and moves the wheel's icons to match.</summary>
     private void HandleTrickMix()
     {
-        // Only this world's save: another world's (a second game in the same run) is not this player's order.
-        var save = SaveScript.Singleton;
-        var saved = save != null && save.IsAlive && save.World == World ? save.TempData.SavedTrickMix : null;
+        var saved = SaveScript.Of(World)?.TempData.SavedTrickMix;
         bool usable = IsTrickOrder(saved);
         for (int k = 0; k < TrickMix.Length; k++) TrickMix[k] = usable ? saved![k] : k + 1;
 
