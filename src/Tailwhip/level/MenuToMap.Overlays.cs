@@ -35,6 +35,9 @@ public sealed partial class MenuToMap
     private static readonly GuiStyle NoStyle = new("none");
     private static readonly Lazy<Picture> RatingGamePicture = new(PaintRatingGamePicture);
 
+    /// <summary>The stars under the question, as wide as their box is: four times its height.</summary>
+    private static readonly Lazy<Picture> RatingStars = new(() => Content.Menu.MenuPictures.StarRow("RatingFiveStars", 512, 128));
+
     private Sequence? _adBreak;
 
     /// <summary>In free ride, a bail long enough after the last interstitial brings an ad break, when one is loaded.</summary>
@@ -138,7 +141,7 @@ public sealed partial class MenuToMap
         GUI.DrawPicture(new Rect(0.25f * w, 0.32f * h, 0.35f * h, 0.35f * h), RatingGamePicture.Value);
         ChangeSkin(gui.MyGUISkin6, 0.03f);
         GUI.Label(new Rect(0.45f * w, 0.35f * h, 0.3f * w, 0.3f * h), RatingPlea);
-        GUI.DrawPicture(new Rect(0.47f * w, 0.55f * h, 0.3f * w, 0.075f * w), Content.Menu.MenuPictures.FiveStars);
+        GUI.DrawPicture(new Rect(0.47f * w, 0.55f * h, 0.3f * w, 0.075f * w), RatingStars.Value);
         if (GUI.Button(new Rect(0.25f * w, 0.32f * h, 0.5f * w, 0.35f * h), "", NoStyle)) Rate();
         ChangeSkin(gui.MyGUISkin, 0.025f);
         if (GUI.Button(new Rect(0.3f * w, 0.8f * h, 0.19f * w, 0.08f * h), NotNowText)) DismissRating();

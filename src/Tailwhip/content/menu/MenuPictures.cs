@@ -12,7 +12,7 @@ public static class MenuPictures
     private static readonly Color Red = Color.FromBytes(232, 84, 76);
 
     private static readonly Lazy<Picture> SharedDelete = new(PaintDelete);
-    private static readonly Lazy<Picture> SharedStars = new(PaintStars);
+    private static readonly Lazy<Picture> SharedStars = new(() => StarRow("FiveStars", 640, 128));
 
     public static Picture Delete => SharedDelete.Value;
     public static Picture FiveStars => SharedStars.Value;
@@ -32,18 +32,27 @@ public static class MenuPictures
         return p;
     }
 
-    private static Picture PaintStars()
+    /// <summary>
+    /// A row of five yellow stars filling a picture of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels; each star as large as its fifth of the row and the height allow.
+    /// </summary>
+    public static Picture StarRow(string name, int width, int height)
     {
-        var p = new Picture("FiveStars", 640, 128);
+        const int Stars = 5, Points = 10;
+        // Outer points reach this share of a star's room, inner ones this share of the outer radius.
+        const float OuterReach = 0.45f, InnerShare = 0.41f;
+        var p = new Picture(name, width, height);
         var g = new PicturePainter(p);
-        Span<Vec2> points = stackalloc Vec2[10];
-        for (int s = 0; s < 5; s++)
+        Span<Vec2> points = stackalloc Vec2[Points];
+        float room = width / (float)Stars;
+        float outer = OuterReach * MathF.Min(room, height), inner = InnerShare * outer;
+        for (int star = 0; star < Stars; star++)
         {
-            float cx = 64 + 128 * s, cy = 66;
-            for (int i = 0; i < 10; i++)
+            float cx = room * (star + 0.5f), cy = height / 2f + 2f;
+            for (int i = 0; i < Points; i++)
             {
                 float a = -MathF.PI / 2f + i * MathF.PI / 5f;
-                float r = i % 2 == 0 ? 56f : 23f;
+                float r = i % 2 == 0 ? outer : inner;
                 points[i] = new Vec2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
             }
             g.FillPolygon(points, Yellow);
