@@ -20,12 +20,12 @@ public static class TutorialKeyCaps
     public static readonly Cap Left = new("A", 0.8f, 0.62f, Small, Small);
     public static readonly Cap Back = new("S", 0.86f, 0.62f, Small, Small);
     public static readonly Cap Right = new("D", 0.92f, 0.62f, Small, Small);
-    public static readonly Cap Jump = new("Space", 0.04f, 0.86f, 0.26f, Small);
-    public static readonly Cap Tricks = new("1 - 8", 0.08f, 0.74f, 0.18f, Small);
+    public static readonly Cap Jump = new("Space", 0.04f, 0.78f, 0.26f, Small);
+    public static readonly Cap Tricks = new("1 - 8", 0.08f, 0.66f, 0.18f, Small);
     public static readonly Cap FlipForward = new("J", 0.64f, 0.38f, Small, Small);
     public static readonly Cap FlipBack = new("H", 0.71f, 0.38f, Small, Small);
-    public static readonly Cap ManualBack = new("Q", 0.36f, 0.86f, Small, Small);
-    public static readonly Cap ManualFront = new("E", 0.43f, 0.86f, Small, Small);
+    public static readonly Cap ManualBack = new("Q", 0.36f, 0.78f, Small, Small);
+    public static readonly Cap ManualFront = new("E", 0.43f, 0.78f, Small, Small);
 
     public static readonly Cap[] MovementKeys = [Forward, Left, Back, Right];
     public static readonly Cap[] JumpKey = [Jump];
@@ -36,15 +36,18 @@ public static class TutorialKeyCaps
     /// <summary>Where the left hand's fingertip is in its picture, as fractions of the picture; the right hand's is mirrored.</summary>
     public const float FingertipX = 0.3f, FingertipY = 0.08f;
 
+    /// <summary>Where on a cap the fingertip presses, as fractions of the cap: off its middle, so the key's name still shows.</summary>
+    public const float PressAtX = 0.75f, PressAtY = 0.7f;
+
     /// <summary>
-    /// The finger target that puts the fingertip on the middle of <paramref name="cap"/>, on a screen
-    /// W / H = <paramref name="aspect"/>; the finger picture is <see cref="TutorialPlayer.FingerSize"/> wide.
+    /// The finger target that puts the fingertip on <paramref name="cap"/>, on a screen W / H =
+    /// <paramref name="aspect"/>; the finger picture is <see cref="TutorialPlayer.FingerSize"/> wide.
     /// </summary>
     public static Vec2 FingerOn(Cap cap, float aspect, bool rightHand)
     {
         float tipX = rightHand ? 1f - FingertipX : FingertipX;
         float size = TutorialPlayer.FingerSize;
-        float centreX = cap.X + cap.Width / 2f, centreY = cap.Y + cap.Height * aspect / 2f;
+        float centreX = cap.X + cap.Width * PressAtX, centreY = cap.Y + cap.Height * aspect * PressAtY;
         return new Vec2(centreX - tipX * size, centreY - FingertipY * size * aspect);
     }
 }

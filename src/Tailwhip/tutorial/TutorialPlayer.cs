@@ -102,8 +102,14 @@ public sealed partial class TutorialPlayer : Component
         if (playerScript == null) return;
         if (Input.GetKeyDown(Key.Escape)) TogglePause();
         if (Paused) return;
-        ScheduleFinger();
         WatchForMissedTry();
+    }
+
+    /// <summary>The finger moves after the frame's sequences, which may have moved the lesson on: it never shows a step late.</summary>
+    public override void OnLateUpdate()
+    {
+        if (playerScript == null || Paused) return;
+        ScheduleFinger();
     }
 
     /// <summary>Remembers a button's action for this frame's step.</summary>

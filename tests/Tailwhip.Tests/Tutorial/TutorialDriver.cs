@@ -85,7 +85,8 @@ internal sealed class TutorialDriver
     private void Write(string change, int later = 0) =>
         Script.Add(FormattableString.Invariant($"f{Visit.World.Time.FrameCount + 1 + later} {change}"));
 
-    private static string Pixels(Vec2 p) => FormattableString.Invariant($"{p.X:0.#} {p.Y:0.#}");
+    /// <summary>A screen point as fractions of the screen, so the script plays at any window size of the same shape.</summary>
+    private static string Pixels(Vec2 p) => FormattableString.Invariant($"{p.X / Width:0.####}w {p.Y / Height:0.####}h");
 
     /// <summary>Presses "Continue" of the explanation window.</summary>
     public void Continue()

@@ -133,7 +133,7 @@ public sealed class TutorialScreenTests
         Assert.Contains("Space", gui.Texts);
         Assert.True(gui.Drew("KeyCap"));
         Assert.False(gui.Drew("JumpCircle1Text"));
-        // The finger's shadow lies on its target and the fingertip on the key cap.
+        // The finger's shadow lies on its target and its fingertip on the key cap.
         Rect shadow = gui.RectOf("LeftFingerShadow");
         Assert.Equal(keys.Tutorial.JumpButtonPos.X * W, shadow.X, 1);
         Assert.Equal(0.1f * W, shadow.Width, 1);
@@ -175,17 +175,19 @@ public sealed class TutorialScreenTests
         float d = 0.05f * H;
         t.Step();
         Assert.True(tutorial.WaitingForReset);
-        // At most one frame's slide past the target.
+        // On the control, at most one frame's slide past it.
         Assert.InRange(tutorial.FingerPositionY, target.Y * H, target.Y * H + 0.1f * H * LevelVisit.Dt + 0.01f);
         t.Visit.Gui!.Clear();
         t.Step();
         Assert.True(t.Visit.Gui.Drew("LeftFingerYel"));
 
         t.Until(() => !tutorial.WaitingForReset, 1f, "the hold ending");
-        Assert.Equal(target.X * W + d, tutorial.FingerPositionX, 1);
-        Assert.Equal(target.Y * H - d, tutorial.FingerPositionY, 1);
+        // Back at the start of the stroke, up and to the right of the control (and already a frame's slide on).
+        float frameSlide = 0.1f * H * LevelVisit.Dt + 0.01f;
+        Assert.InRange(tutorial.FingerPositionX, target.X * W + d - frameSlide, target.X * W + d);
+        Assert.InRange(tutorial.FingerPositionY, target.Y * H - d, target.Y * H - d + frameSlide);
         t.Seconds(0.25f);
-        Assert.Equal(target.Y * H - d / 2f, tutorial.FingerPositionY, 0);
+        Assert.InRange(tutorial.FingerPositionY, target.Y * H - d / 2f - frameSlide, target.Y * H - d / 2f + frameSlide);
         Assert.False(tutorial.WaitingForReset);
         t.Until(() => tutorial.WaitingForReset, 0.4f, "the stroke reaching the control");
     }
