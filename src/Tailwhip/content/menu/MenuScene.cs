@@ -119,6 +119,8 @@ public static class MenuScene
         WardrobeCatalogue.Fill(wardrobe, model.Find(RiderModel.Name)!);
         wardrobe.Player = model;
         camera.AddComponent(wardrobe);
+        // The park editor shares the camera and takes the screen when the menu opens it.
+        Level.Custom.CustomParkScene.AddEditor(world, camera, backdrop: null);
     }
 
     private static SceneObject AddRider(World world, Transform pose)
