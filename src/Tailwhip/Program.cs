@@ -28,13 +28,17 @@ public static class Program
     /// <summary>Starts the level of --scene as a visit in this game mode, as the menu's play button would.</summary>
     public const string ModeOption = "--mode";
 
-    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption };
+    /// <summary>Saves photos in this folder instead of the player's pictures folder.</summary>
+    public const string PicturesDirOption = "--pictures-dir";
+
+    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption, PicturesDirOption };
 
     private const string GameUsage = """
 
           --touch-controls    ride with the on-screen touch controls instead of the keyboard
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
           --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
+          --pictures-dir DIR  save photos in DIR instead of the pictures folder
 
         commands (each takes --help):
           tailwhip save ...   look inside a save file, or write one from JSON
@@ -74,6 +78,7 @@ public static class Program
         var prefs = Prefs.Open(dataFolder);
         SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
+        Tailwhip.Replay.ReplayScript.PicturesDir = options.Extra.TryGetValue(PicturesDirOption, out string? pictures) ? pictures : null;
         var world = new World(prefs);
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         GameScenes.Register(world, keyboardControl);

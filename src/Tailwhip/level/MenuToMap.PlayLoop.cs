@@ -20,7 +20,7 @@ public sealed partial class MenuToMap
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && Replay is not { HoldsKeys: true })
         {
             if (ShowMusicMenu)
             {
