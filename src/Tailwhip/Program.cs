@@ -31,7 +31,10 @@ public static class Program
     /// <summary>Starts the training park with the tutorial, as the menu starts it: 1 from the first "Play" (with the control chooser), 2 from "Play Tutorial".</summary>
     public const string TutorialOption = "--tutorial";
 
-    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption, TutorialOption };
+    /// <summary>Saves photos in this folder instead of the player's pictures folder.</summary>
+    public const string PicturesDirOption = "--pictures-dir";
+
+    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption, TutorialOption, PicturesDirOption };
 
     private const string GameUsage = """
 
@@ -39,6 +42,7 @@ public static class Program
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
           --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
           --tutorial T        play the tutorial on the training park (1 as the first "Play" offers it, 2 as "Play Tutorial" starts it)
+          --pictures-dir DIR  save photos in DIR instead of the pictures folder
 
         commands (each takes --help):
           tailwhip save ...   look inside a save file, or write one from JSON
@@ -80,6 +84,7 @@ public static class Program
         var prefs = Prefs.Open(dataFolder);
         SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
+        Tailwhip.Replay.ReplayScript.PicturesDir = options.Extra.TryGetValue(PicturesDirOption, out string? pictures) ? pictures : null;
         var world = new World(prefs);
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         GameScenes.Register(world, keyboardControl);

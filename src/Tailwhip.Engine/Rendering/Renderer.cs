@@ -31,6 +31,7 @@ public sealed class Renderer : IFrameSystem
     private bool _staticDirty;
     private int _qualityLevel = 3;
     private string? _screenshotRequest;
+    private Action<string, bool>? _screenshotDone;
 
     private Renderer() { }
 
@@ -104,10 +105,12 @@ public sealed class Renderer : IFrameSystem
     }
 
     /// <summary>Asks the window to save a PNG of this frame, GUI included, once it is drawn.</summary>
-    public void RequestScreenshot(string path)
+    /// <param name="whenDone">Told the path and whether the file was written, once the window has tried.</param>
+    public void RequestScreenshot(string path, Action<string, bool>? whenDone = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _screenshotRequest = path;
+        _screenshotDone = whenDone;
     }
 
     /// <summary>The path of a screenshot asked for this frame, once; the window host saves it.</summary>
@@ -116,6 +119,14 @@ public sealed class Renderer : IFrameSystem
         string? p = _screenshotRequest;
         _screenshotRequest = null;
         return p;
+    }
+
+    /// <summary>The window host says how the screenshot it took from <see cref="TakeScreenshotRequest"/> went.</summary>
+    internal void ScreenshotTaken(string path, bool saved)
+    {
+        var done = _screenshotDone;
+        _screenshotDone = null;
+        done?.Invoke(path, saved);
     }
 
     /// <summary>Sorts the cameras, picks the sun and rebuilds the merged static meshes when a static piece changed or moved.</summary>
