@@ -71,6 +71,8 @@ public sealed class RenderBenchmark : IBenchmark
         bool pictureOk = CheckPicture(output, renderer, Camera.FindMain(world)!);
         bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk && staticRedraws == 0;
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
+        var outfit = world.Find(DressedRiderName)!.GetComponent<MergedMeshRenderer>()!;
+        output.WriteLine($"dressed rider: {outfit.Merged.Count} pieces drawn in {outfit.DrawCount} merged draws of {outfit.Draws.Sum(d => d.Mesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.Mesh.TriangleCount)} triangles, merged {outfit.Rebuilds} times");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms, worst {samples.Max():F2} ms (target median <= {TargetMilliseconds} ms)");
         output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
@@ -103,6 +105,9 @@ public sealed class RenderBenchmark : IBenchmark
         var sun = renderer.Sun!;
         var figure = world.Find("Figure")!.GetComponent<MeshRenderer>()!;
         var dressed = world.Find(DressedRiderName)!;
+        var outfit = dressed.GetComponent<MergedMeshRenderer>()!;
+        var riderCircler = dressed.GetComponent<Circler>()!;
+        var riderAnimation = dressed.GetComponent<Tailwhip.Engine.Animation.AnimationPlayer>()!;
         var variants = new List<Variant>
         {
             new("as the game draws it", () => { }, () => { }),
@@ -126,6 +131,10 @@ public sealed class RenderBenchmark : IBenchmark
             new("shadow map 1024", () => RenderKnobs.ShadowMapSize = 1024, () => RenderKnobs.ShadowMapSize = 0),
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
             new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
+            new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
+            new("the dressed rider standing still", () => riderCircler.Enabled = false, () => riderCircler.Enabled = true),
+            new("the dressed rider posed but not drawn", () => outfit.Enabled = false, () => outfit.Enabled = true),
+            new("the dressed rider drawn but not animated", () => riderAnimation.Enabled = false, () => riderAnimation.Enabled = true),
             new("without fog", () => renderer.Settings.Fog = false, () => renderer.Settings.Fog = true),
             new("edges not smoothed, no shadows", () => { RenderKnobs.SmoothEdges = false; sun.Shadows = LightShadows.None; },
                 () => { RenderKnobs.SmoothEdges = true; sun.Shadows = LightShadows.Soft; }),
@@ -175,6 +184,11 @@ public sealed class RenderBenchmark : IBenchmark
         }
         output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame (target <= {RiderTargetMilliseconds} ms)");
         return riderCost <= RiderTargetMilliseconds;
+    }
+
+    private static void SetShadows(MergedMeshRenderer outfit, ShadowMode mode)
+    {
+        foreach (var piece in outfit.Candidates) piece.ShadowMode = mode;
     }
 
     private static double Median(double[] values)
