@@ -144,9 +144,15 @@ public sealed class RenderBenchmark : IBenchmark
             new("quality Low (level 0)", () => renderer.QualityLevel = 0, () => renderer.QualityLevel = 3),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
+            // What Low cannot save: the frame's clears, the window's present and the game's own step.
+            new("quality Low, no meshes drawn, no sky", () => { renderer.QualityLevel = 0; RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; }),
+            new("quality Low, no meshes drawn", () => { renderer.QualityLevel = 0; RenderKnobs.DrawMeshes = false; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.DrawMeshes = true; }),
         };
         var samples = new double[variants.Count][];
         var cpu = new double[variants.Count];
+        var game = new double[variants.Count];
         for (int v = 0; v < variants.Count; v++) samples[v] = new double[VariantRounds * VariantFrames];
         using var process = Process.GetCurrentProcess();
         var sw = new Stopwatch();
@@ -159,6 +165,7 @@ public sealed class RenderBenchmark : IBenchmark
                 for (int i = 0; i < VariantSettleFrames; i++) host.RunFrame(dt, input);
                 process.Refresh();
                 TimeSpan cpuBefore = process.TotalProcessorTime;
+                double gameBefore = ThreadClock.Milliseconds();
                 for (int i = 0; i < VariantFrames; i++)
                 {
                     sw.Restart();
@@ -168,21 +175,22 @@ public sealed class RenderBenchmark : IBenchmark
                 }
                 process.Refresh();
                 cpu[v] += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+                game[v] += ThreadClock.Milliseconds() - gameBefore;
                 variants[v].Off();
             }
         }
         double baseline = Median(samples[0]);
         const int frames = VariantRounds * VariantFrames;
-        double cpuBaseline = cpu[0] / frames;
-        output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, then processor time of all the process's threads (the software GL's included), which a busy machine disturbs less:");
-        double riderCost = 0;
+        double cpuBaseline = cpu[0] / frames, gameBaseline = game[0] / frames;
+        output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, processor time of all the process's threads (the software GL's included), and of the game thread alone, which a busy machine disturbs least:");
+        double riderCost = 0, riderGameCost = 0;
         for (int v = 0; v < variants.Count; v++)
         {
-            double m = Median(samples[v]), c = cpu[v] / frames;
-            output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0})");
-            if (variants[v].Name == WithoutRider) riderCost = baseline - m;
+            double m = Median(samples[v]), c = cpu[v] / frames, g = game[v] / frames;
+            output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0}), game thread {g:F2} ms ({g / gameBaseline:P0})");
+            if (variants[v].Name == WithoutRider) (riderCost, riderGameCost) = (baseline - m, gameBaseline - g);
         }
-        output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame (target <= {RiderTargetMilliseconds} ms)");
+        output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame, {riderGameCost:F2} ms of it on the game thread (target <= {RiderTargetMilliseconds} ms)");
         return riderCost <= RiderTargetMilliseconds;
     }
 
