@@ -25,6 +25,7 @@ public sealed class Renderer : IFrameSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _dynamic = new();
     private readonly List<MeshRenderer> _static = new();
+    private readonly List<MergedMeshRenderer> _merged = new();
     private readonly List<Light> _lights = new();
     private readonly List<StaticBatch> _batches = new();
     private readonly List<long> _staticStamps = new();
@@ -74,6 +75,9 @@ public sealed class Renderer : IFrameSystem
     internal List<MeshRenderer> DynamicRenderers => _dynamic;
     internal List<MeshRenderer> StaticRenderers => _static;
     internal List<StaticBatch> StaticBatches => _batches;
+
+    /// <summary>The enabled merged renderers; the renderers they draw are in neither list above.</summary>
+    internal List<MergedMeshRenderer> MergedRenderers => _merged;
 
     /// <summary>Grows each time the merged static meshes are rebuilt, so cached static shadows know to redraw.</summary>
     internal int StaticVersion { get; private set; }
@@ -148,6 +152,11 @@ public sealed class Renderer : IFrameSystem
                     break;
                 }
         if (_staticDirty) RebuildStaticBatches();
+        for (int i = 0; i < _merged.Count; i++)
+        {
+            _merged[i].Refresh();
+            _merged[i].UpdateBounds();
+        }
     }
 
     // ---- registration (from the components' enable and disable hooks) ---------------------------
@@ -176,6 +185,8 @@ public sealed class Renderer : IFrameSystem
 
     internal void AddRenderer(MeshRenderer r)
     {
+        // A merged renderer draws it; it stays registered with that one, not here.
+        if (r.MergedInto != null) return;
         if (r.Static)
         {
             _static.Add(r);
@@ -202,6 +213,13 @@ public sealed class Renderer : IFrameSystem
     }
 
     internal void MarkStaticChanged() => _staticDirty = true;
+
+    internal void AddMerged(MergedMeshRenderer m)
+    {
+        if (!_merged.Contains(m)) _merged.Add(m);
+    }
+
+    internal void RemoveMerged(MergedMeshRenderer m) => _merged.Remove(m);
 
     private void SortCamerasByDepth()
     {

@@ -8,13 +8,16 @@ using OurColor = Tailwhip.Engine.Math.Color;
 using OurMaterial = Tailwhip.Engine.Rendering.Material;
 using OurMesh = Tailwhip.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
 
 namespace Tailwhip.Engine.Backends.Raylib;
 
 internal sealed unsafe partial class RaylibRenderBackend
 {
-    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, in ShaderLocations locs, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, in DrawKit plain, in DrawKit merged, bool anyMerged, bool transparent)
     {
+        RlMaterial material = plain.Material;
+        Shader shader = plain.Shader;
         if (!RenderKnobs.DrawMeshes) return;
         var batches = renderer.StaticBatches;
         if (_batchOrder.Length < batches.Count)
@@ -40,7 +43,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         for (int k = 0; k < visible; k++)
         {
             var b = batches[_batchOrder[k]];
-            SetSurface(material, shader, locs, b.Material);
+            SetSurface(material, shader, plain.Locs, b.Material);
             DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
         }
         var list = renderer.DynamicRenderers;
@@ -61,10 +64,68 @@ internal sealed unsafe partial class RaylibRenderBackend
                     m = ModelMatrix(r.Transform);
                     haveMatrix = true;
                 }
-                SetSurface(material, shader, locs, mat);
+                SetSurface(material, shader, plain.Locs, mat);
                 DrawPieces(mesh, s, material, m);
             }
         }
+        if (anyMerged) DrawMerged(renderer, cam, aspect, merged, transparent);
+    }
+
+    /// <summary>Each merged renderer's draws of this kind (opaque or see-through), every piece posed and coloured as it stands.</summary>
+    private void DrawMerged(Renderer renderer, OurCamera cam, float aspect, in DrawKit kit, bool transparent)
+    {
+        var list = renderer.MergedRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var merged = list[i];
+            if (!cam.MightSee(merged.Center, merged.Radius, aspect)) continue;
+            var draws = merged.Draws;
+            for (int d = 0; d < draws.Count; d++)
+            {
+                var draw = draws[d];
+                if (draw.IsTransparent != transparent || !PosePieces(draw, cam, shadowPass: false)) continue;
+                SetShaderValueV(kit.Shader, kit.Locs.PieceRows, _pieceRows, ShaderUniformDataType.Vec4, draw.Pieces.Length * 3);
+                var colours = draw.Colours;
+                for (int c = 0; c < colours.Length; c++)
+                {
+                    OurColor colour = colours[c].Color;
+                    _pieceColours[c] = new Vector4(colour.R, colour.G, colour.B, colour.A);
+                }
+                SetShaderValueV(kit.Shader, kit.Locs.PieceColours, _pieceColours, ShaderUniformDataType.Vec4, colours.Length);
+                SetSurface(kit.Material, kit.Shader, kit.Locs, draw.Look);
+                // Each vertex takes its own material's colour from the list.
+                kit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = White;
+                DrawPieces(draw.Mesh, 0, kit.Material, Matrix4x4.Identity);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the pose rows of a merged draw's pieces for a camera's picture or its shadow; a piece hidden from
+    /// that pass gets rows of zeros, which fold its triangles to nothing. False when no piece shows at all.
+    /// </summary>
+    private bool PosePieces(MergedDraw draw, OurCamera cam, bool shadowPass)
+    {
+        bool any = false;
+        var pieces = draw.Pieces;
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            var r = pieces[p];
+            int row = p * 3;
+            bool shown = r.IsActiveAndEnabled && cam.Sees(r.Layer)
+                && (shadowPass ? r.ShadowMode != ShadowMode.Off : r.ShadowMode != ShadowMode.ShadowsOnly);
+            if (!shown)
+            {
+                _pieceRows[row] = _pieceRows[row + 1] = _pieceRows[row + 2] = Vector4.Zero;
+                continue;
+            }
+            Matrix4x4 m = ModelMatrix(r.Transform);
+            _pieceRows[row] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+            _pieceRows[row + 1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+            _pieceRows[row + 2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+            any = true;
+        }
+        return any;
     }
 
     private static bool MightSee(OurCamera cam, float aspect, MeshRenderer r, OurMesh mesh)
@@ -79,6 +140,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         Vec3 center = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
         return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
     }
+
+    private static readonly RlColor White = new(255, 255, 255, 255);
 
     private void SetSurface(RlMaterial material, Shader shader, in ShaderLocations locs, OurMaterial mat)
     {
