@@ -40,6 +40,7 @@ public static class Program
           tailwhip save ...   look inside a save file, or write one from JSON
           tailwhip music ...  list the game's songs, or render them to sound files
           tailwhip soak ...   ride every map and mode with random riders and report what goes wrong
+          tailwhip park ...   export a stored park to a file to share, or import one
         """;
 
     public static int Main(string[] args)
@@ -48,6 +49,7 @@ public static class Program
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
         if (args is ["music", ..]) return Tailwhip.Content.Audio.MusicVerb.Run(args[1..], Console.Out, Console.Error);
         if (args is ["soak", ..]) return Tailwhip.Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args is ["park", ..]) return Tailwhip.Editor.ParkCommand.Run(args[1..], Console.Out, Console.Error);
         bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try
@@ -171,6 +173,7 @@ public static class Program
             // A level started from the command line gets what the menu would have handed it, the ad manager too.
             Tailwhip.Ads.VelAdscript2.Ensure(world);
             MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+            if (scene == MenuToMap.LastLevel) Tailwhip.Content.Level.Custom.CustomParkScene.CarryLastPark(world);
         }
         world.LoadSceneNow(scene);
     }

@@ -14,6 +14,12 @@ public sealed partial class PlayerScript
     private const float AlignRate = 120f;
 
     private const float GroundRayLength = 0.85f;
+
+    /// <summary>
+    /// The way-ahead probe looks this far along the forward axis from this far below the root, metres; a rolling
+    /// rider's second probe, for rails and ledges too low for the first, runs just above the ground.
+    /// </summary>
+    private const float SlopeProbeLength = 1.5f, SlopeProbeDrop = 0.2f, WheelProbeDrop = RideHeight - 0.15f;
     private const float FrontWheelAhead = 0.4f, BackWheelBehind = 0.25f;
 
     /// <summary>Surfaces on this layer never start a wall ride.</summary>
@@ -74,10 +80,13 @@ public sealed partial class PlayerScript
     public bool IsSlope()
     {
         var probe = (SlopeObj ?? Object).Transform;
-        Vec3 origin = probe.Position + probe.Right * SlopeOffset - Transform.Up * 0.2f;
+        Vec3 origin = probe.Position + probe.Right * SlopeOffset - Transform.Up * SlopeProbeDrop;
         SlopeOffset = -SlopeOffset;
         Vec3 forward = Transform.Forward;
-        if (!Ray(origin, forward, 1.5f, out var hit)) return true;
+        // The wheels' probe runs down the middle, where the wheels are: a rail's end is only a bar wide.
+        if (!Ray(origin, forward, SlopeProbeLength, out var hit)
+            && !(Grounded && Ray(probe.Position - Transform.Up * WheelProbeDrop, forward, SlopeProbeLength, WheelStopMask, out hit)))
+            return true;
         Vec3 up = Transform.Up;
         Vec3 normal = hit.Normal;
         if (MathF.Abs(up.Y - normal.Y) < 0.8f) return true;
@@ -141,11 +150,13 @@ public sealed partial class PlayerScript
         if (hit.Distance > 1.2f) Transform.Position -= Transform.Up * (hit.Distance - 1.2f);
     }
 
-    private bool Ray(Vec3 origin, Vec3 direction, float length, out RaycastHit hit)
+    private bool Ray(Vec3 origin, Vec3 direction, float length, out RaycastHit hit) => Ray(origin, direction, length, GroundMask, out hit);
+
+    private bool Ray(Vec3 origin, Vec3 direction, float length, LayerMask mask, out RaycastHit hit)
     {
         _physics ??= PhysicsWorld.For(World);
         RaysCast++;
-        return _physics.Raycast(origin, direction, length, GroundMask, out hit);
+        return _physics.Raycast(origin, direction, length, mask, out hit);
     }
 
     /// <summary>Ground, slope and wall rays cast so far (the benchmark checks the budget per frame).</summary>
