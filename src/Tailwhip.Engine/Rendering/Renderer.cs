@@ -13,10 +13,10 @@ public sealed class Renderer : IFrameSystem
     /// <summary>Levels 0..3; the game's quality choice picks 3 for high, 2 for medium and 0 for low.</summary>
     public static readonly IReadOnlyList<QualityLevel> QualityLevels = new[]
     {
-        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false),
-        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false),
-        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false),
-        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true),
+        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false, lamps: 8),
+        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true, lamps: 12),
     };
 
     /// <summary>Metres along each side of the ground cells static pieces are merged by, so a camera can skip far cells.</summary>
@@ -90,6 +90,9 @@ public sealed class Renderer : IFrameSystem
 
     /// <summary>The enabled particle systems, drawn after everything see-through.</summary>
     internal List<ParticleSystem> ParticleSystems { get; } = new();
+
+    /// <summary>The enabled rings of marks on the ground, drawn just before the particles.</summary>
+    internal List<DecalRing> DecalRings { get; } = new();
 
     public void Run(FramePhase phase, World world)
     {
@@ -182,6 +185,13 @@ public sealed class Renderer : IFrameSystem
     }
 
     internal void RemoveParticles(ParticleSystem p) => ParticleSystems.Remove(p);
+
+    internal void AddDecals(DecalRing d)
+    {
+        if (!DecalRings.Contains(d)) DecalRings.Add(d);
+    }
+
+    internal void RemoveDecals(DecalRing d) => DecalRings.Remove(d);
 
     internal void AddRenderer(MeshRenderer r)
     {
