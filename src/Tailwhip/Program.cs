@@ -31,7 +31,10 @@ public static class Program
     /// <summary>Starts the training park with the tutorial, as the menu starts it: 1 from the first "Play" (with the control chooser), 2 from "Play Tutorial".</summary>
     public const string TutorialOption = "--tutorial";
 
-    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption, TutorialOption };
+    /// <summary>Saves photos in this folder instead of the player's pictures folder.</summary>
+    public const string PicturesDirOption = "--pictures-dir";
+
+    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption, TutorialOption, PicturesDirOption };
 
     private const string GameUsage = """
 
@@ -39,11 +42,13 @@ public static class Program
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
           --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
           --tutorial T        play the tutorial on the training park (1 as the first "Play" offers it, 2 as "Play Tutorial" starts it)
+          --pictures-dir DIR  save photos in DIR instead of the pictures folder
 
         commands (each takes --help):
           tailwhip save ...   look inside a save file, or write one from JSON
           tailwhip music ...  list the game's songs, or render them to sound files
           tailwhip soak ...   ride every map and mode with random riders and report what goes wrong
+          tailwhip park ...   export a stored park to a file to share, or import one
         """;
 
     public static int Main(string[] args)
@@ -52,6 +57,7 @@ public static class Program
         if (args is ["save", ..]) return SaveInspector.Run(args[1..], Console.Out, Console.Error);
         if (args is ["music", ..]) return Tailwhip.Content.Audio.MusicVerb.Run(args[1..], Console.Out, Console.Error);
         if (args is ["soak", ..]) return Tailwhip.Soak.SoakCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args is ["park", ..]) return Tailwhip.Editor.ParkCommand.Run(args[1..], Console.Out, Console.Error);
         bool touchControls = args.Contains(TouchControlsOption);
         HostOptions options;
         try
@@ -78,6 +84,7 @@ public static class Program
         var prefs = Prefs.Open(dataFolder);
         SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
+        Tailwhip.Replay.ReplayScript.PicturesDir = options.Extra.TryGetValue(PicturesDirOption, out string? pictures) ? pictures : null;
         var world = new World(prefs);
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         GameScenes.Register(world, keyboardControl);
@@ -185,6 +192,7 @@ public static class Program
             // A level started from the command line gets what the menu would have handed it, the ad manager too.
             Tailwhip.Ads.VelAdscript2.Ensure(world);
             MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide), tutorial);
+            if (scene == MenuToMap.LastLevel) Tailwhip.Content.Level.Custom.CustomParkScene.CarryLastPark(world);
         }
         world.LoadSceneNow(scene);
     }

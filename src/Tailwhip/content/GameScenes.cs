@@ -32,6 +32,7 @@ public static class GameScenes
         VertPieces.RegisterTemplates(world);
         world.Scenes.Register(Menu, "Menu", MenuScene.Build);
         foreach (var map in GameMaps.All) world.Scenes.Register(map.Scene, map.SceneName, map.Build);
+        Level.Custom.CustomParkScene.Register(world);
         world.Scenes.Register(GuiDemo, "GuiDemo", BuildGuiDemo);
         world.Scenes.Register(RenderDemoScene.BuildIndex, RenderDemoScene.Name, RenderDemoScene.Build);
         world.Scenes.Register(RiderDemoScene.BuildIndex, RiderDemoScene.Name, RiderDemoScene.Build);

@@ -26,6 +26,9 @@ public sealed partial class MenuToMap
         // Let the level scene settle in first.
         yield return Wait.NextFrame;
         DoneFlag = false;
+        // A custom park comes with its carrier, which builds it and moves the start before the rider comes.
+        if (World.CurrentScene == LastLevel && World.Find(Editor.CreateCostumMapScript.CarrierName)?.GetComponent<Editor.CreateCostumMapScript>() is { } park)
+            park.StartSequence(park.Playable());
 
         var spawn = World.Find("SpawnPos");
         if (spawn == null) yield break;
