@@ -85,12 +85,12 @@ public sealed partial class MenuToMap
         var replay = Replay;
         if (replay == null) return;
         ChangeSkin(gui.MyGUISkin5, 0.03f);
-        GUI.Box(new Rect(0.35f * w, 0.91f * h, 0.3f * w, 0.085f * h), "");
-        ChangeSkin(gui.MyGUISkin, 0.025f);
+        GUI.Box(new Rect(0.35f * w, 0.905f * h, 0.3f * w, 0.09f * h), "");
+        ChangeSkin(gui.MyGUISkin, 0.019f);
         bool enabled = GUI.Enabled;
         GUI.Enabled = enabled && replay.CanOpen;
-        if (GUI.Button(new Rect(0.36f * w, 0.915f * h, 0.135f * w, 0.075f * h), "Replay")) replay.Open(photo: false);
-        if (GUI.Button(new Rect(0.505f * w, 0.915f * h, 0.135f * w, 0.075f * h), "Photo Mode")) replay.Open(photo: true);
+        if (GUI.Button(new Rect(0.356f * w, 0.912f * h, 0.141f * w, 0.076f * h), "Replay")) replay.Open(photo: false);
+        if (GUI.Button(new Rect(0.503f * w, 0.912f * h, 0.141f * w, 0.076f * h), "Photo Mode")) replay.Open(photo: true);
         GUI.Enabled = enabled;
     }
 
