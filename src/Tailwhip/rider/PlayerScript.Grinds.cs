@@ -66,7 +66,8 @@ public sealed partial class PlayerScript
         float now = Time.GameTime;
         if (JumpFrom == 1 && now - JumpTime < RailRegrabDelay) return;
         if (VertPoint != Vec3.Zero || Falling) return;
-        if (rightonly && Grounded) return;
+        // Rails and ledges are taken from the air: a rider rolling into one is stopped by it as by a low wall.
+        if (Grounded) return;
 
         if (TutorialRuns) TutorialMaster!.StartedSlide();
         IsCalcLandingRunning = false;

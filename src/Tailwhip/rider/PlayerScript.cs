@@ -120,6 +120,9 @@ public sealed partial class PlayerScript : Component
     public LayerMask GroundMask;
     public LayerMask LandMask;
 
+    /// <summary>Rails and ledges as the wheels meet them: a rolling rider runs into these as into a low wall.</summary>
+    public LayerMask WheelStopMask;
+
     /// <summary>Templates: the rag-doll rider, the rag-doll scooter's two pieces, the floating label, the trick-wheel view.</summary>
     public string? RagDollPfb, BodyCollider, SteerCollider, ptsPrefab, TrickCamPfb;
 

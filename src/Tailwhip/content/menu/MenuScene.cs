@@ -140,6 +140,8 @@ public static class MenuScene
         WardrobeCatalogue.Fill(wardrobe, model.Find(RiderModel.Name)!);
         wardrobe.Player = model;
         camera.AddComponent(wardrobe);
+        // The park editor shares the camera and takes the screen when the menu opens it.
+        Level.Custom.CustomParkScene.AddEditor(world, camera, backdrop: null);
     }
 
     /// <summary>The pictures of layout entries 0..10 as play draws them; entry 8 is no control.</summary>

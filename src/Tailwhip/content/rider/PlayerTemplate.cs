@@ -36,6 +36,7 @@ public static class PlayerTemplate
         rider.SlopeObj = root.Find("SlopeObj")!;
         rider.GroundMask = GameLayers.GroundMask;
         rider.LandMask = GameLayers.GroundMask;
+        rider.WheelStopMask = GameLayers.GrindSolidMask;
         rider.OnPC = keyboardControl;
         rider.TrickStateNames = TrickTable.TrickStateNames;
         rider.TrickNames = TrickTable.TrickNames;
