@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Camera;
 using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Animation;
@@ -89,6 +90,11 @@ public sealed partial class PlayerScript : Component
 
     /// <summary>Keyboard (and gamepad) control instead of the touch controls.</summary>
     public bool OnPC;
+
+    /// <summary>The keys and gamepad inputs of the riding actions, as the player bound them.</summary>
+    private ControlBindings Controls => _controls ??= ControlBindings.Of(World);
+
+    private ControlBindings? _controls;
 
     /// <summary>Jump force per unit mass.</summary>
     public float JumpPower = 250f;
