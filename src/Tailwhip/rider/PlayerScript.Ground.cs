@@ -27,6 +27,9 @@ public sealed partial class PlayerScript
     /// <summary>Running into a wall faster than this (m/s) is a bail; faster than the thud speed it only thuds; slower it just stops.</summary>
     public const float WallBailSpeed = 9f, WallThudSpeed = 3f;
 
+    /// <summary>A rider that hits a wall on the ground bounces back off it this fast, m/s.</summary>
+    private const float WallBounceSpeed = 5f;
+
     /// <summary>A wall this near ahead of a rider standing up after a bail turns it round, metres: the bail throws it back a little.</summary>
     private const float StandUpLookAhead = 3f;
 
@@ -117,7 +120,9 @@ public sealed partial class PlayerScript
 
         float g = a - 90f;
         if (n.Z * forward.X - n.X * forward.Z < 0f) g = -g;
-        Transform.Rotate(0f, -g * Time.DeltaTime * 10f, 0f, Space.Self);
+        // A slow rider steering is turning round on the spot: swung back along the wall every frame, one in a
+        // corner or a narrow slot could never turn its way out.
+        if (!(Grounded && HorInp != 0f && Speed < WallThudSpeed)) Transform.Rotate(0f, -g * Time.DeltaTime * 10f, 0f, Space.Self);
         Speed *= 0.9f;
 
         if (!Grounded && !Falling && !WallRiding && MathF.Abs(g) > 15f
@@ -247,10 +252,14 @@ public sealed partial class PlayerScript
             StartFall(true);
             return false;
         }
-        if (Speed > WallThudSpeed) HitSound(0, Speed / MaxSpeed);
+        // A hit bounces the rider back off the wall, and a bailed rider is pushed clear of it to stand up; creeping
+        // up to one only stops it. Bounced each frame, a rider nosing a wall in a narrow slot was pressed against
+        // the wall behind it and could not turn round.
+        bool thud = Speed > WallThudSpeed;
+        if (thud) HitSound(0, Speed / MaxSpeed);
         Speed = 0.01f;
         VerInp = 0f;
-        if (Grounded && _body != null) _body.Velocity = Transform.Forward * -5f;
+        if ((thud || Falling) && Grounded && _body != null) _body.Velocity = Transform.Forward * -WallBounceSpeed;
         return true;
     }
 

@@ -108,6 +108,33 @@ public class GroundTests
     }
 
     [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void Nosed_up_to_the_end_of_a_narrow_slot_the_rider_steers_round_and_rides_out(Key turn)
+    {
+        // A slot a little over two metres wide and four deep, closed at its far end, like the gap between a ramp and a wall.
+        var scene = new RiderScene(new Vec3(0f, PlayerScript.RideHeight, 0.2f)).Started();
+        LevelPieces.Wall(scene.World, "End", new Vec3(0f, 0f, 1.5f), 0f, 3f, 3f);
+        LevelPieces.Wall(scene.World, "West", new Vec3(-1.15f, 0f, -0.75f), -90f, 4.5f, 3f);
+        LevelPieces.Wall(scene.World, "East", new Vec3(1.15f, 0f, -0.75f), 90f, 4.5f, 3f);
+        scene.Key(Key.Up, true);
+        scene.StepSeconds(3f);
+        Assert.InRange(scene.Root.Transform.Position.Z, -1f, 1.5f); // held up at the end
+        scene.Key(turn, true);
+        bool turnedOut = false;
+        for (int i = 0; i < 240 && !turnedOut; i++)
+        {
+            scene.Step();
+            turnedOut = MathF.Abs(Scalar.SignedAngle(scene.Root.Transform.EulerAngles.Y)) > 150f;
+        }
+        Assert.True(turnedOut, $"still facing {scene.Root.Transform.EulerAngles.Y:0} at {scene.Root.Transform.Position}");
+        scene.Key(turn, false);
+        scene.StepSeconds(2f);
+        Assert.True(scene.Root.Transform.Position.Z < -3.5f, $"at {scene.Root.Transform.Position}");
+        Assert.Equal(0, scene.Rider.BailsStarted);
+    }
+
+    [Theory]
     [InlineData(0f, false)]
     [InlineData(30f, false)] // 150° from the wall's normal still counts as head-on
     [InlineData(60f, true)]
