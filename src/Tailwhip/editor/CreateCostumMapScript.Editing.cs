@@ -354,11 +354,29 @@ public sealed partial class CreateCostumMapScript
         if (TriedToBackOut) return;
         TimePlayed += Time.DeltaTime;
         if (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))) Undo();
-        Vec2 pan = PanInput();
+        KeyboardTools();
+        // Arrow keys, WASD or the stick pan like a drag of this many pan units a frame.
+        Vec2 pan = PanInput() + new Vec2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * KeyPanUnits;
         float factor = System.Math.Clamp(Transform.Position.Y * PanFactorPerMetre, PanFactorLow, PanFactorHigh);
         if (pan.X != 0f) PanAlongX(factor * pan.X * Time.DeltaTime * PanTimeScale);
         if (pan.Y != 0f) PanAlongZ(factor * pan.Y * Time.DeltaTime * PanTimeScale);
         if (Input.ScrollDelta != 0f && PointerInPanBand()) Zoom(Input.ScrollDelta * WheelZoomStep);
+    }
+
+    /// <summary>Pan units a frame of a fully held arrow key or stick gives.</summary>
+    private const float KeyPanUnits = 1.5f;
+
+    /// <summary>The ramp bar's and the zoom's keys: Enter lets go, R turns, Page Up and Down raise and lower, Delete deletes, + and - zoom.</summary>
+    private void KeyboardTools()
+    {
+        if (Input.GetKey(Key.Equal)) ZoomIn();
+        if (Input.GetKey(Key.Minus)) ZoomOut();
+        if (InstRamp == null) return;
+        if (Input.GetKeyDown(Key.Enter) && AcceptedPlace) AcceptRampSpot();
+        else if (Input.GetKeyDown(Key.R)) RotRamp();
+        else if (Input.GetKeyDown(Key.PageUp)) RampUp();
+        else if (Input.GetKeyDown(Key.PageDown)) RampDown();
+        else if (Input.GetKeyDown(Key.Delete) && !InstRamp.CompareTag(StartMarkerTag)) DeleteRamp();
     }
 
     /// <summary>
