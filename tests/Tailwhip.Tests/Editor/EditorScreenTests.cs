@@ -264,6 +264,11 @@ public sealed class EditorScreenTests
 
         f.Menu.Key(Engine.Input.Key.R);
         Assert.Equal(45f, kicker.Transform.EulerAngles.Y, 2);
+        f.Menu.Finger.Pad(Engine.Input.PadButton.X, true);
+        f.Menu.Step();
+        f.Menu.Finger.Pad(Engine.Input.PadButton.X, false);
+        f.Menu.Step();
+        Assert.Equal(90f, kicker.Transform.EulerAngles.Y, 2);
         f.Menu.Key(Engine.Input.Key.PageUp);
         Assert.Equal(0.6f, kicker.Transform.Position.Y, 4);
         f.Menu.Key(Engine.Input.Key.Enter);

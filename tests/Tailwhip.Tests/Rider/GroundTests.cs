@@ -1,4 +1,5 @@
 using Tailwhip.Content.Level;
+using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
 
@@ -82,6 +83,28 @@ public class GroundTests
         Assert.Equal(speedAfter, scene.Rider.Speed);
         Assert.Equal(0f, scene.Rider.VerInp);
         Assert.Equal(new Vec3(0f, 0f, -5f), scene.Body.Velocity);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    [InlineData(-30f)]
+    public void After_a_bail_against_a_wall_the_rider_stands_up_facing_away_and_throttle_rides_it_off(float yaw)
+    {
+        var scene = new RiderScene(rotation: Quat.AngleAxis(yaw, Vec3.Up), ragDoll: true).Started();
+        LevelPieces.Wall(scene.World, "Wall", new Vec3(0f, 0f, 1.3f), 0f, 30f, 3f);
+        scene.Rider.Speed = 10f;
+        scene.Step();
+        Assert.True(scene.Rider.Falling);
+        scene.Key(Key.Up, true);
+        scene.StepSeconds(1.6f);
+        Assert.False(scene.Rider.Falling);
+        // Straight away from the wall, whatever the angle it came in at.
+        Assert.Equal(180f, scene.Root.Transform.EulerAngles.Y, 0);
+        float stoodAt = scene.Root.Transform.Position.Z;
+        scene.StepSeconds(5f);
+        Assert.Equal(1, scene.Controller.FallenDownTimes);
+        Assert.True(scene.Root.Transform.Position.Z < stoodAt - 5f, $"from {stoodAt} to {scene.Root.Transform.Position.Z}");
     }
 
     [Theory]
