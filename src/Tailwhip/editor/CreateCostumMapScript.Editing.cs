@@ -177,24 +177,9 @@ public sealed partial class CreateCostumMapScript
         ramp.AddComponent<RigidBody>().IsKinematic = true;
     }
 
-    /// <summary>The box round every drawn part of a ramp, in the ramp's own frame.</summary>
-    private static (Vec3 Min, Vec3 Max) LocalBounds(SceneObject ramp, List<MeshRenderer> renderers)
-    {
-        Vec3 min = new(float.MaxValue, float.MaxValue, float.MaxValue), max = -min;
-        foreach (var r in renderers)
-        {
-            if (r.Mesh is not { VertexCount: > 0 } mesh) continue;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = new Vec3((corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                    (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                Vec3 p = ramp.Transform.InverseTransformPoint(r.Transform.TransformPoint(local));
-                min = Vec3.Min(min, p);
-                max = Vec3.Max(max, p);
-            }
-        }
-        return min.X > max.X ? (new Vec3(-0.5f, 0f, -0.5f), new Vec3(0.5f, 1f, 0.5f)) : (min, max);
-    }
+    /// <summary>The box round every drawn part of a ramp, in the ramp's own frame; a unit box for a ramp that draws nothing.</summary>
+    private static (Vec3 Min, Vec3 Max) LocalBounds(SceneObject ramp, List<MeshRenderer> renderers) =>
+        PieceBounds.Of(renderers, ramp.Transform) ?? (new Vec3(-0.5f, 0f, -0.5f), new Vec3(0.5f, 1f, 0.5f));
 
     private void Hold(SceneObject ramp)
     {
@@ -354,11 +339,29 @@ public sealed partial class CreateCostumMapScript
         if (TriedToBackOut) return;
         TimePlayed += Time.DeltaTime;
         if (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))) Undo();
-        Vec2 pan = PanInput();
+        KeyboardTools();
+        // Arrow keys, WASD or the stick pan like a drag of this many pan units a frame.
+        Vec2 pan = PanInput() + new Vec2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * KeyPanUnits;
         float factor = System.Math.Clamp(Transform.Position.Y * PanFactorPerMetre, PanFactorLow, PanFactorHigh);
         if (pan.X != 0f) PanAlongX(factor * pan.X * Time.DeltaTime * PanTimeScale);
         if (pan.Y != 0f) PanAlongZ(factor * pan.Y * Time.DeltaTime * PanTimeScale);
         if (Input.ScrollDelta != 0f && PointerInPanBand()) Zoom(Input.ScrollDelta * WheelZoomStep);
+    }
+
+    /// <summary>Pan units a frame of a fully held arrow key or stick gives.</summary>
+    private const float KeyPanUnits = 1.5f;
+
+    /// <summary>The ramp bar's and the zoom's keys and pad buttons: Enter or A lets go, R or X turns, Page Up and Down or the bumpers raise and lower, Delete or Y deletes, + and - or the triggers zoom.</summary>
+    private void KeyboardTools()
+    {
+        if (Input.GetKey(Key.Equal) || Input.GetPadButton(PadButton.RightTriggerButton)) ZoomIn();
+        if (Input.GetKey(Key.Minus) || Input.GetPadButton(PadButton.LeftTriggerButton)) ZoomOut();
+        if (InstRamp == null) return;
+        if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A)) && AcceptedPlace) AcceptRampSpot();
+        else if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.X)) RotRamp();
+        else if (Input.GetKeyDown(Key.PageUp) || Input.GetPadButtonDown(PadButton.RightBumper)) RampUp();
+        else if (Input.GetKeyDown(Key.PageDown) || Input.GetPadButtonDown(PadButton.LeftBumper)) RampDown();
+        else if ((Input.GetKeyDown(Key.Delete) || Input.GetPadButtonDown(PadButton.Y)) && !InstRamp.CompareTag(StartMarkerTag)) DeleteRamp();
     }
 
     /// <summary>

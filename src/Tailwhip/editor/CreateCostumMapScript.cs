@@ -24,7 +24,7 @@ public sealed partial class CreateCostumMapScript : Component
 
     public RampCats[] RampCategories = [];
 
-    /// <summary>The surface pictures the ramps and platforms may wear, and their thumbnails.</summary>
+    /// <summary>The surface pictures the ramps and platforms may wear, and their thumbnails: as many as the design column shows unscrolled.</summary>
     public Picture?[] RampMaterialPics = [];
     public Picture?[] RampMatMiniPics = [];
 

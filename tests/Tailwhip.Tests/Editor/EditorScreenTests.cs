@@ -242,4 +242,36 @@ public sealed class EditorScreenTests
         Assert.Equal(breaks, asked);
         Assert.Equal(0f, f.Editor.TimePlayed);
     }
+
+    [Fact]
+    public void The_keyboard_pans_the_view_with_the_held_ramp_and_works_the_ramp_bar()
+    {
+        using var f = new EditorFixture();
+        f.Menu.Tap(CreateNew(f));
+        f.Menu.Tap(Yes(f));
+        var editor = f.Editor;
+        editor.DeleteAndSpawnRamp(EditorFixture.Kind("KickerPfb"));
+        var kicker = editor.InstRamp!;
+        float cameraX = editor.Transform.Position.X, kickerX = kicker.Transform.Position.X;
+
+        f.Menu.Finger.Key(Engine.Input.Key.Right, true);
+        f.Menu.Step(40);
+        f.Menu.Finger.Key(Engine.Input.Key.Right, false);
+        f.Menu.Step(20);
+        float moved = editor.Transform.Position.X - cameraX;
+        Assert.True(moved > 2f, $"the camera moved {moved} m east");
+        Assert.Equal(MathF.Round(kickerX + moved), kicker.Transform.Position.X);
+
+        f.Menu.Key(Engine.Input.Key.R);
+        Assert.Equal(45f, kicker.Transform.EulerAngles.Y, 2);
+        f.Menu.Finger.Pad(Engine.Input.PadButton.X, true);
+        f.Menu.Step();
+        f.Menu.Finger.Pad(Engine.Input.PadButton.X, false);
+        f.Menu.Step();
+        Assert.Equal(90f, kicker.Transform.EulerAngles.Y, 2);
+        f.Menu.Key(Engine.Input.Key.PageUp);
+        Assert.Equal(0.6f, kicker.Transform.Position.Y, 4);
+        f.Menu.Key(Engine.Input.Key.Enter);
+        Assert.Null(editor.InstRamp);
+    }
 }

@@ -128,20 +128,7 @@ public static class EditorPictures
     {
         var renderers = new List<MeshRenderer>();
         piece.GetComponentsInChildren(renderers);
-        Vec3 min = new(float.MaxValue, float.MaxValue, float.MaxValue), max = -min;
-        foreach (var r in renderers)
-        {
-            if (r.Mesh is not { VertexCount: > 0 } mesh) continue;
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var local = new Vec3((corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
-                    (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y, (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
-                Vec3 p = r.Transform.TransformPoint(local);
-                min = Vec3.Min(min, p);
-                max = Vec3.Max(max, p);
-            }
-        }
-        return min.X > max.X ? (StudioSpot - Vec3.One, StudioSpot + Vec3.One) : (min, max);
+        return Editor.PieceBounds.Of(renderers) ?? (StudioSpot - Vec3.One, StudioSpot + Vec3.One);
     }
 
     /// <summary>A painted tile standing in for a piece's picture where none can be taken.</summary>

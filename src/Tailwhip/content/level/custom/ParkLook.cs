@@ -22,7 +22,7 @@ public static class ParkLook
     private const int ThumbnailSize = 96;
 
     private static readonly Lazy<Picture[]> SharedSurfaces = new(() =>
-        [SurfaceTextures.RawWood, SurfaceTextures.Concrete, SurfaceTextures.Steel, SurfaceTextures.Asphalt, SurfaceTextures.Brick, SurfaceTextures.Corrugated]);
+        [SurfaceTextures.RawWood, SurfaceTextures.Concrete, SurfaceTextures.Steel, SurfaceTextures.Asphalt, SurfaceTextures.Brick]);
 
     private static readonly Lazy<Picture[]> SharedThumbnails = new(() => SharedSurfaces.Value.Select(Thumbnail).ToArray());
 
