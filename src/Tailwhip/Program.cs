@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Common;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
@@ -164,6 +165,8 @@ public static class Program
             return 0;
         }
 
+        // The window comes back as it was left, unless the command line says how it should be.
+        DisplaySettings.Restore(world, keepCommandLine: options.DisplayGiven);
         using var host = new RaylibWindowHost(world, options);
         if (!host.TryOpen(Title, out string reason))
         {

@@ -16,7 +16,7 @@ public sealed partial class GuiContext
     /// <summary>The ring's thickness as a share of the screen height, and its pulse per second.</summary>
     private const float RingThickness = 0.005f, RingPulseHz = 1.5f;
 
-    private static readonly Color RingColor = new(1f, 0.85f, 0.2f, 1f);
+    private static readonly Color RingColor = new(0.35f, 0.9f, 1f, 1f);
 
     private int[] _navOrder = new int[64];
     private int _navCount;
@@ -32,7 +32,7 @@ public sealed partial class GuiContext
     public GuiNavigation Navigation { get; } = new();
 
     /// <summary>True while the focus ring shows (a key or the pad moved it since the mouse last did anything).</summary>
-    public bool FocusShown => _navShown && !_navFocus.IsNone;
+    public bool FocusShown => _navShown && Navigation.Enabled && !_navFocus.IsNone;
 
     /// <summary>The focused control's screen rectangle this frame, or an empty one.</summary>
     public Rect FocusRect
@@ -42,6 +42,16 @@ public sealed partial class GuiContext
             int i = FocusIndex();
             return i < 0 ? default : _hits[_navOrder[i]].Rect;
         }
+    }
+
+    /// <summary>How many controls the focus can reach on the current screen (as of the last layout pass).</summary>
+    public int FocusableCount => _navCount;
+
+    /// <summary>The screen rectangle of the <paramref name="index"/>-th reachable control, in reading order.</summary>
+    public Rect FocusableRect(int index)
+    {
+        if ((uint)index >= (uint)_navCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return _hits[_navOrder[index]].Rect;
     }
 
     /// <summary>Reads the focus keys and moves the focus among the controls the layout pass placed.</summary>
@@ -54,7 +64,7 @@ public sealed partial class GuiContext
         Navigation.Read(input, _world!.Time.UnscaledDeltaTime);
         if (!Navigation.Enabled)
         {
-            _navShown = false;
+            // The ring keeps its place and shows again when the keys come back.
             _navHolding = false;
             return;
         }
@@ -127,18 +137,26 @@ public sealed partial class GuiContext
         return -1;
     }
 
-    /// <summary>The enabled controls at the topmost depth that lie on the screen, in reading order.</summary>
+    /// <summary>
+    /// The enabled controls at the topmost depth that lie on the screen, in reading order. Screens are drawn
+    /// by GUI hooks; a canvas's buttons (a bar over the game) are the screen only while no hook draws one.
+    /// </summary>
     private void CollectFocusable()
     {
         _navCount = 0;
+        bool hookControls = false;
+        for (int i = 0; i < _hitCount; i++)
+            if (Reachable(i) && !_hits[i].Canvas) hookControls = true;
         int top = int.MaxValue;
         for (int i = 0; i < _hitCount; i++)
-            if (_hits[i].Enabled && OnScreen(_hits[i].Rect)) top = System.Math.Min(top, _hits[i].Depth);
+            if (Reachable(i) && _hits[i].Canvas != hookControls) top = System.Math.Min(top, _hits[i].Depth);
         if (_navOrder.Length < _hitCount) _navOrder = new int[_hits.Length];
         for (int i = 0; i < _hitCount; i++)
-            if (_hits[i].Enabled && _hits[i].Depth == top && OnScreen(_hits[i].Rect)) _navOrder[_navCount++] = i;
+            if (Reachable(i) && _hits[i].Canvas != hookControls && _hits[i].Depth == top) _navOrder[_navCount++] = i;
         SortReadingOrder();
     }
+
+    private bool Reachable(int hit) => _hits[hit].Enabled && OnScreen(_hits[hit].Rect);
 
     private bool OnScreen(Rect r)
     {

@@ -53,7 +53,7 @@ public sealed partial class GuiContext
 
     internal void CanvasHit(object owner, Rect screen, bool enabled)
     {
-        if (Pass == GuiPass.Layout) RecordHit(new GuiControlId(owner, 0), screen, enabled);
+        if (Pass == GuiPass.Layout) RecordHit(new GuiControlId(owner, 0), screen, enabled, canvas: true);
     }
 
     internal bool CanvasFired(object owner, out bool held, out bool hover)
@@ -94,7 +94,7 @@ public sealed partial class GuiContext
         return -1;
     }
 
-    private void RecordHit(GuiControlId id, Rect screen, bool? enabled = null, bool slider = false)
+    private void RecordHit(GuiControlId id, Rect screen, bool? enabled = null, bool slider = false, bool canvas = false)
     {
         Rect r = ClippedRect(screen);
         if (r.Width <= 0f || r.Height <= 0f) return;
@@ -107,6 +107,7 @@ public sealed partial class GuiContext
             Order = _hitOrder++,
             Enabled = enabled ?? Enabled,
             Slider = slider,
+            Canvas = canvas,
         };
     }
 }

@@ -24,6 +24,7 @@ public sealed partial class GuiContext
         public int Order;
         public bool Enabled;
         public bool Slider;
+        public bool Canvas;
     }
 
     private struct Clip

@@ -20,6 +20,9 @@ public sealed class HeadlessHost
         int n = 0;
         while (frames == null || n < frames)
         {
+            // Without a window a size asked for is the screen's size at once.
+            if (_world.Screen.TakeSizeRequest() is var (w, h)) _world.Screen.SetSize(w, h);
+            _world.Screen.TakePositionRequest();
             _world.Step(frameTime, input);
             n++;
             if (_world.QuitRequested || (script?.QuitRequested ?? false)) break;

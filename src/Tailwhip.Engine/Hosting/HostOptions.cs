@@ -31,6 +31,9 @@ public sealed class HostOptions
     public int Height { get; private set; } = 720;
     public bool Fullscreen { get; private set; }
 
+    /// <summary>True when the command line chose the window (--size or --fullscreen), over what the game remembers.</summary>
+    public bool DisplayGiven { get; private set; }
+
     /// <summary>The seed of the world's one random source; null draws a new one each run.</summary>
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
@@ -56,7 +59,7 @@ public sealed class HostOptions
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
-                case "--fullscreen": o.Fullscreen = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.DisplayGiven = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames": o.Frames = PositiveInt(a, Value()); break;
                 case "--fixed-dt":
@@ -90,6 +93,7 @@ public sealed class HostOptions
                         throw new UsageException($"--size needs WIDTHxHEIGHT of at least 320x240, not '{size}'");
                     o.Width = w;
                     o.Height = h;
+                    o.DisplayGiven = true;
                     break;
                 default:
                     if (extraWithValue != null && extraWithValue.Contains(a))

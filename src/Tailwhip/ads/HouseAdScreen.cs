@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Input;
@@ -71,7 +72,7 @@ public sealed class HouseAdScreen : Component
             Finish(watched: true);
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) Close();
+        if (ControlBindings.Of(World).Pressed(ControlAction.MenuBack)) Close();
     }
 
     public override void OnDestroyed()

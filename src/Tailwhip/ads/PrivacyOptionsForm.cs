@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
@@ -71,7 +72,7 @@ public sealed class PrivacyOptionsForm : Component
 
     public override void OnUpdate()
     {
-        if (!IsOpen || !Input.GetKeyDown(Key.Escape)) return;
+        if (!IsOpen || !ControlBindings.Of(World).Pressed(ControlAction.MenuBack)) return;
         _escapeFrame = Time.FrameCount;
         Choose(null);
     }

@@ -71,6 +71,10 @@ public sealed partial class MenuScript
             case 1:
                 ShowOptions = 0;
                 break;
+            case KeysOptions:
+                CloseKeysOptions();
+                ShowOptions = 1;
+                break;
             case TrickOrderOptions:
                 ShowOptions = CustomControlsOptions;
                 EndTrickOrderEditing();

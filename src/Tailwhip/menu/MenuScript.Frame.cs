@@ -3,7 +3,7 @@ using Tailwhip.Engine.Math;
 
 namespace Tailwhip.Menu;
 
-// The menu's per-frame step: Back on Escape, and the model turned by dragging beside it.
+// The menu's per-frame step: Back on its key (Escape, or B on a gamepad), and the model turned by dragging beside it.
 public sealed partial class MenuScript
 {
     /// <summary>Degrees the model turns per pixel dragged and second of frame time.</summary>
@@ -21,7 +21,7 @@ public sealed partial class MenuScript
     public override void OnUpdate()
     {
         if (!GotRewardedAdYet && RewardedAdReady()) GotRewardedAdYet = true;
-        if (ControlBindings.Of(World).Pressed(ControlAction.MenuBack)) BackButton();
+        if (ControlBindings.Of(World).Pressed(ControlAction.MenuBack) && !WaitingForBinding) BackButton();
         if (ShowCustomizeGUI) FollowLayoutDrag();
 
         if (Input.GetMouseButton() && DragStripWidth() is float width and > 0f) TurnModel(width);

@@ -66,7 +66,8 @@ public sealed partial class MenuScript
     /// <summary>An options screen's frame box, its title's top and where its close icon's right edge and top sit; fractions of W and H.</summary>
     private readonly record struct OptionsFrame(float X, float Y, float Width, float Height, string Title, float TitleY, float CloseRight, float CloseTop);
 
-    private static readonly OptionsFrame ListFrame = new(0.34f, 0.15f, 0.32f, 0.75f, OptionsTitle, 0.18f, 0.66f, 0.12f);
+    // Taller than the six entries need, for the row of the desktop's own screens beneath them.
+    private static readonly OptionsFrame ListFrame = new(0.34f, 0.15f, 0.32f, 0.84f, OptionsTitle, 0.18f, 0.66f, 0.12f);
     private static readonly OptionsFrame PrivacyFrame = new(0.34f, 0.3f, 0.32f, 0.4f, PrivacyTitle, 0.33f, 0.66f, 0.27f);
     private static readonly OptionsFrame ControlsFrame = new(0.29f, 0.15f, 0.42f, 0.78f, ControlsTitle, 0.18f, 0.71f, 0.12f);
     private static readonly OptionsFrame GraphicsFrame = new(0.29f, 0.15f, 0.42f, 0.68f, GraphicsTitle, 0.18f, 0.71f, 0.12f);
@@ -139,6 +140,16 @@ public sealed partial class MenuScript
                 DrawSoundOptions(gui);
                 DrawOptionsClose(gui, SoundFrame);
                 break;
+            case KeysOptions:
+                DrawOptionsFrame(gui, KeysFrame);
+                DrawKeysOptions(gui);
+                DrawOptionsClose(gui, KeysFrame);
+                break;
+            case DisplayOptions:
+                DrawOptionsFrame(gui, DisplayFrame);
+                DrawDisplayOptions(gui);
+                DrawOptionsClose(gui, DisplayFrame);
+                break;
             case PrivacyOptions:
                 DrawOptionsFrame(gui, PrivacyFrame);
                 DrawPrivacyOptions(gui);
@@ -190,6 +201,7 @@ public sealed partial class MenuScript
             ShowOptions = screen;
             if (screen == PrivacyOptions) RequireConsent = Ads.VelAdscript2.For(World)?.DoesRequireConsent() ?? false;
         }
+        DrawDesktopEntries(gui);
     }
 
     /// <summary>A choice shows whether it is the one chosen by its style set.</summary>

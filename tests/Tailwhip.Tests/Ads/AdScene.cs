@@ -85,6 +85,14 @@ internal sealed class AdScene
         Step();
     }
 
+    public void Pad(Engine.Input.PadButton button)
+    {
+        _input.Pad(button, true);
+        Step();
+        _input.Pad(button, false);
+        Step();
+    }
+
     public void Key(Engine.Input.Key key)
     {
         _input.Key(key, true);

@@ -106,6 +106,16 @@ public class HouseAdScreenTests
     }
 
     [Fact]
+    public void The_gamepad_s_Back_closes_an_interstitial_as_Escape_does()
+    {
+        var (scene, ads) = Offline();
+        ads.ShowInterstitial();
+        scene.Step(Frames(HouseAdScreen.CloseAfterSeconds));
+        scene.Pad(Engine.Input.PadButton.B);
+        Assert.False(scene.Screen.IsShowing);
+    }
+
+    [Fact]
     public void Music_and_sounds_pause_while_a_clip_plays_and_carry_on_afterwards()
     {
         var (scene, ads) = Offline();

@@ -10,6 +10,9 @@ internal sealed class RecordingGui : IGuiBackend
     public readonly List<(string Picture, Rect Rect)> Pictures = new();
     public readonly List<string> Texts = new();
 
+    /// <summary>Where each of <see cref="Texts"/> was drawn (its top left), at the same index.</summary>
+    public readonly List<Vec2> TextPlaces = new();
+
     /// <summary>The colour each of <see cref="Texts"/> was drawn in, at the same index.</summary>
     public readonly List<Color> TextColors = new();
 
@@ -19,6 +22,7 @@ internal sealed class RecordingGui : IGuiBackend
     {
         Pictures.Clear();
         Texts.Clear();
+        TextPlaces.Clear();
         TextColors.Clear();
     }
 
@@ -30,6 +34,7 @@ internal sealed class RecordingGui : IGuiBackend
     public void DrawText(ReadOnlySpan<char> text, Vec2 topLeft, float size, GuiFontStyle style, Color color)
     {
         Texts.Add(text.ToString());
+        TextPlaces.Add(topLeft);
         TextColors.Add(color);
     }
     public void DrawPicture(Picture picture, Rect screen, Rect source, Color tint) => Pictures.Add((picture.Name, screen));

@@ -14,6 +14,10 @@ public sealed class RaylibWindowHost : IDisposable
     private readonly World _world;
     private readonly HostOptions _options;
     private bool _open;
+    private bool _vsync;
+
+    /// <summary>The smallest window the game's screens are laid out for.</summary>
+    public const int MinWidth = 1024, MinHeight = 576;
 
     /// <summary>The display check's own connection, held while the window lives (see <see cref="DisplayCheck"/>).</summary>
     private DisplayCheck? _display;
@@ -44,8 +48,10 @@ public sealed class RaylibWindowHost : IDisposable
             return false;
         }
         SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen) ToggleBorderlessWindowed();
+        SetWindowMinSize(MinWidth, MinHeight);
+        if (_options.Fullscreen) _world.Screen.FullScreen = true;
         _open = true;
+        ApplyDisplay();
         _world.Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Renderer.Of(_world).Backend = new RaylibRenderBackend();
         return true;
@@ -79,17 +85,45 @@ public sealed class RaylibWindowHost : IDisposable
     {
         if (!_open) throw new InvalidOperationException("open the window first");
         SetTargetFPS(_options.FixedDt != null ? 0 : _world.Screen.TargetFrameRate);
+        ApplyDisplay();
         int w = GetScreenWidth(), h = GetScreenHeight();
         if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
         BeginDrawing();
         ClearBackground(ClearColor);
         MultisampleTarget.ClearColor = ClearColor;
         _world.Step(dt, input);
+        if (_world.Input.GetKeyDown(Input.Key.F11)) _world.Screen.FullScreen = !_world.Screen.FullScreen;
         var renderer = Renderer.Of(_world);
         string? asked = renderer.TakeScreenshotRequest();
         if (asked != null) renderer.ScreenshotTaken(asked, SaveScreenshot(asked));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         EndDrawing();
+    }
+
+    /// <summary>Follows what the game asks of the window: full screen, size, place and vsync; reports what it got.</summary>
+    private void ApplyDisplay()
+    {
+        var screen = _world.Screen;
+        // Full screen is a borderless window over the whole monitor, at the monitor's own size.
+        if (screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        var size = screen.TakeSizeRequest();
+        var place = screen.TakePositionRequest();
+        if (!screen.FullScreen)
+        {
+            if (size is var (width, height)) SetWindowSize(System.Math.Max(width, MinWidth), System.Math.Max(height, MinHeight));
+            if (place is var (x, y)) SetWindowPosition(x, y);
+        }
+        // A fixed frame time (tests, benchmarks, recordings) never waits for the display.
+        bool vsync = screen.VSync && _options.FixedDt == null;
+        if (vsync != _vsync)
+        {
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+            _vsync = vsync;
+        }
+        int monitor = GetCurrentMonitor();
+        var at = GetWindowPosition();
+        screen.ReportWindow(GetMonitorWidth(monitor), GetMonitorHeight(monitor), (int)at.X, (int)at.Y);
     }
 
     /// <summary>Writes what is on the screen now to a PNG; false (with a warning) when the file could not be written.</summary>
