@@ -72,7 +72,7 @@ public sealed partial class GuiContext
         Rect screen = ToScreen(rect);
         if (Pass == GuiPass.Layout)
         {
-            RecordHit(id, screen);
+            RecordHit(id, screen, slider: true);
             return value;
         }
         float thumbWidth = thumb.FixedWidth > 0f ? thumb.FixedWidth : screen.Height;
@@ -83,6 +83,12 @@ public sealed partial class GuiContext
         {
             float t = Scalar.Clamp((_position[finger].X - screen.X - thumbWidth * 0.5f) / travel, 0f, 1f);
             value = min + t * (max - min);
+        }
+        int keyStep = FocusSliderStep(id);
+        if (keyStep != 0 && Enabled && max != min)
+        {
+            float low = MathF.Min(min, max), high = MathF.Max(min, max);
+            value = Scalar.Clamp(value + keyStep * SliderStep * (max - min), low, high);
         }
         Color tint = EffectiveTint();
         float trackHeight = slider.FixedHeight > 0f ? slider.FixedHeight : screen.Height;

@@ -34,6 +34,7 @@ public sealed partial class GuiContext
                 if (_began[f] && _over[f] == _focused) keep = true;
             if (!keep) _focused = GuiControlId.None;
         }
+        ResolveFocus();
     }
 
     private int TopmostAt(Vec2 p)
@@ -72,6 +73,8 @@ public sealed partial class GuiContext
             if (_ended[f]) fired = true;
             else if (_down[f]) held = true;
         }
+        if (FocusPressed(id)) fired = true;
+        if (FocusHolds(id)) held = true;
         hover = IsHovered(id);
         return fired;
     }
@@ -91,7 +94,7 @@ public sealed partial class GuiContext
         return -1;
     }
 
-    private void RecordHit(GuiControlId id, Rect screen, bool? enabled = null)
+    private void RecordHit(GuiControlId id, Rect screen, bool? enabled = null, bool slider = false)
     {
         Rect r = ClippedRect(screen);
         if (r.Width <= 0f || r.Height <= 0f) return;
@@ -103,6 +106,7 @@ public sealed partial class GuiContext
             Depth = _component?.GuiDepth ?? int.MinValue,
             Order = _hitOrder++,
             Enabled = enabled ?? Enabled,
+            Slider = slider,
         };
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class GuiContext
         public int Depth;
         public int Order;
         public bool Enabled;
+        public bool Slider;
     }
 
     private struct Clip

@@ -47,6 +47,7 @@ public sealed class GuiSystem : IFrameSystem
             Context.BeginPass(GuiPass.Draw);
             world.RunGuiPass(_scratch, _beforeHook, _afterHook);
             foreach (var canvas in _canvases) canvas.RunPass(Context, world.Screen);
+            Context.DrawFocus();
         }
         finally
         {

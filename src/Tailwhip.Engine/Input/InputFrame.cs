@@ -23,8 +23,28 @@ public sealed class InputFrame
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Scroll;
 
+    /// <summary>Buttons 1..17 of the first gamepad (<see cref="PadButton"/>).</summary>
+    public const int PadButtonCount = 18;
+    public const int PadAxisCount = 6;
+
+    /// <summary>Whether a gamepad is plugged in; a script that uses the pad says so by using it.</summary>
+    public bool PadConnected;
+
+    public readonly bool[] PadHeld = new bool[PadButtonCount];
+
+    /// <summary>The pad's axes by <see cref="PadAxis"/>: sticks −1..1 with y up, triggers 0..1.</summary>
+    public readonly float[] PadAxes = new float[PadAxisCount];
+
     /// <summary>Left gamepad stick, each axis −1..1 with y up.</summary>
-    public Vec2 Stick;
+    public Vec2 Stick
+    {
+        get => new(PadAxes[(int)PadAxis.LeftX], PadAxes[(int)PadAxis.LeftY]);
+        set
+        {
+            PadAxes[(int)PadAxis.LeftX] = value.X;
+            PadAxes[(int)PadAxis.LeftY] = value.Y;
+        }
+    }
 
     /// <summary>Device tilt in g; the desktop emulates it from keys or a gamepad.</summary>
     public Vec3 Acceleration = new(0f, -1f, 0f);

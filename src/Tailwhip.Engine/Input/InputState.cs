@@ -13,6 +13,15 @@ public sealed class InputState
     public const float AxisSensitivity = 3f;
     public const float AxisGravity = 3f;
 
+    /// <summary>A trigger or stick direction counts as held from this far (0..1).</summary>
+    public const float PadPressThreshold = 0.5f;
+
+    /// <summary>Room for every <see cref="PadInput"/> value.</summary>
+    private const int PadInputSlots = (int)PadInput.RightStickUpLeft + 1;
+
+    /// <summary>Each direction of the right stick's wheel is this wide, degrees.</summary>
+    private const float StickSliceDegrees = 45f;
+
     private readonly Screen _screen;
     private readonly InputFrame _raw = new();
     private readonly bool[] _prevKeys = new bool[InputFrame.KeyCount];
@@ -20,6 +29,11 @@ public sealed class InputState
     private readonly Vec2[] _prevFingerPos = new Vec2[InputFrame.MaxFingers];
     private readonly Touch[] _touches = new Touch[InputFrame.MaxFingers];
     private int _touchCount;
+    private readonly bool[] _prevPad = new bool[InputFrame.PadButtonCount];
+    private readonly bool[] _padInputHeld = new bool[PadInputSlots];
+    private readonly bool[] _prevPadInput = new bool[PadInputSlots];
+    private AxisBinding _horizontalBinding = AxisBinding.DefaultHorizontal();
+    private AxisBinding _verticalBinding = AxisBinding.DefaultVertical();
     private float _horizontal;
     private float _vertical;
 
@@ -55,6 +69,92 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => Held(key) && !_prevKeys[(int)key];
     public bool GetKeyUp(Key key) => !Held(key) && _prevKeys[(int)key];
 
+    /// <summary>The first key that went down this frame, if any.</summary>
+    public bool TryGetKeyPressed(out Key key)
+    {
+        for (int k = 1; k < InputFrame.KeyCount; k++)
+        {
+            if (!_raw.KeysHeld[k] || _prevKeys[k]) continue;
+            key = (Key)k;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
+
+    // ---- gamepad -------------------------------------------------------------------------------
+
+    public bool PadConnected => _raw.PadConnected;
+
+    public bool GetPadButton(PadButton button) => PadHeld(button);
+    public bool GetPadButtonDown(PadButton button) => PadHeld(button) && !_prevPad[(int)button];
+    public bool GetPadButtonUp(PadButton button) => !PadHeld(button) && (uint)button < InputFrame.PadButtonCount && _prevPad[(int)button];
+
+    public float GetPadAxis(PadAxis axis) => _raw.PadAxes[(int)axis];
+
+    /// <summary>How far a pad input is pressed, 0..1: 1 for a held button, the pull of a trigger, the push of a stick that way.</summary>
+    public float GetPadValue(PadInput input)
+    {
+        int code = (int)input;
+        if (input == PadInput.LeftTrigger) return MathF.Max(Axis(PadAxis.LeftTrigger), PadHeld(PadButton.LeftTriggerButton) ? 1f : 0f);
+        if (input == PadInput.RightTrigger) return MathF.Max(Axis(PadAxis.RightTrigger), PadHeld(PadButton.RightTriggerButton) ? 1f : 0f);
+        if (code > 0 && code < InputFrame.PadButtonCount) return PadHeld((PadButton)code) ? 1f : 0f;
+        return input switch
+        {
+            PadInput.LeftStickUp => MathF.Max(0f, Axis(PadAxis.LeftY)),
+            PadInput.LeftStickDown => MathF.Max(0f, -Axis(PadAxis.LeftY)),
+            PadInput.LeftStickRight => MathF.Max(0f, Axis(PadAxis.LeftX)),
+            PadInput.LeftStickLeft => MathF.Max(0f, -Axis(PadAxis.LeftX)),
+            >= PadInput.RightStickUp and <= PadInput.RightStickUpLeft => RightStickSlice(code - (int)PadInput.RightStickUp),
+            _ => 0f,
+        };
+    }
+
+    /// <summary>True while the pad input is pressed past <see cref="PadPressThreshold"/>.</summary>
+    public bool GetPadInput(PadInput input) => (uint)input < PadInputSlots && _padInputHeld[(int)input];
+    public bool GetPadInputDown(PadInput input) => GetPadInput(input) && !_prevPadInput[(int)input];
+    public bool GetPadInputUp(PadInput input) => (uint)input < PadInputSlots && !_padInputHeld[(int)input] && _prevPadInput[(int)input];
+
+    /// <summary>The first pad input pressed past the threshold this frame, if any.</summary>
+    public bool TryGetPadInputPressed(out PadInput input)
+    {
+        for (int i = 1; i < PadInputSlots; i++)
+        {
+            if (!_padInputHeld[i] || _prevPadInput[i]) continue;
+            input = (PadInput)i;
+            return true;
+        }
+        input = PadInput.None;
+        return false;
+    }
+
+    /// <summary>Which keys and pad inputs drive the "Horizontal" or "Vertical" axis from now on.</summary>
+    public void SetAxisBinding(string axis, AxisBinding binding)
+    {
+        switch (axis)
+        {
+            case "Horizontal": _horizontalBinding = binding; break;
+            case "Vertical": _verticalBinding = binding; break;
+            default: throw new ArgumentException($"unknown axis '{axis}'", nameof(axis));
+        }
+    }
+
+    private bool PadHeld(PadButton button) => (uint)button < InputFrame.PadButtonCount && _raw.PadHeld[(int)button];
+
+    private float Axis(PadAxis axis) => _raw.PadAxes[(int)axis];
+
+    /// <summary>The right stick's push when it points into slice <paramref name="slice"/> (0 up, clockwise), else 0.</summary>
+    private float RightStickSlice(int slice)
+    {
+        float x = Axis(PadAxis.RightX), y = Axis(PadAxis.RightY);
+        float push = MathF.Min(1f, MathF.Sqrt(x * x + y * y));
+        if (push <= 0f) return 0f;
+        float degrees = MathF.Atan2(x, y) * (180f / MathF.PI);
+        if (degrees < 0f) degrees += 360f;
+        int pointed = (int)((degrees + StickSliceDegrees / 2f) / StickSliceDegrees) % 8;
+        return pointed == slice ? push : 0f;
+    }
+
     /// <summary>True while the primary button (finger 0) is held.</summary>
     public bool GetMouseButton() => _raw.FingerDown[0];
     public bool GetMouseButtonDown() => _raw.FingerDown[0] && !_prevFinger[0];
@@ -78,16 +178,23 @@ public sealed class InputState
 
     private bool Held(Key key) => (uint)key < InputFrame.KeyCount && _raw.KeysHeld[(int)key];
 
-    private float RawHorizontal()
+    private float RawHorizontal() => RawAxis(_horizontalBinding);
+
+    private float RawVertical() => RawAxis(_verticalBinding);
+
+    /// <summary>Keys win over the pad: −1, 0 or 1 from them, else the pad's deflection.</summary>
+    private float RawAxis(AxisBinding binding)
     {
-        float k = (Held(Key.Right) || Held(Key.D) ? 1f : 0f) - (Held(Key.Left) || Held(Key.A) ? 1f : 0f);
-        return k != 0f ? k : Scalar.Clamp(_raw.Stick.X, -1f, 1f);
+        float keys = (AnyHeld(binding.Positive) ? 1f : 0f) - (AnyHeld(binding.Negative) ? 1f : 0f);
+        if (keys != 0f) return keys;
+        return Scalar.Clamp(GetPadValue(binding.PositivePad) - GetPadValue(binding.NegativePad), -1f, 1f);
     }
 
-    private float RawVertical()
+    private bool AnyHeld(Key[] keys)
     {
-        float k = (Held(Key.Up) || Held(Key.W) ? 1f : 0f) - (Held(Key.Down) || Held(Key.S) ? 1f : 0f);
-        return k != 0f ? k : Scalar.Clamp(_raw.Stick.Y, -1f, 1f);
+        foreach (var k in keys)
+            if (Held(k)) return true;
+        return false;
     }
 
     internal void BeginFrame(IInputSource? source, float time, float dt, long frameIndex)
@@ -95,8 +202,11 @@ public sealed class InputState
         Array.Copy(_raw.KeysHeld, _prevKeys, _prevKeys.Length);
         Array.Copy(_raw.FingerDown, _prevFinger, _prevFinger.Length);
         Array.Copy(_raw.FingerPositions, _prevFingerPos, _prevFingerPos.Length);
+        Array.Copy(_raw.PadHeld, _prevPad, _prevPad.Length);
+        Array.Copy(_padInputHeld, _prevPadInput, _prevPadInput.Length);
         _raw.ClearTransient();
         source?.Poll(_raw, time, frameIndex);
+        for (int i = 1; i < PadInputSlots; i++) _padInputHeld[i] = GetPadValue((PadInput)i) >= PadPressThreshold;
         TypedText = _raw.Typed.Length == 0 ? "" : _raw.Typed.ToString();
         BuildTouches();
         _horizontal = SmoothAxis(_horizontal, RawHorizontal(), dt);

@@ -15,6 +15,8 @@ namespace Tailwhip.Engine.Input;
 /// 2.3      touch up
 /// 2.5      tilt 0.3            (accelerometer x [y z])
 /// 3.0      stick 1 0           (gamepad stick x y)
+/// 3.1      pad down A          (gamepad button down, up or tap: A B X Y DPadUp LeftBumper Start ...)
+/// 3.2      pad axis RightTrigger 1   (a gamepad axis: LeftX LeftY RightX RightY, y up; triggers 0..1)
 /// 3.5      type hello          (text typed into a focused field)
 /// 9.0      quit
 /// </code>
@@ -24,6 +26,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<ScriptEvent> _timed;
     private readonly List<ScriptEvent> _framed;
     private readonly List<Key> _releaseNext = new();
+    private readonly List<PadButton> _releasePadNext = new();
     private readonly Func<(int W, int H)> _screenSize;
     private int _nextTimed;
     private int _nextFramed;
@@ -83,6 +86,8 @@ public sealed class ScriptedInput : IInputSource
     {
         foreach (var k in _releaseNext) frame.KeysHeld[(int)k] = false;
         _releaseNext.Clear();
+        foreach (var b in _releasePadNext) frame.PadHeld[(int)b] = false;
+        _releasePadNext.Clear();
         while (_nextFramed < _framed.Count && _framed[_nextFramed].IsDue(time, frameIndex)) Apply(_framed[_nextFramed++], frame);
         while (_nextTimed < _timed.Count && _timed[_nextTimed].IsDue(time, frameIndex)) Apply(_timed[_nextTimed++], frame);
     }
@@ -116,7 +121,22 @@ public sealed class ScriptedInput : IInputSource
                 frame.Acceleration = e.Vector;
                 break;
             case ScriptAction.Stick:
+                frame.PadConnected = true;
                 frame.Stick = new Vec2(e.X, e.Y);
+                break;
+            case ScriptAction.PadDown:
+            case ScriptAction.PadTap:
+                frame.PadConnected = true;
+                frame.PadHeld[(int)e.Button] = true;
+                if (e.Action == ScriptAction.PadTap) _releasePadNext.Add(e.Button);
+                break;
+            case ScriptAction.PadUp:
+                frame.PadConnected = true;
+                frame.PadHeld[(int)e.Button] = false;
+                break;
+            case ScriptAction.PadAxis:
+                frame.PadConnected = true;
+                frame.PadAxes[(int)e.Axis] = e.X;
                 break;
             case ScriptAction.Type:
                 frame.Typed.Append(e.Text);
@@ -189,6 +209,10 @@ public sealed class ScriptedInput : IInputSource
                 e.X = ParseFloat(parts[2]);
                 e.Y = ParseFloat(parts[3]);
                 break;
+            case "pad":
+                Need(parts, 4, "pad down|up|tap BUTTON or pad axis AXIS VALUE");
+                ParsePad(parts, ref e);
+                break;
             case "type":
                 Need(parts, 3, "type TEXT");
                 e.Action = ScriptAction.Type;
@@ -198,7 +222,7 @@ public sealed class ScriptedInput : IInputSource
                 e.Action = ScriptAction.Quit;
                 break;
             default:
-                throw new FormatException($"unknown action '{parts[1]}' (key, touch, tilt, stick, type, quit)");
+                throw new FormatException($"unknown action '{parts[1]}' (key, touch, tilt, stick, pad, type, quit)");
         }
         return e;
     }
@@ -213,6 +237,32 @@ public sealed class ScriptedInput : IInputSource
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Alpha0 + (name[0] - '0');
         if (Enum.TryParse<Key>(name, true, out var key) && key != Key.None && Enum.IsDefined(key)) return key;
         throw new FormatException($"unknown key '{name}'");
+    }
+
+    private static void ParsePad(string[] parts, ref ScriptEvent e)
+    {
+        string verb = parts[2].ToLowerInvariant();
+        if (verb == "axis")
+        {
+            Need(parts, 5, "pad axis AXIS VALUE");
+            if (!Enum.TryParse(parts[3], true, out e.Axis) || !Enum.IsDefined(e.Axis) || char.IsAsciiDigit(parts[3][0]))
+                throw new FormatException($"unknown pad axis '{parts[3]}' ({string.Join(", ", Enum.GetNames<PadAxis>())})");
+            e.Action = ScriptAction.PadAxis;
+            e.X = ParseFloat(parts[4]);
+            float low = e.Axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? 0f : -1f;
+            if (e.X < low || e.X > 1f) throw new FormatException($"'{parts[4]}' is outside {low}..1 for {e.Axis}");
+            return;
+        }
+        e.Action = verb switch
+        {
+            "down" => ScriptAction.PadDown,
+            "up" => ScriptAction.PadUp,
+            "tap" => ScriptAction.PadTap,
+            _ => throw new FormatException($"'{parts[2]}' is not down, up, tap or axis"),
+        };
+        if (!Enum.TryParse(parts[3], true, out e.Button) || e.Button == PadButton.None || !Enum.IsDefined(e.Button)
+            || char.IsAsciiDigit(parts[3][0]))
+            throw new FormatException($"unknown pad button '{parts[3]}'");
     }
 
     private static int ParseFinger(string s)
@@ -235,7 +285,7 @@ public sealed class ScriptedInput : IInputSource
         throw new FormatException($"'{s}' is not a number");
     }
 
-    private enum ScriptAction { KeyDown, KeyUp, KeyTap, TouchDown, TouchMove, TouchUp, Tilt, Stick, Type, Quit }
+    private enum ScriptAction { KeyDown, KeyUp, KeyTap, TouchDown, TouchMove, TouchUp, Tilt, Stick, PadDown, PadUp, PadTap, PadAxis, Type, Quit }
 
     private struct ScriptEvent
     {
@@ -245,6 +295,8 @@ public sealed class ScriptedInput : IInputSource
         public long Frame;
         public ScriptAction Action;
         public Key Key;
+        public PadButton Button;
+        public PadAxis Axis;
         public float X, Y;
         public bool XIsFraction, YIsFraction;
         public int Finger;

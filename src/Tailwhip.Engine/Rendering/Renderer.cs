@@ -13,10 +13,10 @@ public sealed class Renderer : IFrameSystem
     /// <summary>Levels 0..3; the game's quality choice picks 3 for high, 2 for medium and 0 for low.</summary>
     public static readonly IReadOnlyList<QualityLevel> QualityLevels = new[]
     {
-        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false),
-        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false),
-        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false),
-        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true),
+        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false, lamps: 8),
+        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true, lamps: 12),
     };
 
     /// <summary>Metres along each side of the ground cells static pieces are merged by, so a camera can skip far cells.</summary>
@@ -32,6 +32,7 @@ public sealed class Renderer : IFrameSystem
     private bool _staticDirty;
     private int _qualityLevel = 3;
     private string? _screenshotRequest;
+    private Action<string, bool>? _screenshotDone;
 
     private Renderer() { }
 
@@ -90,6 +91,9 @@ public sealed class Renderer : IFrameSystem
     /// <summary>The enabled particle systems, drawn after everything see-through.</summary>
     internal List<ParticleSystem> ParticleSystems { get; } = new();
 
+    /// <summary>The enabled rings of marks on the ground, drawn just before the particles.</summary>
+    internal List<DecalRing> DecalRings { get; } = new();
+
     public void Run(FramePhase phase, World world)
     {
         if (phase != FramePhase.Render || !Backend.IsAvailable) return;
@@ -108,10 +112,12 @@ public sealed class Renderer : IFrameSystem
     }
 
     /// <summary>Asks the window to save a PNG of this frame, GUI included, once it is drawn.</summary>
-    public void RequestScreenshot(string path)
+    /// <param name="whenDone">Told the path and whether the file was written, once the window has tried.</param>
+    public void RequestScreenshot(string path, Action<string, bool>? whenDone = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _screenshotRequest = path;
+        _screenshotDone = whenDone;
     }
 
     /// <summary>The path of a screenshot asked for this frame, once; the window host saves it.</summary>
@@ -120,6 +126,14 @@ public sealed class Renderer : IFrameSystem
         string? p = _screenshotRequest;
         _screenshotRequest = null;
         return p;
+    }
+
+    /// <summary>The window host says how the screenshot it took from <see cref="TakeScreenshotRequest"/> went.</summary>
+    internal void ScreenshotTaken(string path, bool saved)
+    {
+        var done = _screenshotDone;
+        _screenshotDone = null;
+        done?.Invoke(path, saved);
     }
 
     /// <summary>Sorts the cameras, picks the sun and rebuilds the merged static meshes when a static piece changed or moved.</summary>
@@ -171,6 +185,13 @@ public sealed class Renderer : IFrameSystem
     }
 
     internal void RemoveParticles(ParticleSystem p) => ParticleSystems.Remove(p);
+
+    internal void AddDecals(DecalRing d)
+    {
+        if (!DecalRings.Contains(d)) DecalRings.Add(d);
+    }
+
+    internal void RemoveDecals(DecalRing d) => DecalRings.Remove(d);
 
     internal void AddRenderer(MeshRenderer r)
     {

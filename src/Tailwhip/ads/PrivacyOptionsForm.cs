@@ -34,6 +34,11 @@ public sealed class PrivacyOptionsForm : Component
 
     public bool IsOpen => _closed != null;
 
+    /// <summary>The form was closed by Escape in this frame, so whatever else reads that key leaves it alone.</summary>
+    public bool ClosedByEscapeThisFrame => _escapeFrame == Time.FrameCount;
+
+    private long _escapeFrame = -1;
+
     public override void OnCreate() => GuiDepth = Depth;
 
     /// <summary>Opens the form; false when it is open already.</summary>
@@ -66,7 +71,9 @@ public sealed class PrivacyOptionsForm : Component
 
     public override void OnUpdate()
     {
-        if (IsOpen && Input.GetKeyDown(Key.Escape)) Choose(null);
+        if (!IsOpen || !Input.GetKeyDown(Key.Escape)) return;
+        _escapeFrame = Time.FrameCount;
+        Choose(null);
     }
 
     public override void OnGui()

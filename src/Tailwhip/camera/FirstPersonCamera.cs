@@ -63,6 +63,8 @@ public sealed class FirstPersonCamera : Component
     /// <summary>In a level the rider is made a frame or so after the camera, so the set-up waits for it.</summary>
     private IEnumerator<Wait> SetUp()
     {
+        // The menu's camera preview points the view at its figure itself.
+        if (ObjectToFollow != null && GetForwardFrom != null) yield break;
         SceneObject? model = null;
         bool inMenu = World.CurrentScene == 0;
         while (model == null)
@@ -180,6 +182,19 @@ public sealed class FirstPersonCamera : Component
         }
     }
 
+    /// <summary>The worn parts <see cref="HideBody"/> hid are drawn again, with their shadows.</summary>
+    public static void ShowBody(SceneObject model)
+    {
+        var t = model.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).Object;
+            var skin = child.GetComponent<RiderSkin>();
+            if (skin == null || IsKeptInView(child.Name)) continue;
+            skin.ShadowMode = ShadowMode.On;
+        }
+    }
+
     private static bool IsKeptInView(string name)
     {
         foreach (var keep in KeptInView)
@@ -188,7 +203,7 @@ public sealed class FirstPersonCamera : Component
     }
 
     /// <summary>The hands take the skin colour of the face the rider wears.</summary>
-    private static void TintHands(SceneObject model, SceneObject hands)
+    internal static void TintHands(SceneObject model, SceneObject hands, Action<string>? log = null)
     {
         var handSkin = hands.GetComponent<RiderSkin>();
         if (handSkin == null || handSkin.SharedMaterials.Length == 0) return;
@@ -200,9 +215,11 @@ public sealed class FirstPersonCamera : Component
             if (!child.ActiveSelf || !(child.Name.Contains("Head", StringComparison.Ordinal) || child.Name.Contains("Face", StringComparison.Ordinal))) continue;
             var skin = child.GetComponent<RiderSkin>();
             if (skin == null) continue;
+            log?.Invoke("found head " + child.Name);
             foreach (var material in skin.SharedMaterials)
             {
                 if (!material.Name.Contains("Body", StringComparison.Ordinal)) continue;
+                log?.Invoke("Found body material " + material.Name);
                 var mats = handSkin.SharedMaterials;
                 for (int m = 0; m < mats.Length && m < 2; m++) mats[m].Color = material.Color;
             }

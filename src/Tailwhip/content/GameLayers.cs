@@ -17,6 +17,16 @@ public static class GameLayers
     /// <summary>The rider's own body.</summary>
     public const int Player = 9;
 
+    /// <summary>
+    /// Rails and ledges as the wheels of a rolling rider meet them: a copy of each grind piece's solid (for a rail,
+    /// the space under its bar) that only the rider's wheel-height probe sees, so riding into one on the ground
+    /// stops the rider as a low wall does. The rider's own body and grind volume pass through it.
+    /// </summary>
+    public const int GrindSolid = 13;
+
     /// <summary>Everything the rider's ground and wall rays test.</summary>
     public static LayerMask GroundMask => LayerMask.FromLayers(Ground, FlatGround);
+
+    /// <summary>What the rider's wheel-height probe tests.</summary>
+    public static LayerMask GrindSolidMask => LayerMask.FromLayers(GrindSolid);
 }

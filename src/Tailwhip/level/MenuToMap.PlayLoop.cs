@@ -1,5 +1,7 @@
 using Tailwhip.Common;
-using Tailwhip.Engine.Input;
+using Tailwhip.Controls;
+using Tailwhip.Engine.Gui;
+using Tailwhip.Rider;
 using Tailwhip.Engine.Math;
 
 namespace Tailwhip.Level;
@@ -14,13 +16,14 @@ public sealed partial class MenuToMap
 
     public override void OnUpdate()
     {
+        ShareKeysWithWindows();
         if (LoadingMenu || ReturnStep()) return;
         MoveRiderAsAsked();
         if (!RightPlace || TimeUp || DoneFlag || Tutorial > 0) return;
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();
 
-        if (Input.GetKeyDown(Key.Escape))
+        if (Replay is not { HoldsKeys: true } && (Controls.Pressed(ControlAction.Pause) || (WindowOpen && Controls.Pressed(ControlAction.MenuBack))))
         {
             if (ShowMusicMenu)
             {
@@ -37,6 +40,28 @@ public sealed partial class MenuToMap
 
         if (GameMode != GameModes.Arcade) return;
         RunClock();
+    }
+
+    private ControlBindings Controls => _controls ??= ControlBindings.Of(World);
+
+    private ControlBindings? _controls;
+
+    /// <summary>A window of the level is up: the pause window, its lists, the results, the tutorial's or the letters game's.</summary>
+    private bool WindowOpen
+    {
+        get
+        {
+            var rider = player?.GetComponent<PlayerScript>();
+            return ShowQuit || ShowMusicMenu || ShowTrickList || SkateGUIShow || TimeUp || DoneFlag || LoadingMenu
+                || Time.TimeScale == 0f || rider == null || !rider.Enabled || rider.Stop;
+        }
+    }
+
+    /// <summary>The menu keys move the windows' focus only while one is up; riding, the same keys steer and jump.</summary>
+    private void ShareKeysWithWindows()
+    {
+        var navigation = World.GetSystem<GuiSystem>()?.Context.Navigation;
+        if (navigation != null) navigation.Enabled = WindowOpen;
     }
 
     private void RunClock()

@@ -26,6 +26,9 @@ public sealed partial class MenuToMap
         // Let the level scene settle in first.
         yield return Wait.NextFrame;
         DoneFlag = false;
+        // A custom park comes with its carrier, which builds it and moves the start before the rider comes.
+        if (World.CurrentScene == LastLevel && World.Find(Editor.CreateCostumMapScript.CarrierName)?.GetComponent<Editor.CreateCostumMapScript>() is { } park)
+            park.StartSequence(park.Playable());
 
         var spawn = World.Find("SpawnPos");
         if (spawn == null) yield break;
@@ -60,10 +63,21 @@ public sealed partial class MenuToMap
         MusicVolume = PrefsKeys.GetFloat(prefs, PrefsKeys.MusicVolume);
         musicScript?.SetVolume(MusicVolume);
         WasMusicVolume = MusicVolume;
-        if (MusicWanted()) StartSequence(ContinueMusicNextFrame());
+        // The tutorial starts the music when it hands the level back.
+        if (MusicWanted() && Tutorial <= 0) StartSequence(ContinueMusicNextFrame());
 
         if (Tutorial > 0 && World.Templates.Contains(TutorialPfb))
-            World.Instantiate(TutorialPfb, Vec3.Zero, Quat.Identity);
+        {
+            var tutorial = World.Instantiate(TutorialPfb, Vec3.Zero, Quat.Identity).GetComponent<Tutorial.TutorialPlayer>();
+            // Started from the menu's tutorial button, the player has chosen a control scheme already.
+            if (Tutorial == 2 && tutorial != null) tutorial.ShowControlSelect = false;
+        }
+    }
+
+    /// <summary>The music goes on from the last song, unless it is switched off; the tutorial calls it when it hands the level back.</summary>
+    public void StartMusicIfOn()
+    {
+        if (MusicWanted()) musicScript?.ContinueFromLastSong();
     }
 
     /// <summary>

@@ -6,12 +6,11 @@ public sealed partial class MenuScript
 {
     public void BackButton()
     {
+        // Escape on the privacy form answers the form alone.
+        if (PrivacyFormHasBack()) return;
         if (ShowCustomizeGUI)
         {
-            ModelToMenuPosition();
-            BlackOverlay?.SetActive(false);
-            SaveGUI();
-            ShowCustomizeGUI = false;
+            CloseLayoutEditor();
             return;
         }
         if (ShowMultipleSaves)
@@ -55,6 +54,9 @@ public sealed partial class MenuScript
         BackFromUpgradeScreen();
     }
 
+    private bool PrivacyFormHasBack() =>
+        Ads.VelAdscript2.For(World)?.GetComponent<Ads.PrivacyOptionsForm>() is { } form && (form.IsOpen || form.ClosedByEscapeThisFrame);
+
     /// <summary>Item shown in a list screen (the challenges list, the shop's item lists).</summary>
     public int CurrentShownItem;
 
@@ -62,15 +64,15 @@ public sealed partial class MenuScript
     {
         switch (ShowOptions)
         {
-            case 31:
-                StopCamOptions(true);
-                ShowOptions = 1;
+            case CameraOptionsScreen:
+            case CustomCameraOptions:
+                LeaveCameraOptions();
                 break;
             case 1:
                 ShowOptions = 0;
                 break;
-            case 19:
-                ShowOptions = 18;
+            case TrickOrderOptions:
+                ShowOptions = CustomControlsOptions;
                 EndTrickOrderEditing();
                 break;
             default:

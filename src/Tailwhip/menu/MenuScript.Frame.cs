@@ -1,4 +1,4 @@
-using Tailwhip.Engine.Input;
+using Tailwhip.Controls;
 using Tailwhip.Engine.Math;
 
 namespace Tailwhip.Menu;
@@ -21,7 +21,7 @@ public sealed partial class MenuScript
     public override void OnUpdate()
     {
         if (!GotRewardedAdYet && RewardedAdReady()) GotRewardedAdYet = true;
-        if (Input.GetKeyDown(Key.Escape)) BackButton();
+        if (ControlBindings.Of(World).Pressed(ControlAction.MenuBack)) BackButton();
         if (ShowCustomizeGUI) FollowLayoutDrag();
 
         if (Input.GetMouseButton() && DragStripWidth() is float width and > 0f) TurnModel(width);

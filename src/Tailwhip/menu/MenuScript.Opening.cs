@@ -53,6 +53,7 @@ public sealed partial class MenuScript
         FirstPersonCameraEnabled = prefs.GetInt(PrefsKeys.FirstPersonCameraEnabled);
         StartCamPos = Transform.Position;
         StartCamRot = Transform.Rotation;
+        if (GetComponent<RenderCamera>() is { } view) CamStartFieldOfView = view.FieldOfView;
         MakeSurCamSet();
 
         MapTextures = MapTextures.Length > 0 ? MapTextures : new Picture?[GameMaps.All.Count];
@@ -121,15 +122,7 @@ public sealed partial class MenuScript
         World.Screen.TargetFrameRate = saver == SaverOn ? SaverFrameRate : FullFrameRate;
     }
 
-    /// <summary>The chase camera's settings get their defaults the first time, and a field of view of 60°.</summary>
-    public void MakeSurCamSet()
-    {
-        var prefs = World.Prefs;
-        if (prefs.GetFloat(PrefsKeys.CamDistance) == 0f) LevelStart.StoreCameraDefaults(prefs);
-        if (prefs.GetFloat(PrefsKeys.CamFOV) == 0f) prefs.SetFloat(PrefsKeys.CamFOV, DefaultFieldOfView);
-    }
-
-    /// <summary>Degrees.</summary>
+    /// <summary>The field of view a stored 0 becomes, degrees.</summary>
     public const float DefaultFieldOfView = 60f;
 
     /// <summary>

@@ -6,7 +6,8 @@ using Tailwhip.Persistence;
 
 namespace Tailwhip.Menu;
 
-// The options screens over the main menu: the list, controls, graphics quality, sound and privacy. Every
+// The options screens over the main menu: the list, controls, graphics quality, sound, custom controls and
+// privacy (the camera options, the layout editor and the trick order have files of their own). Every
 // choice is stored under its key and takes effect at once; the way back is the menu's Back.
 public sealed partial class MenuScript
 {
@@ -74,9 +75,11 @@ public sealed partial class MenuScript
     /// <summary>The list's entries: top, text and the screen each opens.</summary>
     private static readonly (float Y, string Text, int Screen)[] ListEntries =
     [
+        (0.3f, CameraOptionsTitle, CameraOptionsScreen),
         (0.4f, ControlsTitle, ControlsOptions),
         (0.5f, GraphicsTitle, GraphicsOptions),
         (0.6f, SoundTitle, SoundOptions),
+        (0.7f, CustomGuiTitle, CustomControlsOptions),
         (0.8f, PrivacyListText, PrivacyOptions),
     ];
 
@@ -141,6 +144,17 @@ public sealed partial class MenuScript
                 DrawPrivacyOptions(gui);
                 DrawOptionsClose(gui, PrivacyFrame);
                 break;
+            case CustomControlsOptions:
+                DrawCustomControlsOptions(gui);
+                break;
+            case TrickOrderOptions:
+                GUI.DrawPicture(new Rect(0f, 0f, W, H), gui.GrayOverlay);
+                ChangeTrickMenu();
+                break;
+            case CameraOptionsScreen:
+            case CustomCameraOptions:
+                GUIThirdPersonOptions();
+                break;
         }
     }
 
@@ -168,6 +182,11 @@ public sealed partial class MenuScript
         foreach (var (y, text, screen) in ListEntries)
         {
             if (!GUI.Button(ListButton(y), text)) continue;
+            if (screen == CameraOptionsScreen)
+            {
+                OpenCameraOptions();
+                continue;
+            }
             ShowOptions = screen;
             if (screen == PrivacyOptions) RequireConsent = Ads.VelAdscript2.For(World)?.DoesRequireConsent() ?? false;
         }
@@ -306,9 +325,7 @@ public sealed partial class MenuScript
 
         EnableControls(!muted && !IsMusicOff);
         ChangeSkin(gui.MyGUISkin5, 0.03f);
-        gui.MyGUISkin5.HorizontalSliderThumb.FixedWidth = 0.02f * H;
-        gui.MyGUISkin5.HorizontalSliderThumb.FixedHeight = 0.04f * H;
-        gui.MyGUISkin5.HorizontalSlider.FixedHeight = 0.04f * H;
+        SizeSliderParts(gui.MyGUISkin5);
         MusicVolume = GUI.HorizontalSlider(new Rect(0.38f * W, 0.8f * H, 0.24f * W, 0.1f * H), MusicVolume, 0f, 1f);
         if (MusicVolume != WasMusicVolume)
         {
@@ -316,6 +333,14 @@ public sealed partial class MenuScript
             WasMusicVolume = MusicVolume;
         }
         EnableControls(true);
+    }
+
+    /// <summary>The options' sliders: a thumb 0.02 H wide and 0.04 H high on a bar 0.04 H high.</summary>
+    private void SizeSliderParts(GuiSkin skin)
+    {
+        skin.HorizontalSliderThumb.FixedWidth = 0.02f * H;
+        skin.HorizontalSliderThumb.FixedHeight = 0.04f * H;
+        skin.HorizontalSlider.FixedHeight = 0.04f * H;
     }
 
     private Rect SoundChoice(int column, float y) => new(SoundLefts[column] * W, y * H, SoundChoiceWidth * W, ButtonHeight * H);

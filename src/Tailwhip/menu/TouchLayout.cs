@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Tailwhip.Common;
 using Tailwhip.Content;
+using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Storage;
 using Tailwhip.Persistence;
@@ -21,6 +22,9 @@ public static class TouchLayout
     public const int CollapsedEntriesLimit = 3;
 
     private const float SameSquared = 1e-10f;
+
+    /// <summary>Each number in the general form with up to 7 significant digits.</summary>
+    private const string NumberForm = "G7";
 
     /// <summary>The defaults for a steering method and trick-page choice on a screen of <paramref name="width"/> × <paramref name="height"/>.</summary>
     public static Vec2[] Defaults(int controlWith, int trickPage, float width, float height)
@@ -58,7 +62,7 @@ public static class TouchLayout
         for (int i = 0; i < positions.Length; i++)
         {
             if (i > 0) text.Append('-');
-            text.Append(positions[i].X.ToString(GameCulture.Culture)).Append(';').Append(positions[i].Y.ToString(GameCulture.Culture));
+            text.Append(positions[i].X.ToString(NumberForm, GameCulture.Culture)).Append(';').Append(positions[i].Y.ToString(NumberForm, GameCulture.Culture));
         }
         return text.ToString();
     }
@@ -67,8 +71,12 @@ public static class TouchLayout
     /// Reads the stored text over the first entries of <paramref name="into"/>; false (and nothing changed)
     /// when the text is empty, unreadable, off the screen, too long or collapsed.
     /// </summary>
-    public static bool TryRead(string? stored, Vec2[] into)
+    public static bool TryRead(string? stored, Vec2[] into) => TryRead(stored, into, out _);
+
+    /// <summary>As <see cref="TryRead(string?, Vec2[])"/>, telling how many entries the text held.</summary>
+    public static bool TryRead(string? stored, Vec2[] into, out int entriesRead)
     {
+        entriesRead = 0;
         if (string.IsNullOrEmpty(stored)) return false;
         string[] pieces = stored.Split('-');
         if (pieces.Length > Entries || pieces.Length > into.Length) return false;
@@ -87,7 +95,36 @@ public static class TouchLayout
         }
         if (collapsed >= CollapsedEntriesLimit) return false;
         read.CopyTo(into, 0);
+        entriesRead = read.Length;
         return true;
+    }
+
+    /// <summary>
+    /// The stored layout over <paramref name="defaults"/>; false when there is none or it cannot be used, and the
+    /// caller then stores the defaults. A text of fewer than 17 entries places those it has and leaves the
+    /// others at their defaults. A broken or short text is reported in the log, each text once a run.
+    /// </summary>
+    public static bool ReadOver(string? stored, Vec2[] defaults)
+    {
+        if (string.IsNullOrEmpty(stored)) return false;
+        if (!TryRead(stored, defaults, out int read))
+        {
+            ReportOnce(stored, "cannot be used; the controls go back to their default places");
+            return false;
+        }
+        if (read < Entries) ReportOnce(stored, $"holds {read} of the {Entries} controls; the others keep their default places");
+        return true;
+    }
+
+    private static readonly HashSet<string> Reported = [];
+
+    private static void ReportOnce(string stored, string what)
+    {
+        lock (Reported)
+            if (!Reported.Add(stored)) return;
+        const int ShownLength = 80;
+        string shown = stored.Length > ShownLength ? stored[..ShownLength] + "..." : stored;
+        Log.Warning($"the stored touch layout \"{shown}\" {what}");
     }
 
     /// <summary>The layout as the menu would hand it to a level: the stored one, or the defaults (then stored).</summary>
@@ -95,7 +132,7 @@ public static class TouchLayout
     {
         int controlWith = prefs.GetInt(PrefsKeys.ControlWith);
         var positions = Defaults(controlWith, prefs.GetInt(PrefsKeys.ToChangeTrickPage), width, height);
-        if (TryRead(prefs.GetString(PrefsKeys.GUIPositions), positions)) return positions;
+        if (ReadOver(prefs.GetString(PrefsKeys.GUIPositions), positions)) return positions;
         Store(prefs, positions);
         return positions;
     }

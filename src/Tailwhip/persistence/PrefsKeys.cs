@@ -53,6 +53,24 @@ public static class PrefsKeys
     public const int NextAskToRateAbsent = 5;
     public const int LastPlayedSongAbsent = 2;
 
+    // ---- keys, gamepad and window -------------------------------------------------------------
+
+    /// <summary>The key, second key and gamepad input of an action, by the action's name; 0 an empty place, absent the default.</summary>
+    public static string BindKey(string action) => "BindKey" + action;
+    public static string BindAltKey(string action) => "BindAltKey" + action;
+    public static string BindPad(string action) => "BindPad" + action;
+
+    /// <summary>1 full screen, 0 (also when absent) a window.</summary>
+    public const string FullScreen = "FullScreen";
+    /// <summary>The window's size and the place of its top left corner on the desktop, pixels; 0 when never stored.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    /// <summary>1 (also when absent) waits for the display's refresh, 0 does not.</summary>
+    public const string VSync = "VSync";
+    public const int VSyncAbsent = 1;
+
     // ---- cameras ----------------------------------------------------------------------------
 
     public const string FirstPersonCameraEnabled = "FirstPersonCameraEnabled";
@@ -108,6 +126,7 @@ public static class PrefsKeys
         NextAskToRate => NextAskToRateAbsent,
         LastPlayedSong => LastPlayedSongAbsent,
         ConsentRequired => ConsentRequiredAbsent,
+        VSync => VSyncAbsent,
         _ => 0,
     });
 

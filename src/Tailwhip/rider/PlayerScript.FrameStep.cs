@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Camera;
 using Tailwhip.Engine.Animation;
 using Tailwhip.Engine.Audio;
@@ -119,7 +120,7 @@ public sealed partial class PlayerScript
             return;
         }
 
-        if (Input.GetKeyUp(Key.N)) Time.TimeScale = Time.TimeScale == 1f ? 0.4f : 1f;
+        if (Controls.Released(ControlAction.SlowMotion)) Time.TimeScale = Time.TimeScale == 1f ? 0.4f : 1f;
         _ScreenWidth = World.Screen.Width;
         _ScreenHeight = World.Screen.Height;
         if (Time.TimeScale == 0f || DroppingDown) return;

@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -65,7 +66,8 @@ public sealed partial class PlayerScript
         float now = Time.GameTime;
         if (JumpFrom == 1 && now - JumpTime < RailRegrabDelay) return;
         if (VertPoint != Vec3.Zero || Falling) return;
-        if (rightonly && Grounded) return;
+        // Rails and ledges are taken from the air: a rider rolling into one is stopped by it as by a low wall.
+        if (Grounded) return;
 
         if (TutorialRuns) TutorialMaster!.StartedSlide();
         IsCalcLandingRunning = false;
@@ -303,8 +305,8 @@ public sealed partial class PlayerScript
     /// <summary>Every grinding frame: the manual button switches wheels, and the page squares pick a trick page.</summary>
     private void CheckForSlideChange()
     {
-        if (Input.GetKeyDown(Key.Q)) ManSlide();
-        if (Input.GetKeyDown(Key.E)) NoseManSlide();
+        if (Controls.Pressed(ControlAction.BackWheelManual)) ManSlide();
+        if (Controls.Pressed(ControlAction.FrontWheelManual)) NoseManSlide();
 
         float width = _ScreenWidth, height = _ScreenHeight;
         Rect manual = ControlRect(ControlManual);
@@ -425,7 +427,7 @@ public sealed partial class PlayerScript
         if (Vec3.Distance(Transform.Position, SlidePos) > SlideDist) ForceStopSlide();
         if (Sliding != null && Sliding.Layer == LedgeLayer)
         {
-            bool drop = OnPC ? Input.GetKeyDown(Key.J) : TouchBeganIn(ControlSpecial);
+            bool drop = OnPC ? Controls.Pressed(ControlAction.FlipForward) : TouchBeganIn(ControlSpecial);
             if (drop)
             {
                 DropDown();

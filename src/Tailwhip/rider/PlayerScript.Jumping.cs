@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Common;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
@@ -32,8 +33,8 @@ public sealed partial class PlayerScript
         bool released, held;
         if (OnPC)
         {
-            released = Input.GetKeyUp(Key.Space);
-            held = Input.GetKey(Key.Space);
+            released = Controls.Released(ControlAction.Jump);
+            held = Controls.Held(ControlAction.Jump);
         }
         else
         {

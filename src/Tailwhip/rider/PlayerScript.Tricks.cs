@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
@@ -22,8 +23,6 @@ public sealed partial class PlayerScript
         new(0f, -0.701f), new(-0.5364f, -0.5159f), new(-0.699f, 0f), new(-0.5125f, 0.5265f),
     };
 
-    private static readonly Key[] WheelKeys =
-        { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8 };
 
     private bool TutorialRuns => DoingTutorial && TutorialMaster != null;
 
@@ -154,27 +153,27 @@ public sealed partial class PlayerScript
     {
         if (ToChangeTrickPage == 1)
         {
-            PressingSpecial = Input.GetKey(Key.LeftShift) ? 1 : Input.GetKey(Key.RightShift) ? 2 : 0;
+            PressingSpecial = Controls.Held(ControlAction.HoldPage2) ? 1 : Controls.Held(ControlAction.HoldPage3) ? 2 : 0;
             if (PressingSpecial != 0 && TutorialRuns) TutorialMaster!.PressingSpecial();
         }
         else
         {
-            if (Input.GetKey(Key.Alpha9)) ActiveTrickPage = 1;
-            if (Input.GetKey(Key.Alpha0)) ActiveTrickPage = 2;
-            if (Input.GetKey(Key.P)) ActiveTrickPage = 3;
+            if (Controls.Held(ControlAction.Page1)) ActiveTrickPage = 1;
+            if (Controls.Held(ControlAction.Page2)) ActiveTrickPage = 2;
+            if (Controls.Held(ControlAction.Page3)) ActiveTrickPage = 3;
         }
         if (!Grounded && Sliding == null)
         {
-            PressingFlipBack = Input.GetKey(Key.H);
-            PressingFlipForw = Input.GetKey(Key.J);
+            PressingFlipBack = Controls.Held(ControlAction.FlipBack);
+            PressingFlipForw = Controls.Held(ControlAction.FlipForward);
         }
         if (!(TutorialRuns && !TutorialMaster!.ShowManualButton))
         {
-            if (Input.GetKey(Key.Q) && CanStartManual()) StartManual(BackWheelManual);
-            else if (Input.GetKey(Key.E) && CanStartManual()) StartManual(FrontWheelManual);
+            if (Controls.Held(ControlAction.BackWheelManual) && CanStartManual()) StartManual(BackWheelManual);
+            else if (Controls.Held(ControlAction.FrontWheelManual) && CanStartManual()) StartManual(FrontWheelManual);
         }
-        for (int k = 0; k < WheelKeys.Length; k++)
-            if (Input.GetKey(WheelKeys[k])) return k + 1;
+        for (int k = 0; k < WheelSlotsPerPage; k++)
+            if (Controls.Held(ControlAction.Trick1 + k)) return k + 1;
         return 0;
     }
 

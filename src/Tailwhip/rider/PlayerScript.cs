@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Camera;
 using Tailwhip.Content.Rider;
 using Tailwhip.Engine.Animation;
@@ -90,6 +91,11 @@ public sealed partial class PlayerScript : Component
     /// <summary>Keyboard (and gamepad) control instead of the touch controls.</summary>
     public bool OnPC;
 
+    /// <summary>The keys and gamepad inputs of the riding actions, as the player bound them.</summary>
+    private ControlBindings Controls => _controls ??= ControlBindings.Of(World);
+
+    private ControlBindings? _controls;
+
     /// <summary>Jump force per unit mass.</summary>
     public float JumpPower = 250f;
 
@@ -113,6 +119,9 @@ public sealed partial class PlayerScript : Component
 
     public LayerMask GroundMask;
     public LayerMask LandMask;
+
+    /// <summary>Rails and ledges as the wheels meet them: a rolling rider runs into these as into a low wall.</summary>
+    public LayerMask WheelStopMask;
 
     /// <summary>Templates: the rag-doll rider, the rag-doll scooter's two pieces, the floating label, the trick-wheel view.</summary>
     public string? RagDollPfb, BodyCollider, SteerCollider, ptsPrefab, TrickCamPfb;

@@ -79,6 +79,56 @@ public class ScriptedInputTests
         Assert.Throws<ArgumentException>(() => world.Input.GetAxis("Sideways"));
     }
 
+    [Fact]
+    public void Pad_buttons_and_axes_press_hold_and_release_on_their_frames()
+    {
+        var (world, script) = Run("""
+            f1 pad down A
+            f2 pad tap start
+            f2 pad axis RightTrigger 0.8
+            f3 pad up A
+            f3 stick 0 -0.4
+            """);
+        world.Step(Dt, script);
+        Assert.True(world.Input.PadConnected);
+        Assert.True(world.Input.GetPadButtonDown(PadButton.A));
+        world.Step(Dt, script);
+        Assert.True(world.Input.GetPadButton(PadButton.A) && !world.Input.GetPadButtonDown(PadButton.A));
+        Assert.True(world.Input.GetPadButtonDown(PadButton.Start));
+        Assert.True(world.Input.GetPadInputDown(PadInput.RightTrigger));
+        Assert.Equal(0.8f, world.Input.GetPadValue(PadInput.RightTrigger));
+        world.Step(Dt, script);
+        Assert.True(world.Input.GetPadButtonUp(PadButton.A));
+        Assert.True(world.Input.GetPadButtonUp(PadButton.Start));
+        // A stick pushed less than halfway reads as a value but not as a press.
+        Assert.Equal(0.4f, world.Input.GetPadValue(PadInput.LeftStickDown), 5);
+        Assert.False(world.Input.GetPadInput(PadInput.LeftStickDown));
+        Assert.Equal(-0.4f, world.Input.GetAxisRaw("Vertical"), 5);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, PadInput.RightStickUp)]
+    [InlineData(0.38f, 0.92f, PadInput.RightStickUp)]       // 22° right of up: still up
+    [InlineData(0.42f, 0.9f, PadInput.RightStickUpRight)]   // 25°
+    [InlineData(1f, 0f, PadInput.RightStickRight)]
+    [InlineData(0.7f, -0.7f, PadInput.RightStickDownRight)]
+    [InlineData(0f, -1f, PadInput.RightStickDown)]
+    [InlineData(-0.7f, -0.7f, PadInput.RightStickDownLeft)]
+    [InlineData(-1f, 0.05f, PadInput.RightStickLeft)]
+    [InlineData(-0.6f, 0.6f, PadInput.RightStickUpLeft)]
+    [InlineData(-0.2f, 0.95f, PadInput.RightStickUp)]       // 348°: wraps round to up
+    public void The_right_stick_points_into_one_of_eight_slices(float x, float y, PadInput slice)
+    {
+        var world = new World();
+        world.Input.Raw.PadAxes[(int)PadAxis.RightX] = x;
+        world.Input.Raw.PadAxes[(int)PadAxis.RightY] = y;
+        world.Step(Dt);
+        for (var p = PadInput.RightStickUp; p <= PadInput.RightStickUpLeft; p++)
+            Assert.Equal(p == slice, world.Input.GetPadInput(p));
+        Assert.True(world.Input.TryGetPadInputPressed(out var first));
+        Assert.Equal(slice, first);
+    }
+
     [Theory]
     [InlineData("0.5 key down Spacebar", "test.txt:1: unknown key 'Spacebar'")]
     [InlineData("\n\nsoon key down A", "test.txt:3: 'soon' is not a time")]
@@ -87,6 +137,11 @@ public class ScriptedInputTests
     [InlineData("1 dance", "test.txt:1: unknown action 'dance'")]
     [InlineData("f0 quit", "test.txt:1: 'f0' is not a frame number")]
     [InlineData("-1 quit", "test.txt:1: '-1' is not a time")]
+    [InlineData("1 pad down Z", "test.txt:1: unknown pad button 'Z'")]
+    [InlineData("1 pad down 7", "test.txt:1: unknown pad button '7'")]
+    [InlineData("1 pad push A", "test.txt:1: 'push' is not down, up, tap or axis")]
+    [InlineData("1 pad axis LeftTrigger -0.5", "test.txt:1: '-0.5' is outside 0..1")]
+    [InlineData("1 pad axis Wheel 1", "test.txt:1: unknown pad axis 'Wheel'")]
     public void Malformed_lines_name_the_file_and_line(string script, string start)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptedInput.Parse(script, "test.txt", () => (1, 1)));

@@ -18,6 +18,7 @@ public sealed class SceneNumberTests
             [RenderDemoScene.BuildIndex] = RenderDemoScene.Name,
             [RiderDemoScene.BuildIndex] = RiderDemoScene.Name,
             [AdDemoScene.BuildIndex] = AdDemoScene.Name,
+            [Tailwhip.Content.Level.Custom.CustomParkScene.BuildIndex] = "CustomMap",
         };
         foreach (var (index, name) in wanted) Assert.Equal(name, world.Scenes.NameOf(index));
         for (int page = 0; page <= WardrobeDemoScene.Pages; page++)

@@ -30,3 +30,50 @@ public sealed class RailPieceTests
         Assert.InRange(MathF.Abs(root.Y - PlayerScript.RideHeight - barTop), 0f, 0.01f);
     }
 }
+
+public sealed class RailPieceRollIntoTests
+{
+    /// <summary>Each grind piece with its near face at z = 0, built for a rider rolling north along x = 0.</summary>
+    public static TheoryData<string> Pieces() => new(PieceBuilders.Keys);
+
+    private static readonly Dictionary<string, Action<Engine.Scenes.World>> PieceBuilders = new()
+    {
+        ["round rail, its end"] = w => RailPieces.Rail(w, "Rail", new Vec3(0f, 0.5f, 0f), new Vec3(0f, 0.5f, 6f)),
+        ["round rail, across"] = w => RailPieces.Rail(w, "Rail", new Vec3(-3f, 0.5f, 0f), new Vec3(3f, 0.5f, 0f)),
+        ["square rail, its end"] = w => RailPieces.Rail(w, "Rail", new Vec3(0f, 0.55f, 0f), new Vec3(0f, 0.55f, 6f), square: true),
+        ["flat bar a foot high, across"] = w => RailPieces.Rail(w, "Rail", new Vec3(-3f, 0.3f, 0f), new Vec3(3f, 0.3f, 0f)),
+        ["flat bar a foot high, its end"] = w => RailPieces.Rail(w, "Rail", new Vec3(0f, 0.3f, 0f), new Vec3(0f, 0.3f, 6f)),
+        ["down rail, its low end"] = w => RailPieces.Rail(w, "Rail", new Vec3(0f, 0.5f, 0f), new Vec3(0f, 1.1f, 8f)),
+        ["down rail, across"] = w => RailPieces.Rail(w, "Rail", new Vec3(-4f, 1.1f, 0f), new Vec3(4f, 0.5f, 0f)),
+        ["kinked rail, across its low part"] = w => RailPieces.KinkedRail(w, "Rail", new Vec3(-6f, 0.9f, 0f), new Vec3(-2f, 0.9f, 0f), new Vec3(4f, 0.5f, 0f)),
+        ["ledge, across"] = w => RailPieces.Ledge(w, "Ledge", new Vec3(3f, 0f, 0f), -90f, 6f, 0.45f),
+        ["ledge, its end"] = w => RailPieces.Ledge(w, "Ledge", new Vec3(-0.3f, 0f, 0f), 0f, 6f, 0.45f),
+        ["curb, across"] = w => RailPieces.Curb(w, "Curb", new Vec3(3f, 0f, 0f), -90f, 6f),
+        ["hubba, its low end"] = w => RailPieces.Hubba(w, "Hubba", new Vec3(0.3f, 0f, 6f), 180f, 6f, 1f, 0.3f),
+        ["drop-in ledge, across"] = w => RailPieces.DropInLedge(w, "DropIn", new Vec3(3f, 0f, 0f), -90f, 6f, 1.2f),
+        ["manual pad, its end"] = w => StreetPieces.ManualPad(w, "Pad", new Vec3(0f, 0f, 0f), 0f, 4f, 1.8f, 0.3f),
+        ["bench, across"] = w => StreetPieces.Bench(w, "Bench", new Vec3(-3f, 0f, 0.25f), 90f, 6f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void Rolled_into_on_the_ground_a_rail_or_ledge_stops_the_rider_as_a_low_wall_does_and_is_not_ground(string piece)
+    {
+        var scene = new RiderScene(new Vec3(0f, PlayerScript.RideHeight, -4f)).Started();
+        PieceBuilders[piece](scene.World);
+        scene.Key(Tailwhip.Engine.Input.Key.Up, true);
+        float furthest = float.MinValue;
+        bool slid = false;
+        for (int i = 0; i < 240; i++)
+        {
+            scene.Step();
+            furthest = MathF.Max(furthest, scene.Root.Transform.Position.Z);
+            slid |= scene.Rider.Sliding != null;
+        }
+        Assert.False(slid, "rolled into, a rail must not pop the rider into a grind");
+        // The rider's wheels and body stay short of the piece's face, however long the throttle is held.
+        Assert.True(furthest < -0.5f, $"the rider got to z = {furthest}");
+        Assert.True(scene.Rider.Grounded);
+        Assert.Equal(0, scene.Rider.BailsStarted);
+    }
+}

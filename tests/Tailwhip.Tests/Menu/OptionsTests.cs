@@ -23,7 +23,7 @@ public sealed class OptionsTests
     private static Rect Slider(MenuFixture f) => new(0.38f * f.W, 0.8f * f.H, 0.24f * f.W, 0.1f * f.H);
 
     /// <summary>The list's entries by their top: the screen each opens.</summary>
-    private static readonly (float Y, int Screen)[] ListEntries = [(0.4f, 11), (0.5f, 12), (0.6f, 13), (0.8f, 921)];
+    private static readonly (float Y, int Screen)[] ListEntries = [(0.3f, 31), (0.4f, 11), (0.5f, 12), (0.6f, 13), (0.7f, 18), (0.8f, 921)];
 
     private static float ListY(int screen) => ListEntries.First(e => e.Screen == screen).Y;
 
@@ -48,13 +48,13 @@ public sealed class OptionsTests
     {
         using var f = OpenAt(1);
         Assert.True(f.Shows(MenuScript.OptionsTitle));
-        foreach (var text in new[] { MenuScript.ControlsTitle, MenuScript.GraphicsTitle, MenuScript.SoundTitle, MenuScript.PrivacyListText })
+        foreach (var text in new[] { "Camera Options", MenuScript.ControlsTitle, MenuScript.GraphicsTitle, MenuScript.SoundTitle, "Custom GUI", MenuScript.PrivacyListText })
             Assert.True(f.Shows(text), text);
-        // The camera and custom layout screens are not in the list yet.
-        Assert.False(f.Shows("Camera Options"));
-        Assert.False(f.Shows("Custom GUI"));
 
-        var titles = new Dictionary<int, string> { [11] = "Controls", [12] = "Graphics Quality", [13] = "Sound Options", [921] = "Privacy" };
+        var titles = new Dictionary<int, string>
+        {
+            [31] = "Camera Options", [11] = "Controls", [12] = "Graphics Quality", [13] = "Sound Options", [18] = "Custom GUI", [921] = "Privacy",
+        };
         foreach (var (y, screen) in ListEntries)
         {
             f.Menu.ShowOptions = 1;
@@ -70,6 +70,7 @@ public sealed class OptionsTests
     [InlineData(12, 0.71f, 0.12f, 1)]
     [InlineData(13, 0.66f, 0.12f, 1)]
     [InlineData(921, 0.66f, 0.27f, 1)]
+    [InlineData(18, 0.66f, 0.27f, 1)]
     public void The_close_icon_and_Escape_step_back_from_each_screen(int screen, float right, float top, int backTo)
     {
         using var f = OpenAt(screen);
@@ -237,6 +238,20 @@ public sealed class OptionsTests
         f.Tap(ListButton(f, 0.57f));
         var form = VelAdscript2.For(f.World)!.GetComponent<PrivacyOptionsForm>()!;
         Assert.Equal(shown, form.IsOpen);
+    }
+
+    [Fact]
+    public void Escape_on_the_privacy_form_closes_only_the_form()
+    {
+        using var f = OpenAt(921, PrefsWith(PrefsKeys.ConsentRequired, 1));
+        f.Tap(ListButton(f, 0.57f));
+        var form = VelAdscript2.For(f.World)!.GetComponent<PrivacyOptionsForm>()!;
+        Assert.True(form.IsOpen);
+        f.Key(Key.Escape);
+        Assert.False(form.IsOpen);
+        Assert.Equal(921, f.Menu.ShowOptions);
+        f.Key(Key.Escape);
+        Assert.Equal(1, f.Menu.ShowOptions);
     }
 
     [Fact]

@@ -88,12 +88,15 @@ public class GrindTests
     }
 
     [Fact]
-    public void A_one_sided_rail_is_not_taken_from_the_ground_but_an_ordinary_one_is()
+    public void No_rail_is_taken_from_the_ground_one_sided_or_not_but_from_the_air_it_is()
     {
         var (scene, rail) = AboveRail(0f, 5f, oneSided: true);
         scene.Rider.Grounded = true;
         scene.Rider.Slide(rail, 0.2f, true);
         Assert.Null(scene.Rider.Sliding);
+        scene.Rider.Slide(rail, 0.2f, false);
+        Assert.Null(scene.Rider.Sliding);
+        scene.Rider.Grounded = false;
         scene.Rider.Slide(rail, 0.2f, false);
         Assert.Same(rail, scene.Rider.Sliding);
     }

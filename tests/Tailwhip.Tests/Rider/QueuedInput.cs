@@ -13,11 +13,26 @@ internal sealed class QueuedInput : IInputSource
 
     public void Key(Key key, bool held) => _pending.Add(f => f.KeysHeld[(int)key] = held);
 
+    public void Pad(PadButton button, bool held) => _pending.Add(f =>
+    {
+        f.PadConnected = true;
+        f.PadHeld[(int)button] = held;
+    });
+
+    public void PadAxis(PadAxis axis, float value) => _pending.Add(f =>
+    {
+        f.PadConnected = true;
+        f.PadAxes[(int)axis] = value;
+    });
+
     public void Finger(bool down, Vec2 position = default) => _pending.Add(f =>
     {
         f.FingerDown[0] = down;
         if (down) f.FingerPositions[0] = position;
     });
+
+    /// <summary>Text typed into the focused text field in the next frame.</summary>
+    public void Type(string text) => _pending.Add(f => f.Typed.Append(text));
 
     public void Poll(InputFrame frame, float time, long frameIndex)
     {

@@ -23,6 +23,7 @@ internal sealed class LitShaderVariant
         Emission = GetShaderLocation(shader, "emission");
         LampPositions = GetShaderLocation(shader, "lampPos");
         LampColors = GetShaderLocation(shader, "lampColor");
+        LampCount = GetShaderLocation(shader, "lampCount");
         ViewPos = GetShaderLocation(shader, "viewPos");
         FogColor = GetShaderLocation(shader, "fogColor");
         FogDensity = GetShaderLocation(shader, "fogDensity");
@@ -49,6 +50,7 @@ internal sealed class LitShaderVariant
     public int Emission { get; }
     public int LampPositions { get; }
     public int LampColors { get; }
+    public int LampCount { get; }
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogDensity { get; }

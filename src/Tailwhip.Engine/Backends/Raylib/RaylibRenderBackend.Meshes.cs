@@ -161,45 +161,32 @@ internal sealed unsafe partial class RaylibRenderBackend
     }
 
     /// <summary>
-    /// The lamps this frame is lit by: the nearest few to the point the camera looks at, ten metres ahead of it,
-    /// so the lamps that light what is on screen are the ones the shader has.
+    /// The lamps this frame is lit by: as many as the quality allows of those with the most influence on the
+    /// point the camera looks at, ten metres ahead of it, so the lamps that light what is on screen are the
+    /// ones the shader has.
     /// </summary>
-    private void PickLamps(Renderer renderer, OurCamera? cam)
+    private void PickLamps(Renderer renderer, OurCamera? cam, int width, int height)
     {
         _lampsOn = renderer.Settings.PointLightsOn;
         _lampCount = 0;
         var lamps = renderer.PointLights;
         if (cam == null || lamps.Count == 0 || !RenderKnobs.Lamps) return;
         Vec3 focus = cam.Transform.Position + cam.Transform.Forward * LampFocusAhead;
-        for (int i = 0; i < lamps.Count; i++)
+        var view = cam.ClampedViewport();
+        float aspect = width * view.Width / MathF.Max(1f, height * view.Height);
+        int most = RenderKnobs.LampLimit > 0 ? RenderKnobs.LampLimit : renderer.Quality.Lamps;
+        _lampPicker.Pick(lamps, cam, aspect, focus, most);
+        var chosen = _lampPicker.Chosen;
+        for (int k = 0; k < chosen.Length; k++)
         {
-            var lamp = lamps[i];
+            var lamp = chosen[k];
             float range = MathF.Max(0.1f, lamp.Range);
-            float distance = (lamp.Transform.Position - focus).Length - range;
-            // Keep the list sorted nearest first; a lamp farther than all of a full list is left out.
-            int at = _lampCount;
-            while (at > 0 && _lampDistances[at - 1] > distance) at--;
-            if (at >= RaylibShaders.MaxLamps) continue;
-            int last = System.Math.Min(_lampCount, RaylibShaders.MaxLamps - 1);
-            for (int k = last; k > at; k--)
-            {
-                _lampDistances[k] = _lampDistances[k - 1];
-                _lampPositions[k] = _lampPositions[k - 1];
-                _lampColors[k] = _lampColors[k - 1];
-            }
             Vector3 p = ToRl(lamp.Transform.Position);
             OurColor c = lamp.Color * lamp.Intensity;
-            _lampDistances[at] = distance;
-            _lampPositions[at] = new Vector4(p.X, p.Y, p.Z, 1f / (range * range));
-            _lampColors[at] = new Vector3(c.R, c.G, c.B);
-            _lampCount = System.Math.Min(_lampCount + 1, RaylibShaders.MaxLamps);
+            _lampPositions[k] = new Vector4(p.X, p.Y, p.Z, 1f / (range * range));
+            _lampColors[k] = new Vector3(c.R, c.G, c.B);
         }
-        // Unused places light nothing.
-        for (int k = _lampCount; k < RaylibShaders.MaxLamps; k++)
-        {
-            _lampPositions[k] = new Vector4(0f, -1e4f, 0f, 1f);
-            _lampColors[k] = Vector3.Zero;
-        }
+        _lampCount = chosen.Length;
     }
 
     private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
@@ -220,8 +207,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(shader, locs.AmbientGround, ToVector(settings.AmbientGroundLight), ShaderUniformDataType.Vec3);
         if (locs.LampPositions >= 0)
         {
-            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, RaylibShaders.MaxLamps);
-            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, RaylibShaders.MaxLamps);
+            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, System.Math.Max(1, _lampCount));
+            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, System.Math.Max(1, _lampCount));
+            SetShaderValue(shader, locs.LampCount, _lampCount, ShaderUniformDataType.Int);
         }
         SetShaderValue(shader, locs.ViewPos, ToRl(cam.Transform.Position), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.FogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);

@@ -47,7 +47,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private int _lampCount;
     private readonly Vector4[] _lampPositions = new Vector4[RaylibShaders.MaxLamps];
     private readonly Vector3[] _lampColors = new Vector3[RaylibShaders.MaxLamps];
-    private readonly float[] _lampDistances = new float[RaylibShaders.MaxLamps];
+    private readonly LampPicker _lampPicker = new(RaylibShaders.MaxLamps);
     // The lit shader's builds, each compiled the first time a frame needs it.
     private readonly LitShaderVariant?[] _litVariants = new LitShaderVariant?[LitShaderVariant.Count];
     private bool _softShadows;
@@ -68,7 +68,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     private struct ShaderLocations
     {
-        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, ViewPos, FogColor, FogDensity;
+        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, LampCount, ViewPos, FogColor, FogDensity;
         public int PieceRows, PieceColours;
 
         public static ShaderLocations Of(LitShaderVariant v) => new()
@@ -82,6 +82,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             Emission = v.Emission,
             LampPositions = v.LampPositions,
             LampColors = v.LampColors,
+            LampCount = v.LampCount,
             ViewPos = v.ViewPos,
             FogColor = v.FogColor,
             FogDensity = v.FogDensity,
@@ -106,7 +107,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
-        PickLamps(renderer, shadowCamera ?? (cams.Count > 0 ? cams[0] : null));
+        PickLamps(renderer, shadowCamera ?? (cams.Count > 0 ? cams[0] : null), fbW, fbH);
         // Smoothed edges come from a frame of their own: drawn whole, then smoothed into the window before the
         // GUI (or, for comparison, multisampled and resolved).
         bool smoothing = false, multisampled = false;
@@ -141,6 +142,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         try
         {
             BeginTextureMode(rt);
+            PickLamps(renderer, camera, target.Width, target.Height);
             DrawCamera(renderer, camera, target.Width, target.Height, new Rect(0f, 0f, 1f, 1f), false);
             EndTextureMode();
             Image img = LoadImageFromTexture(rt.Texture);
@@ -218,6 +220,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         LampColors = -1,
         PieceRows = -1,
         PieceColours = -1,
+        LampCount = -1,
         ViewPos = GetShaderLocation(s, "viewPos"),
         FogColor = GetShaderLocation(s, "fogColor"),
         FogDensity = GetShaderLocation(s, "fogDensity"),

@@ -8,8 +8,11 @@ internal static class RaylibShaders
     // variant gets only the lines its defines keep: SHADOWS (one filtered tap), SOFT_SHADOWS (four, with
     // SHADOWS), FOG and LAMPS (up to MaxLamps point lights).
 
-    /// <summary>Point lights one draw can be lit by; the renderer picks the nearest to the camera.</summary>
-    public const int MaxLamps = 4;
+    /// <summary>
+    /// Point lights one draw can be lit by at most; the quality says how many of them a frame uses (the lamp
+    /// loop stops at the frame's count, so a frame with fewer lamps pays only for those).
+    /// </summary>
+    public const int MaxLamps = 12;
 
     /// <summary>The lit pair's sources for one variant; built once for each variant the game draws with.</summary>
     public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, bool lamps, bool merged)
@@ -101,6 +104,7 @@ internal static class RaylibShaders
         #ifdef LAMPS
         uniform vec4 lampPos[LAMPS];    // xyz, then 1 / range²
         uniform vec3 lampColor[LAMPS];
+        uniform int lampCount;
         #endif
         #ifdef SHADOWS
         in vec3 fragShadow;
@@ -134,6 +138,7 @@ internal static class RaylibShaders
             vec3 light = mix(ambientGround, ambient, n.y * 0.5 + 0.5) + lightColor * ndl * sh;
         #ifdef LAMPS
             for (int i = 0; i < LAMPS; i++) {
+                if (i >= lampCount) break;
                 vec3 toLamp = lampPos[i].xyz - fragPos;
                 float near = max(1.0 - dot(toLamp, toLamp) * lampPos[i].w, 0.0);
                 light += lampColor[i] * (near * near * max(dot(n, normalize(toLamp)), 0.0));

@@ -14,6 +14,13 @@ public static class MapCatch
     /// <summary>Room between the map's edge and the side volumes, metres: a rider riding along an open edge stays in play.</summary>
     public const float EdgeMargin = 0.5f;
 
+    /// <summary>
+    /// How far past an edge the first solid beyond it may stand, metres: the margin, the 1.5 m a rider looks ahead
+    /// for a wall and a step at top speed. A rider heading out meets the catch before it sees the wall, so a
+    /// building or tree round a map never stops a fast rider dead at its edge.
+    /// </summary>
+    public const float Clearance = 3f;
+
     /// <summary>How far below the lowest floor the volume underneath begins, metres: deep enough that no floor's underside reaches it.</summary>
     public const float Depth = 3f;
 

@@ -40,6 +40,7 @@ public static class RailPieces
         var line = GrindLine(world, name, null, from, to, oneSided: false, layer: GameLayers.Ground);
         OnTheBar(line);
         AddBar(line, Vec3.Distance(from, to), square);
+        AddBarStop(world, line, from, to, square);
         AddPost(world, line, from);
         AddPost(world, line, to);
         return line;
@@ -53,9 +54,11 @@ public static class RailPieces
         var first = GrindLine(world, "Part1", root, from, kink, oneSided: false, layer: GameLayers.Ground);
         OnTheBar(first);
         AddBar(first, Vec3.Distance(from, kink), square);
+        AddBarStop(world, first, from, kink, square);
         var second = GrindLine(world, "Part2", root, kink, to, oneSided: false, layer: GameLayers.Ground);
         OnTheBar(second);
         AddBar(second, Vec3.Distance(kink, to), square);
+        AddBarStop(world, second, kink, to, square);
         AddPost(world, first, from);
         AddPost(world, first, kink);
         AddPost(world, second, to);
@@ -76,6 +79,7 @@ public static class RailPieces
         box.Size = new Vec3(depth, height, length);
         box.Center = new Vec3(depth / 2f, height / 2f, length / 2f);
         LevelPieces.Show(block, new MeshBuilder().AddBox(box.Center, box.Size).Build(name), height < 0.35f ? CurbPaint : LedgeStone);
+        StopsRollingRiders(world, block);
 
         Vec3 top = start + Vec3.Up * height;
         GrindLine(world, "Edge", block, top, top + rot * Vec3.Forward * length, oneSided: true, layer: edgeLayer);
@@ -101,6 +105,7 @@ public static class RailPieces
         var (vertices, triangles) = ProfileSolid.Extrude(profile, depth);
         block.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
         LevelPieces.Show(block, LevelPieces.FlatMesh(name, vertices, triangles), LedgeStone);
+        StopsRollingRiders(world, block);
 
         Vec3 from = start + Vec3.Up * high, to = start + rot * Vec3.Forward * length + Vec3.Up * low;
         GrindLine(world, "Edge", block, from, to, oneSided: true, layer: GameLayers.Ground);
@@ -123,13 +128,65 @@ public static class RailPieces
         return line;
     }
 
+    /// <summary>Name of the copy of a grind piece's solid that stops riders rolling into it.</summary>
+    public const string RollStopName = "RollStop";
+
+    /// <summary>
+    /// Makes a grind piece's solid stop a rider who rolls into it on the ground, as a low wall does, however low
+    /// it is: a copy of its collider on <see cref="GameLayers.GrindSolid"/>. Ollied onto, it is ground or grind.
+    /// </summary>
+    public static void StopsRollingRiders(World world, SceneObject solid)
+    {
+        var stop = RollStop(world, solid);
+        stop.Transform.LocalPosition = Vec3.Zero;
+        stop.Transform.LocalRotation = Quat.Identity;
+        if (solid.GetComponent<BoxCollider>() is { } box)
+        {
+            var copy = stop.AddComponent<BoxCollider>();
+            copy.Size = box.Size;
+            copy.Center = box.Center;
+        }
+        else if (solid.GetComponent<MeshCollider>() is { } mesh)
+        {
+            stop.AddComponent<MeshCollider>().SetMesh(mesh.Vertices, mesh.Triangles);
+        }
+    }
+
+    /// <summary>
+    /// The space under a bar, from the ground its posts stand on up to its top, as a thin wall: a rider rolling
+    /// into a rail is stopped by it instead of passing through the bar.
+    /// </summary>
+    private static void AddBarStop(World world, SceneObject line, Vec3 from, Vec3 to, bool square)
+    {
+        Vec3 run = new(to.X - from.X, 0f, to.Z - from.Z);
+        if (run.Length < 0.01f) return;
+        var stop = RollStop(world, line);
+        stop.Transform.SetPositionAndRotation(new Vec3(from.X, 0f, from.Z), Quat.LookRotation(run.Normalized, Vec3.Up));
+        float fromTop = MathF.Max(from.Y - BarDrop, 0.05f), toTop = MathF.Max(to.Y - BarDrop, 0.05f);
+        Span<Vec2> profile = stackalloc Vec2[] { new(0f, 0f), new(run.Length, 0f), new(run.Length, toTop), new(0f, fromTop) };
+        var (vertices, triangles) = ProfileSolid.Extrude(profile, square ? SquareBarSize : 2f * RoundBarRadius);
+        stop.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+    }
+
+    private static SceneObject RollStop(World world, SceneObject piece)
+    {
+        // The rider's body never touches these: its probe stops it first, and a body caught on a copy would drift.
+        PhysicsWorld.For(world).Layers.IgnoreCollision(GameLayers.GrindSolid, GameLayers.Player);
+        var stop = world.CreateObject(RollStopName, piece.Transform);
+        stop.Layer = GameLayers.GrindSolid;
+        return stop;
+    }
+
+    /// <summary>The bars' cross-sections, metres.</summary>
+    private const float SquareBarSize = 0.08f, RoundBarRadius = 0.03f;
+
     private static void OnTheBar(SceneObject line) => line.GetComponent<SlideObjScript>()!.RailWidth = 0f;
 
     private static void AddBar(SceneObject line, float length, bool square)
     {
         var b = new MeshBuilder();
-        if (square) b.AddBox(new Vec3(0f, -BarDrop - 0.04f, length / 2f), new Vec3(0.08f, 0.08f, length));
-        else b.SetPlacement(new Vec3(0f, -BarDrop - 0.03f, length / 2f), Quat.AngleAxis(90f, Vec3.Right)).AddCylinder(Vec3.Zero, 0.03f, length, 12);
+        if (square) b.AddBox(new Vec3(0f, -BarDrop - SquareBarSize / 2f, length / 2f), new Vec3(SquareBarSize, SquareBarSize, length));
+        else b.SetPlacement(new Vec3(0f, -BarDrop - RoundBarRadius, length / 2f), Quat.AngleAxis(90f, Vec3.Right)).AddCylinder(Vec3.Zero, RoundBarRadius, length, 12);
         LevelPieces.Show(line, b.Build(line.Name), Steel);
     }
 

@@ -129,6 +129,7 @@ public static class StreetPieces
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vec3(0f, size.Y / 2f, size.Z / 2f);
+        RailPieces.StopsRollingRiders(world, o);
 
         float x = size.X / 2f, h = size.Y, d = size.Z;
         Vec3 At(float lx, float lz) => position + rot * new Vec3(lx, h, lz);

@@ -56,9 +56,9 @@ public static class TrainingPark
         for (int i = 0; i < bankAngles.Length; i++)
             LevelPieces.Bank(world, "Bank" + bankAngles[i], new Vec3(-18f, 0f, -15f + 9f * i), -90f, bankAngles[i], 1.5f, 5f);
 
-        // A rail straight ahead of the start, the first thing to ollie onto. Rails stand at least 0.5 m
-        // high, above the grind volume of a rider rolling past, so they are only taken from the air.
-        RailPieces.Rail(world, "StartRail", new Vec3(0f, 0.5f, -18f), new Vec3(0f, 0.5f, -13.5f));
+        // A rail just ahead of the start, the first thing to ollie onto. Like every rail it stops a rider
+        // rolling into it, so it stands a little off the line from the spawn to the kicker.
+        RailPieces.Rail(world, "StartRail", new Vec3(1.5f, 0.5f, -18f), new Vec3(1.5f, 0.5f, -13.5f));
 
         // Middle: a kicker in the line from the spawn, a wedge up onto a deck and a wedge down again.
         LevelPieces.Kicker(world, "Kicker", new Vec3(0f, 0f, -10f), 0f, 0.7f, 2f, 35f, 2.5f);

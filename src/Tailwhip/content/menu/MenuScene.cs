@@ -1,4 +1,5 @@
 using Tailwhip.Audio;
+using Tailwhip.Camera;
 using Tailwhip.Content.Audio;
 using Tailwhip.Content.Level;
 using Tailwhip.Content.Rider;
@@ -29,6 +30,7 @@ public static class MenuScene
     public const string MenuPositionName = "MenuPosition";
     public const string CustPositionName = "CustCharacterPosition";
     public const string BikePositionName = "BikePosition";
+    public const string BackgroundName = "BackgroundTrans";
 
     /// <summary>The menu camera: a little above the rider's hips, 3.4 m in front, looking slightly down.</summary>
     public static readonly Vec3 CameraPosition = new(0f, 1.25f, -3.4f);
@@ -54,6 +56,12 @@ public static class MenuScene
     public static readonly Vec3 InitialCharPosition = new(0f, 0f, -0.9f);
     public const string InitialCharPositionName = "InitialCharPosition";
 
+    /// <summary>The layout editor shows the rider from behind in the middle, as play does.</summary>
+    public static readonly Vec3 GUIChangePosition = new(0f, 0f, -0.6f);
+
+    /// <summary>The circle the rider turns on in the camera preview, metres.</summary>
+    public const float CircleRadius = 0.9f;
+
     public static void Build(World world)
     {
         if (SaveScript.Singleton is not { IsAlive: true } save || save.World != world)
@@ -71,6 +79,8 @@ public static class MenuScene
         custPose.Transform.SetPositionAndRotation(CustPosition, Quat.Euler(0f, MenuYaw - 20f, 0f));
         world.CreateObject(BikePositionName, positions.Transform).Transform.SetPositionAndRotation(BikePosition, Quat.Euler(0f, 160f, 0f));
         var model = AddRider(world, menuPose.Transform);
+        world.CreateObject(MenuScript.GUIChangePositionName, positions.Transform).Transform.SetPositionAndRotation(GUIChangePosition, Quat.Identity);
+        var circle = AddCircle(world, menuPose.Transform);
         Transform Pose(string name, Vec3 at, float yaw)
         {
             var pose = world.CreateObject(name, positions.Transform);
@@ -85,6 +95,12 @@ public static class MenuScene
         view.FieldOfView = CameraFieldOfView;
         view.BackgroundColor = new Color(0.55f, 0.72f, 0.90f);
         camera.AddComponent<AudioSource>();
+        // The camera options preview the two cameras of play on the menu camera itself.
+        camera.AddComponent<SmoothFollow>().Enabled = false;
+        camera.AddComponent<FirstPersonCamera>().Enabled = false;
+        var shade = world.CreateObject("BlackOverlay");
+        shade.AddComponent<ScreenShade>();
+        shade.SetActive(false);
 
         // The menu waits for the wardrobe's start-up: it opens once the slot has a character.
         var menu = new MenuScript
@@ -108,6 +124,11 @@ public static class MenuScene
             BrimwickAd = MapPictures.Poster(),
             DeleteIcon = MenuPictures.Delete,
             FiveStars = MenuPictures.FiveStars,
+            PlayGUITextures = LayoutPictures(),
+            Hands = PlayerTemplate.BuildHands(world, model.Find(RiderModel.Name)!),
+            CircleTrans = circle,
+            BackgroundTrans = world.Find(BackgroundName),
+            BlackOverlay = shade,
         };
         menu.OtherGameTextures[0] = menu.BrimwickAd;
         camera.AddComponent(menu);
@@ -119,12 +140,36 @@ public static class MenuScene
         WardrobeCatalogue.Fill(wardrobe, model.Find(RiderModel.Name)!);
         wardrobe.Player = model;
         camera.AddComponent(wardrobe);
+        // The park editor shares the camera and takes the screen when the menu opens it.
+        Level.Custom.CustomParkScene.AddEditor(world, camera, backdrop: null);
+    }
+
+    /// <summary>The pictures of layout entries 0..10 as play draws them; entry 8 is no control.</summary>
+    private static Picture?[] LayoutPictures()
+    {
+        var p = GUIScript.TouchPictures;
+        return [p.JumpCircle1Text, p.SpecialTexture, p.FlipForwTexture, p.FlipBackTexture, p.ForwText, p.BackText,
+            p.LeftText, p.RightText, null, p.ManualTexture, p.JoyStickBack];
+    }
+
+    /// <summary>A flat ring under the rider's menu spot, shown while the camera options turn the rider on it.</summary>
+    private static SceneObject AddCircle(World world, Transform pose)
+    {
+        var circle = world.CreateObject("CircleTrans", pose);
+        circle.Transform.LocalPosition = new Vec3(0f, 0.005f, 0f);
+        var ring = circle.AddComponent<MeshRenderer>();
+        ring.Mesh = new MeshBuilder().AddCylinder(Vec3.Zero, CircleRadius, 0.01f, 48).Build("CircleTrans");
+        ring.SharedMaterial = new Material("CircleTrans", GuiPalette.Yellow);
+        circle.SetActive(false);
+        return circle;
     }
 
     private static SceneObject AddRider(World world, Transform pose)
     {
         var root = world.CreateObject(ModelName);
         root.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+        // The chase preview of the camera options aims here (MenuScript places it).
+        world.CreateObject(MenuScript.CamPosName, root.Transform).Transform.LocalPosition = new Vec3(0f, MenuScript.CamPosHeight, 0f);
         var model = world.CreateObject(RiderModel.Name, root.Transform);
         RiderModel.Build(world, model, RiderLayers.Player);
         var animation = model.AddComponent<AnimationPlayer>();
@@ -156,9 +201,11 @@ public static class MenuScene
         // Behind the rider: a quarter pipe facing the camera with a deck, a bank to its right, a rail and a ledge.
         VertPieces.QuarterPipe(world, "BackQuarter", new Vec3(-0.5f, 0f, 5f), 0f, 2.4f, 7f, deckDepth: 2f);
         LevelPieces.Bank(world, "BackBank", new Vec3(5.2f, 0f, 4.5f), -20f, 25f, 1.4f, 3.5f);
-        RailPieces.Rail(world, "FrontRail", new Vec3(1.2f, 0.4f, 2.2f), new Vec3(4.6f, 0.4f, 3.4f));
         RailPieces.Ledge(world, "SideLedge", new Vec3(-6.5f, 0f, 3.2f), 70f, 4f, 0.5f);
         LevelPieces.Box(world, "FunBox", new Vec3(-4.8f, 0f, 7.5f), 15f, new Vec3(2.4f, 0.5f, 1.6f));
+        // The rail runs close in front of the rider: the camera preview takes it away to show the rider clearly.
+        var background = world.CreateObject(BackgroundName);
+        RailPieces.Rail(world, "FrontRail", new Vec3(1.2f, 0.4f, 2.2f), new Vec3(4.6f, 0.4f, 3.4f)).Transform.SetParent(background.Transform);
         LevelPieces.Wall(world, "BackWall", new Vec3(0f, 0f, 12f), 0f, 40f, 3.2f);
     }
 }

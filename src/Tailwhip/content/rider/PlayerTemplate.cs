@@ -36,6 +36,7 @@ public static class PlayerTemplate
         rider.SlopeObj = root.Find("SlopeObj")!;
         rider.GroundMask = GameLayers.GroundMask;
         rider.LandMask = GameLayers.GroundMask;
+        rider.WheelStopMask = GameLayers.GrindSolidMask;
         rider.OnPC = keyboardControl;
         rider.TrickStateNames = TrickTable.TrickStateNames;
         rider.TrickNames = TrickTable.TrickNames;
@@ -60,7 +61,7 @@ public static class PlayerTemplate
     /// The hands seen from the rider's own eyes: a pair of hands on the grips, riding the model's hand bones, switched
     /// off until the first-person view takes over. They have their own materials, which take the skin colour.
     /// </summary>
-    private static SceneObject BuildHands(World world, SceneObject model)
+    internal static SceneObject BuildHands(World world, SceneObject model)
     {
         // Beside the model rather than in it: the model's children are its wardrobe, which the rag doll copies.
         var hands = world.CreateObject("Hands", model.Transform.Parent);

@@ -15,10 +15,10 @@ namespace Tailwhip.Content.Level.Maps;
 ///   middle  the fountain in a grindable granite rim, planters at its corners and benches between them
 ///   west    two long granite ledges running north, a kicker at their foot
 ///   east    three manual pads in a row, the east quarter pipe past them
-///   south   a long bank along the south edge, and two planters a gap apart behind a kicker
+///   south   a long low quarter pipe along the south edge, and two planters a gap apart behind a kicker
 ///   round   buildings on every side
 ///
-/// Lines: the terrace drop (off the terrace, handrail down the stairs, carve the south bank); pad to quarter
+/// Lines: the terrace drop (off the terrace, handrail down the stairs, carve the south quarter); pad to quarter
 /// (ollie onto the pads, manual across, air the east quarter pipe); the ledge line (kicker, grind the
 /// long ledge, up the bank to the terrace).
 /// </summary>
@@ -135,23 +135,31 @@ public static class FountainSquare
         Planter.Build(world, "EastPlanter", new Vec3(26f, 0f, 14f), 0f, ("Length", 6f), ("Width", 1.6f), ("Height", 0.5f));
     }
 
-    /// <summary>South: a bank along the edge facing the plaza, and two planters a gap apart past the spot kicker between them.</summary>
+    /// <summary>
+    /// South: a low quarter pipe along the edge facing the plaza, and two planters a gap apart past the spot
+    /// kicker between them. The quarter turns a fast rider back into the square where a bank would throw it off.
+    /// </summary>
     private static void BuildSouth(World world)
     {
-        float run = 1.2f / MathF.Tan(25f * Scalar.Deg2Rad);
-        Bank.Build(world, "SouthBank", new Vec3(0f, 0f, South + run + 0.3f), 180f, ("Angle", 25f), ("Height", 1.2f), ("Width", 40f));
+        QuarterPipe.Build(world, "SouthQuarter", new Vec3(0f, 0f, South + MapCatch.EdgeMargin + SouthQuarterDeck + SouthQuarterHeight), 180f,
+            ("Height", SouthQuarterHeight), ("Width", 40f), ("Deck", SouthQuarterDeck));
         Planter.Build(world, "GapPlanterNear", new Vec3(-12f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
         Planter.Build(world, "GapPlanterFar", new Vec3(-8f, 0f, -22.5f), 0f, ("Length", 1.5f), ("Width", 1.5f), ("Height", 0.6f));
     }
 
-    /// <summary>Offices and shops round the square, standing just past its edges.</summary>
+    /// <summary>The south quarter pipe's height and deck, metres: low enough to carve, its deck backing onto the edge.</summary>
+    private const float SouthQuarterHeight = 1.5f, SouthQuarterDeck = 1f;
+
+    /// <summary>Offices and shops round the square, across a strip of pavement past its edges.</summary>
     private static void BuildSurroundings(World world)
     {
-        Prop.Building(world, "TowerNorth", new Vec3(-14f, 0f, North + 1f), 0f, 40f, 20f, 38f);
-        Prop.Building(world, "OfficeNorthEast", new Vec3(26f, 0f, North + 1f), 0f, 28f, 18f, 22f);
-        Prop.Building(world, "ShopsWest", new Vec3(West - 1f, 0f, 2f), -90f, 76f, 14f, 14f);
-        Prop.Building(world, "BlockEast", new Vec3(East + 1f, 0f, 2f), 90f, 76f, 16f, 26f);
-        Prop.Building(world, "HallSouth", new Vec3(0f, 0f, South - 1f), 180f, 60f, 16f, 18f);
+        const float pavement = MapCatch.Clearance;
+        Prop.Building(world, "TowerNorth", new Vec3(-14f, 0f, North + pavement), 0f, 40f, 20f, 38f);
+        Prop.Building(world, "OfficeNorthEast", new Vec3(26f, 0f, North + pavement), 0f, 28f, 18f, 22f);
+        Prop.Building(world, "ShopsWest", new Vec3(West - pavement, 0f, 2f), -90f, 76f, 14f, 14f);
+        Prop.Building(world, "BlockEast", new Vec3(East + pavement, 0f, 2f), 90f, 76f, 16f, 26f);
+        Prop.Building(world, "HallSouth", new Vec3(0f, 0f, South - pavement), 180f, 60f, 16f, 18f);
+        Prop.Land(world, "Pavement", new Vec3(0f, 0f, (South + North) / 2f), 160f, 170f, SurfaceMaterials.Concrete);
     }
 
     /// <summary>Street lamps round the square, trees in the planters' rows, bins by the benches.</summary>
@@ -159,7 +167,7 @@ public static class FountainSquare
     {
         for (float x = West + 4f; x <= East - 4f; x += 16f)
         {
-            Prop.Lamp(world, "LampSouth", new Vec3(x, 0f, South + 1f), 0f);
+            Prop.Lamp(world, "LampSouth", new Vec3(x, 0f, South - MapCatch.Clearance + 0.5f), 0f);
             Prop.Tree(world, "TreeTerrace", new Vec3(x + 8f, TerraceHeight, North - 2f), 7f);
         }
         for (float z = South + 8f; z <= TerraceFront - 4f; z += 12f)

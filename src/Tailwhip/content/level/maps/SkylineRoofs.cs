@@ -134,7 +134,9 @@ public static class SkylineRoofs
     /// <summary>Towers round the block, taller than the roofs, so the roofs read as high but not the highest.</summary>
     private static void BuildSkyline(World world)
     {
-        Prop.Building(world, "TowerWest", new Vec3(-34f, 0f, -20f), 90f, 30f, 18f, 40f);
+        // Its face across the street from the roofs' west edge, where a rider riding off them is caught first.
+        const float westDepth = 18f;
+        Prop.Building(world, "TowerWest", new Vec3(West - MapCatch.Clearance - westDepth, 0f, -20f), 90f, 30f, westDepth, 40f);
         Prop.Building(world, "TowerNorthWest", new Vec3(-24f, 0f, NorthEnd + 8f), 0f, 26f, 20f, 55f);
         Prop.Building(world, "TowerNorthEast", new Vec3(24f, 0f, NorthEnd + 6f), 0f, 30f, 20f, 30f);
         Prop.Building(world, "TowerEast", new Vec3(EastEdge + 14f, 0f, -10f), 90f, 40f, 20f, 34f);

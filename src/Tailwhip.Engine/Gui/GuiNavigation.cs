@@ -1,0 +1,76 @@
+using Tailwhip.Engine.Input;
+
+namespace Tailwhip.Engine.Gui;
+
+/// <summary>
+/// Which keys and gamepad inputs move the GUI's focus and press the focused control, and whether they may
+/// now: a game switches it off while its keys mean something else (riding), and on again for its windows.
+/// A held direction repeats, as a held key does in a text editor.
+/// </summary>
+public sealed class GuiNavigation
+{
+    /// <summary>A held direction moves again after this long, then at this interval, seconds of real time.</summary>
+    public const float RepeatDelay = 0.4f, RepeatInterval = 0.12f;
+
+    private readonly Key[] _keys = new Key[CommandCount * 2];
+    private readonly PadInput[] _pads = new PadInput[CommandCount];
+    private readonly float[] _heldFor = new float[CommandCount];
+    private readonly bool[] _fired = new bool[CommandCount];
+    private readonly bool[] _held = new bool[CommandCount];
+
+    private const int CommandCount = (int)GuiNavCommand.Press + 1;
+
+    public GuiNavigation()
+    {
+        Bind(GuiNavCommand.Up, Key.Up, Key.None, PadInput.DPadUp);
+        Bind(GuiNavCommand.Down, Key.Down, Key.None, PadInput.DPadDown);
+        Bind(GuiNavCommand.Left, Key.Left, Key.None, PadInput.DPadLeft);
+        Bind(GuiNavCommand.Right, Key.Right, Key.None, PadInput.DPadRight);
+        Bind(GuiNavCommand.Press, Key.Enter, Key.KeypadEnter, PadInput.A);
+    }
+
+    /// <summary>While false the focus is neither moved, shown nor pressed.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public void Bind(GuiNavCommand command, Key key, Key altKey, PadInput pad)
+    {
+        _keys[2 * (int)command] = key;
+        _keys[2 * (int)command + 1] = altKey;
+        _pads[(int)command] = pad;
+    }
+
+    /// <summary>True in the frame the command's key went down, and again while it repeats.</summary>
+    internal bool Fired(GuiNavCommand command) => _fired[(int)command];
+
+    /// <summary>True while one of the command's keys is held.</summary>
+    internal bool Held(GuiNavCommand command) => _held[(int)command];
+
+    internal void Read(InputState input, float unscaledDt)
+    {
+        for (int c = 0; c < CommandCount; c++)
+        {
+            Key key = _keys[2 * c], alt = _keys[2 * c + 1];
+            bool held = input.GetKey(key) || input.GetKey(alt) || input.GetPadInput(_pads[c]);
+            bool wasHeld = _held[c];
+            _held[c] = held && Enabled;
+            _fired[c] = false;
+            if (!_held[c])
+            {
+                _heldFor[c] = 0f;
+                continue;
+            }
+            if (!wasHeld)
+            {
+                _fired[c] = true;
+                _heldFor[c] = 0f;
+                continue;
+            }
+            float before = _heldFor[c];
+            _heldFor[c] += unscaledDt;
+            // Pressing only fires once; the directions repeat.
+            if (c == (int)GuiNavCommand.Press || _heldFor[c] < RepeatDelay) continue;
+            _fired[c] = before < RepeatDelay
+                || (int)((before - RepeatDelay) / RepeatInterval) != (int)((_heldFor[c] - RepeatDelay) / RepeatInterval);
+        }
+    }
+}

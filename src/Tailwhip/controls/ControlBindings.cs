@@ -1,0 +1,230 @@
+using System.Runtime.CompilerServices;
+using Tailwhip.Engine.Gui;
+using Tailwhip.Engine.Hosting;
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Persistence;
+
+namespace Tailwhip.Controls;
+
+/// <summary>
+/// The keys and gamepad inputs of every action, one table per world, read from the settings the first time
+/// it is asked for and stored again on every change. The rider, the level and the menu ask it whether an
+/// action is held, pressed or let go; it also hands the steering and throttle keys to the input's smoothed
+/// axes and the menu keys to the GUI's focus, so those follow a rebinding at once.
+/// </summary>
+public sealed class ControlBindings
+{
+    private static readonly ConditionalWeakTable<World, ControlBindings> PerWorld = new();
+
+    /// <summary>Keys the window keeps for itself: full screen, and the screenshot the window library takes.</summary>
+    public static readonly Key[] ReservedKeys = [Key.F11, Key.F12];
+
+    private readonly World _world;
+    private readonly ActionBinding[] _bindings = new ActionBinding[ControlActions.Count];
+
+    private ControlBindings(World world)
+    {
+        _world = world;
+        Load();
+        Apply();
+    }
+
+    /// <summary>The world's table, loaded from its settings on first use.</summary>
+    public static ControlBindings Of(World world) => PerWorld.GetValue(world, static w => new ControlBindings(w));
+
+    public ActionBinding this[ControlAction action] => _bindings[(int)action];
+
+    // ---- reading ---------------------------------------------------------------------------------
+
+    public bool Held(ControlAction action)
+    {
+        var b = _bindings[(int)action];
+        var input = _world.Input;
+        return input.GetKey(b.Key) || input.GetKey(b.AltKey) || input.GetPadInput(b.Pad);
+    }
+
+    /// <summary>True in the frame the action starts to be held (by any of its keys or its pad input).</summary>
+    public bool Pressed(ControlAction action) => Held(action) && !HeldLastFrame(action);
+
+    /// <summary>True in the frame the last of its keys and its pad input is let go.</summary>
+    public bool Released(ControlAction action) => !Held(action) && HeldLastFrame(action);
+
+    /// <summary>How far the action is pressed, 0..1: 1 for a key, the pad input's own deflection otherwise.</summary>
+    public float Value(ControlAction action)
+    {
+        var b = _bindings[(int)action];
+        var input = _world.Input;
+        if (input.GetKey(b.Key) || input.GetKey(b.AltKey)) return 1f;
+        return input.GetPadValue(b.Pad);
+    }
+
+    private bool HeldLastFrame(ControlAction action)
+    {
+        var b = _bindings[(int)action];
+        var input = _world.Input;
+        bool key = (input.GetKey(b.Key) && !input.GetKeyDown(b.Key)) || input.GetKeyUp(b.Key)
+            || (input.GetKey(b.AltKey) && !input.GetKeyDown(b.AltKey)) || input.GetKeyUp(b.AltKey);
+        bool pad = (input.GetPadInput(b.Pad) && !input.GetPadInputDown(b.Pad)) || input.GetPadInputUp(b.Pad);
+        return key || pad;
+    }
+
+    // ---- changing --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Puts a key into a key slot, or a pad input into the pad slot. Refused (false) when another action of
+    /// the same scope already has it, or the action's other key slot does; <paramref name="clash"/> names it.
+    /// </summary>
+    public bool TryBind(ControlAction action, BindingSlot slot, int code, out ControlAction clash)
+    {
+        clash = action;
+        if (!IsValidCode(slot, code) || code == 0 || IsReserved(slot, code)) return false;
+        if (FindHolder(action, slot, code, _bindings) is ControlAction holder)
+        {
+            clash = holder;
+            return false;
+        }
+        _bindings[(int)action] = _bindings[(int)action].With(slot, code);
+        Store(action);
+        Apply();
+        return true;
+    }
+
+    /// <summary>Empties one place of an action's binding.</summary>
+    public void Clear(ControlAction action, BindingSlot slot)
+    {
+        _bindings[(int)action] = _bindings[(int)action].With(slot, 0);
+        Store(action);
+        Apply();
+    }
+
+    public void RestoreDefaults()
+    {
+        foreach (var info in ControlActions.All)
+        {
+            _bindings[(int)info.Action] = info.Default;
+            Store(info.Action);
+        }
+        Apply();
+    }
+
+    public static bool IsReserved(BindingSlot slot, int code) => slot != BindingSlot.Pad && Array.IndexOf(ReservedKeys, (Key)code) >= 0;
+
+    /// <summary>The other action of the same scope that holds this code already (or the action's own other key slot).</summary>
+    private static ControlAction? FindHolder(ControlAction action, BindingSlot slot, int code, ActionBinding[] bindings)
+    {
+        if (code == 0) return null;
+        var scope = ControlActions.Of(action).Scope;
+        bool pad = slot == BindingSlot.Pad;
+        foreach (var info in ControlActions.All)
+        {
+            if (info.Scope != scope) continue;
+            var b = bindings[(int)info.Action];
+            if (pad)
+            {
+                if (info.Action != action && (int)b.Pad == code) return info.Action;
+                continue;
+            }
+            bool inKey = (int)b.Key == code && (info.Action != action || slot != BindingSlot.Key);
+            bool inAlt = (int)b.AltKey == code && (info.Action != action || slot != BindingSlot.AltKey);
+            if (inKey || inAlt) return info.Action;
+        }
+        return null;
+    }
+
+    private static bool IsValidCode(BindingSlot slot, int code) => slot == BindingSlot.Pad
+        ? Enum.IsDefined((PadInput)code)
+        : Enum.IsDefined((Key)code);
+
+    // ---- storing ---------------------------------------------------------------------------------
+
+    private void Load()
+    {
+        var prefs = _world.Prefs;
+        foreach (var info in ControlActions.All)
+        {
+            var binding = info.Default;
+            foreach (var slot in Slots)
+            {
+                string key = PrefsKey(info.Action, slot);
+                if (!prefs.HasKey(key)) continue;
+                int code = prefs.GetInt(key, -1);
+                int fallback = info.Default.Code(slot);
+                if (!IsValidCode(slot, code) || IsReserved(slot, code))
+                {
+                    Log.Warning($"controls: {key} holds {code}, which is no {(slot == BindingSlot.Pad ? "gamepad input" : "key")}; using the default");
+                    code = fallback;
+                }
+                binding = binding.With(slot, code);
+            }
+            _bindings[(int)info.Action] = binding;
+        }
+        DropStoredClashes();
+    }
+
+    /// <summary>A hand-edited file may give two actions one key: the later action goes back to its default there, or is left empty.</summary>
+    private void DropStoredClashes()
+    {
+        foreach (var info in ControlActions.All)
+        {
+            foreach (var slot in Slots)
+            {
+                int code = _bindings[(int)info.Action].Code(slot);
+                var earlier = FindHolder(info.Action, slot, code, _bindings);
+                if (earlier == null || (int)earlier.Value > (int)info.Action) continue;
+                int fallback = info.Default.Code(slot);
+                bool defaultFree = FindHolder(info.Action, slot, fallback, _bindings) == null;
+                Log.Warning($"controls: {PrefsKey(info.Action, slot)} repeats the key of {earlier.Value}; {(defaultFree ? "using the default" : "left empty")}");
+                _bindings[(int)info.Action] = _bindings[(int)info.Action].With(slot, defaultFree ? fallback : 0);
+            }
+        }
+    }
+
+    private void Store(ControlAction action)
+    {
+        var b = _bindings[(int)action];
+        foreach (var slot in Slots) _world.Prefs.SetInt(PrefsKey(action, slot), b.Code(slot));
+    }
+
+    private static readonly BindingSlot[] Slots = [BindingSlot.Key, BindingSlot.AltKey, BindingSlot.Pad];
+
+    public static string PrefsKey(ControlAction action, BindingSlot slot)
+    {
+        string name = action.ToString();
+        return slot switch
+        {
+            BindingSlot.Key => PrefsKeys.BindKey(name),
+            BindingSlot.AltKey => PrefsKeys.BindAltKey(name),
+            _ => PrefsKeys.BindPad(name),
+        };
+    }
+
+    // ---- handing on ------------------------------------------------------------------------------
+
+    /// <summary>Gives the smoothed axes and the GUI's focus the keys of this table.</summary>
+    private void Apply()
+    {
+        _world.Input.SetAxisBinding("Horizontal", Axis(ControlAction.SteerLeft, ControlAction.SteerRight));
+        _world.Input.SetAxisBinding("Vertical", Axis(ControlAction.Brake, ControlAction.Forward));
+        var navigation = _world.GetSystem<GuiSystem>()?.Context.Navigation;
+        if (navigation == null) return;
+        Bind(navigation, GuiNavCommand.Up, ControlAction.MenuUp);
+        Bind(navigation, GuiNavCommand.Down, ControlAction.MenuDown);
+        Bind(navigation, GuiNavCommand.Left, ControlAction.MenuLeft);
+        Bind(navigation, GuiNavCommand.Right, ControlAction.MenuRight);
+        Bind(navigation, GuiNavCommand.Press, ControlAction.MenuPress);
+    }
+
+    private AxisBinding Axis(ControlAction negative, ControlAction positive)
+    {
+        var n = _bindings[(int)negative];
+        var p = _bindings[(int)positive];
+        return new AxisBinding([n.Key, n.AltKey], [p.Key, p.AltKey], n.Pad, p.Pad);
+    }
+
+    private void Bind(GuiNavigation navigation, GuiNavCommand command, ControlAction action)
+    {
+        var b = _bindings[(int)action];
+        navigation.Bind(command, b.Key, b.AltKey, b.Pad);
+    }
+}

@@ -1,0 +1,140 @@
+using Tailwhip.Controls;
+using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Storage;
+using Tailwhip.Persistence;
+using Tailwhip.Tests.Persistence;
+using Tailwhip.Tests.Rider;
+
+namespace Tailwhip.Tests.Controls;
+
+public class BindingsTests
+{
+    private static ControlBindings Fresh(out Engine.Scenes.World world)
+    {
+        world = new Engine.Scenes.World(Prefs.InMemory());
+        return ControlBindings.Of(world);
+    }
+
+    /// <summary>Holds a key for a third of a second on the floor, lets it go and says whether the rider left the ground.</summary>
+    private static bool Jumps(RiderScene scene, Action<bool> hold)
+    {
+        hold(true);
+        scene.Step(20);
+        hold(false);
+        for (int i = 0; i < 30; i++)
+        {
+            scene.Step();
+            if (!scene.Rider.Grounded) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_rebound_jump_key_jumps_and_the_old_one_no_longer_does()
+    {
+        var scene = new RiderScene().Started();
+        scene.Step(60);
+        Assert.True(ControlBindings.Of(scene.World).TryBind(ControlAction.Jump, BindingSlot.Key, (int)Key.K, out _));
+
+        Assert.False(Jumps(scene, held => scene.Key(Key.Space, held)));
+        Assert.True(Jumps(scene, held => scene.Key(Key.K, held)));
+        Assert.Equal((int)Key.K, scene.World.Prefs.GetInt(PrefsKeys.BindKey("Jump")));
+    }
+
+    [Fact]
+    public void The_gamepad_rides_the_stick_forward_and_jumps_on_A_until_A_is_bound_elsewhere()
+    {
+        var scene = new RiderScene().Started();
+        scene.Step(30);
+        scene.Queued.PadAxis(PadAxis.LeftY, 1f);
+        scene.Step(90);
+        Assert.True(scene.Rider.Speed > 2f, $"rolled at {scene.Rider.Speed} m/s");
+        scene.Queued.PadAxis(PadAxis.LeftY, 0f);
+        Assert.True(Jumps(scene, held => scene.Queued.Pad(PadButton.A, held)));
+        scene.Step(90);
+
+        Assert.True(ControlBindings.Of(scene.World).TryBind(ControlAction.Jump, BindingSlot.Pad, (int)PadInput.LeftStickPress, out _));
+        Assert.False(Jumps(scene, held => scene.Queued.Pad(PadButton.A, held)));
+    }
+
+    [Theory]
+    [InlineData(ControlAction.FlipBack, BindingSlot.Key, Key.Space, ControlAction.Jump)]       // Jump's key
+    [InlineData(ControlAction.Trick1, BindingSlot.AltKey, Key.W, ControlAction.Forward)]        // Forward's second key
+    [InlineData(ControlAction.Trick1, BindingSlot.AltKey, Key.Alpha1, ControlAction.Trick1)]    // its own first key
+    [InlineData(ControlAction.MenuPress, BindingSlot.Key, Key.Escape, ControlAction.MenuBack)]
+    public void Two_actions_of_one_scope_cannot_share_a_key_and_the_refusal_names_the_holder(
+        ControlAction action, BindingSlot slot, Key key, ControlAction holder)
+    {
+        var bindings = Fresh(out var world);
+        var before = bindings[action];
+        Assert.False(bindings.TryBind(action, slot, (int)key, out var clash));
+        Assert.Equal(holder, clash);
+        Assert.Equal(before, bindings[action]);
+        Assert.False(world.Prefs.HasKey(ControlBindings.PrefsKey(action, slot)));
+    }
+
+    [Fact]
+    public void Pad_inputs_clash_too_while_riding_and_menu_keys_may_repeat_riding_keys()
+    {
+        var bindings = Fresh(out _);
+        Assert.False(bindings.TryBind(ControlAction.FlipBack, BindingSlot.Pad, (int)PadInput.A, out var clash));
+        Assert.Equal(ControlAction.Jump, clash);
+        // B is the menus' Back, free while riding.
+        Assert.True(bindings.TryBind(ControlAction.FlipBack, BindingSlot.Pad, (int)PadInput.B, out _));
+        // Escape pauses a ride and is Back in the menus.
+        Assert.Equal(Key.Escape, bindings[ControlAction.Pause].Key);
+        Assert.Equal(Key.Escape, bindings[ControlAction.MenuBack].Key);
+        // F11 belongs to the window.
+        Assert.False(bindings.TryBind(ControlAction.Jump, BindingSlot.Key, (int)Key.F11, out _));
+    }
+
+    [Fact]
+    public void Restore_defaults_brings_every_action_back_and_stores_it()
+    {
+        var bindings = Fresh(out var world);
+        Assert.True(bindings.TryBind(ControlAction.Jump, BindingSlot.Key, (int)Key.K, out _));
+        bindings.Clear(ControlAction.Forward, BindingSlot.AltKey);
+        bindings.RestoreDefaults();
+        foreach (var info in ControlActions.All) Assert.Equal(info.Default, bindings[info.Action]);
+        Assert.Equal((int)Key.Space, world.Prefs.GetInt(PrefsKeys.BindKey("Jump")));
+        Assert.Equal((int)Key.W, world.Prefs.GetInt(PrefsKeys.BindAltKey("Forward")));
+    }
+
+    [Fact]
+    public void Rebound_steering_keys_drive_the_smoothed_axis()
+    {
+        var bindings = Fresh(out var world);
+        Assert.True(bindings.TryBind(ControlAction.SteerRight, BindingSlot.Key, (int)Key.L, out _));
+        world.Input.Raw.KeysHeld[(int)Key.L] = true;
+        world.Step(0.5f);
+        Assert.Equal(1f, world.Input.GetAxisRaw("Horizontal"));
+        world.Input.Raw.KeysHeld[(int)Key.L] = false;
+        world.Input.Raw.KeysHeld[(int)Key.Right] = true;
+        world.Step(0.5f);
+        Assert.Equal(0f, world.Input.GetAxisRaw("Horizontal"));
+    }
+}
+
+[Collection(SaveCollection.Name)]
+public class StoredBindingsTests
+{
+    [Theory]
+    [InlineData("BindKeyJump", 9999, "Jump", BindingSlot.Key, (int)Key.Space)]              // no such key
+    [InlineData("BindPadJump", 19, "Jump", BindingSlot.Pad, (int)PadInput.A)]               // no such pad input
+    [InlineData("BindKeyJump", (int)Key.F11, "Jump", BindingSlot.Key, (int)Key.Space)]      // the window's key
+    [InlineData("BindKeyFlipBack", (int)Key.Space, "FlipBack", BindingSlot.Key, (int)Key.H)] // Jump's key again
+    [InlineData("BindAltKeyJump", 0, "Jump", BindingSlot.AltKey, 0)]                        // emptied on purpose: fine
+    public void A_stored_binding_that_cannot_be_used_falls_back_to_its_default_and_is_logged_once(
+        string key, int stored, string action, BindingSlot slot, int expected)
+    {
+        var prefs = Prefs.InMemory();
+        prefs.SetInt(key, stored);
+        using var log = new LogCapture();
+        var world = new Engine.Scenes.World(prefs);
+        var bindings = ControlBindings.Of(world);
+        Assert.Equal(expected, bindings[Enum.Parse<ControlAction>(action)].Code(slot));
+        _ = ControlBindings.Of(world);
+        bool broken = stored != expected;
+        Assert.Equal(broken ? 1 : 0, log.Lines.Count(l => l.Contains(key)));
+    }
+}

@@ -1,0 +1,44 @@
+using Tailwhip.Content.Level.Custom;
+using Tailwhip.Editor;
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+using Tailwhip.Engine.Storage;
+using Tailwhip.Tests.Menu;
+
+namespace Tailwhip.Tests.Editor;
+
+/// <summary>
+/// The menu scene of a rider who owns the park editor, with the editor opened from the menu as a player
+/// opens it, and small helpers to build parks straight into the settings.
+/// </summary>
+internal sealed class EditorFixture : IDisposable
+{
+    public EditorFixture(Prefs? prefs = null, int width = 1280, int height = 720)
+    {
+        Menu = new MenuFixture(width, height, prefs, save: s => s.AllSavedCharacters[0].BoughtMaps[Tailwhip.Menu.MenuScript.CustomParksEntry] = true);
+        Menu.Menu.ChangeToCustom();
+        Menu.Step(2);
+    }
+
+    public MenuFixture Menu { get; }
+    public World World => Menu.World;
+    public Prefs Prefs => Menu.Prefs;
+    public CreateCostumMapScript Editor => World.Find("Main Camera")!.GetComponent<CreateCostumMapScript>()!;
+
+    public static int Kind(string template) => Array.FindIndex(RampTemplates.All, t => t.Template == template);
+
+    public ParkFile.Offer Offer => Editor.FileOffer();
+
+    /// <summary>A park of <paramref name="ramps"/> straight into the settings, as a save of the editor would leave it.</summary>
+    public static ParkFile.Park Park(string name, params (string Template, Vec3 At, float Yaw)[] ramps) => new(
+        name, 0, 0, "RGBA(0.157, 0.157, 0.157, 1.000)", "RGBA(0.969, 0.584, 0.016, 1.000)",
+        1, "RGBA(0.100, 0.200, 0.300, 1.000)", "RGBA(0.969, 0.584, 0.016, 1.000)", "RGBA(1.000, 0.500, 0.000, 1.000)",
+        ramps.Select(r => (Kind(r.Template), r.At, new Vec3(0f, r.Yaw, 0f))).ToArray(),
+        new Vec3(300f, 1f, 310f), new Vec3(0f, 90f, 0f));
+
+    /// <summary>Every key of a slot as text, to compare slots whole.</summary>
+    public string SlotText(int slot) => string.Join("|", CreateCostumMapScript.SlotKeys.Select(k =>
+        k.IsInt ? Prefs.GetInt(Tailwhip.Persistence.PrefsKeys.Park(slot, k.Field)).ToString() : Prefs.GetString(Tailwhip.Persistence.PrefsKeys.Park(slot, k.Field))));
+
+    public void Dispose() => Menu.Dispose();
+}
