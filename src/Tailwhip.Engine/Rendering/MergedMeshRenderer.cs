@@ -117,7 +117,7 @@ public sealed class MergedMeshRenderer : Component
     private bool Changed()
     {
         for (int i = 0; i < _candidates.Length; i++)
-            if (_candidates[i].Object.ActiveInHierarchy != _shownWhenMerged[i]) return true;
+            if (ShownHere(_candidates[i]) != _shownWhenMerged[i]) return true;
         for (int i = 0; i < _merged.Count; i++)
         {
             var r = _merged[i];
@@ -146,7 +146,7 @@ public sealed class MergedMeshRenderer : Component
         for (int i = 0; i < _candidates.Length; i++)
         {
             var r = _candidates[i];
-            _shownWhenMerged[i] = r.Object.ActiveInHierarchy;
+            _shownWhenMerged[i] = ShownHere(r);
             if (r.Mesh?.Colors != null && r.MergedInto == this)
             {
                 // Its own colours would be lost under the merge's numbers: it draws itself again.
@@ -181,6 +181,17 @@ public sealed class MergedMeshRenderer : Component
         }
         foreach (var builder in order) _draws.Add(builder.Build(_draws.Count));
         UpdateBounds();
+    }
+
+    /// <summary>
+    /// Whether a piece's own objects up to this renderer's are switched on: what this one's own switch does
+    /// not decide, so a figure switched off and on again (a rag doll between bails) keeps its merge.
+    /// </summary>
+    private bool ShownHere(MeshRenderer r)
+    {
+        for (var t = r.Transform; t != null && t != Transform; t = t.Parent)
+            if (!t.Object.ActiveSelf) return false;
+        return true;
     }
 
     /// <summary>Measures the sphere round the shown pieces as they stand now.</summary>

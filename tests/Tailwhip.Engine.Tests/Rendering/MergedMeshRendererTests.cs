@@ -92,6 +92,16 @@ public class MergedMeshRendererTests
         Assert.Equal(figure.Unmerged(), merged.DrawnPieces());
         figure.World.Step(1f / 60f);
         Assert.Equal(4, merged.Rebuilds);
+
+        // Merged while the whole figure is put away, as a rag doll is dressed before a bail: bringing it out
+        // shows the same pieces and keeps the merge.
+        figure.Root.SetActive(false);
+        merged.SetCandidates(figure.Pieces);
+        int rebuilds = merged.Rebuilds;
+        figure.Root.SetActive(true);
+        figure.World.Step(1f / 60f);
+        Assert.Equal(rebuilds, merged.Rebuilds);
+        Assert.Equal(figure.Unmerged(), merged.DrawnPieces());
     }
 
     [Theory]
