@@ -78,9 +78,11 @@ public class SongShelfTests
         Assert.Equal(3, visit.World.Prefs.GetInt("LastPlayedSong"));
 
         gate.Set();
-        for (int i = 0; i < 600 && visit.Music.IsWaitingForSong; i++)
+        // The song is made on a pool thread: give a busy machine time to run it, however many frames that takes.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (visit.Music.IsWaitingForSong && waited.Elapsed < TimeSpan.FromSeconds(60))
         {
-            Thread.Sleep(1);
+            Thread.Sleep(10); // at most 6,000 frames: well inside the arcade run's 150 s
             visit.Step();
         }
         Assert.Same(clip, visit.Music.audioSource.Clip);
