@@ -119,6 +119,8 @@ public static class EditorPictures
         bool drawn = renderer.RenderToPicture(view, picture);
         settings.FogDensity = haze;
         foreach (var c in others) if (c != view) c.Enabled = true;
+        // Destroying waits for the frame's end, and the next picture may be taken in this same frame.
+        piece.SetActive(false);
         world.Destroy(eye);
         world.Destroy(piece);
         return drawn ? picture : null;
