@@ -29,6 +29,10 @@ public sealed class MergedMeshRenderer : Component
     private readonly List<MergedDraw> _draws = new();
     private bool _dirty;
     private bool _registered;
+    // The merge's scratch, kept from one merge to the next: switching an outfit makes little garbage.
+    private readonly Dictionary<LookKey, DrawBuilder> _open = new();
+    private readonly List<DrawBuilder> _order = new();
+    private readonly List<DrawBuilder> _builders = new();
 
     /// <summary>The renderers this one may draw; each is merged while its object is active.</summary>
     public IReadOnlyList<MeshRenderer> Candidates => _candidates;
@@ -160,8 +164,10 @@ public sealed class MergedMeshRenderer : Component
             _mergedMaterials.Add(r.SharedMaterials);
         }
         // One open draw per look, in the order looks first turn up; a full one is closed and another opened.
-        var open = new Dictionary<LookKey, DrawBuilder>();
-        var order = new List<DrawBuilder>();
+        var open = _open;
+        var order = _order;
+        open.Clear();
+        order.Clear();
         foreach (var r in _merged)
         {
             var mesh = r.Mesh!;
@@ -172,14 +178,15 @@ public sealed class MergedMeshRenderer : Component
                 var key = LookKey.Of(material);
                 if (!open.TryGetValue(key, out var builder) || !builder.CanTake(r, material))
                 {
-                    builder = new DrawBuilder(material, Name);
+                    builder = order.Count < _builders.Count ? _builders[order.Count] : NewBuilder();
+                    builder.Start(material);
                     open[key] = builder;
                     order.Add(builder);
                 }
                 builder.Add(r, mesh, mesh.SubMeshes[s], material);
             }
         }
-        foreach (var builder in order) _draws.Add(builder.Build(_draws.Count));
+        foreach (var builder in order) _draws.Add(builder.Build(Name, _draws.Count));
         UpdateBounds();
     }
 
@@ -225,8 +232,17 @@ public sealed class MergedMeshRenderer : Component
         public static LookKey Of(Material m) => new(m.MainPicture, m.TextureScale, m.Emission, m.GlowsWithLamps, m.IsTransparent);
     }
 
-    private sealed class DrawBuilder(Material look, string owner)
+    private DrawBuilder NewBuilder()
     {
+        var builder = new DrawBuilder();
+        _builders.Add(builder);
+        return builder;
+    }
+
+    /// <summary>One draw being put together; kept between merges so a new look reuses its buffers.</summary>
+    private sealed class DrawBuilder
+    {
+        private Material _look = null!;
         private readonly List<MeshRenderer> _pieces = new();
         private readonly List<Material> _colours = new();
         private readonly List<Vec3> _positions = new(), _normals = new();
@@ -267,10 +283,22 @@ public sealed class MergedMeshRenderer : Component
             }
         }
 
-        public MergedDraw Build(int number)
+        public void Start(Material look)
+        {
+            _look = look;
+            _pieces.Clear();
+            _colours.Clear();
+            _positions.Clear();
+            _normals.Clear();
+            _uvs.Clear();
+            _tags.Clear();
+            _indices.Clear();
+        }
+
+        public MergedDraw Build(string owner, int number)
         {
             var mesh = new Mesh($"{owner}.merged{number}", _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), _tags.ToArray());
-            return new MergedDraw(mesh, look, _pieces.ToArray(), _colours.ToArray());
+            return new MergedDraw(mesh, _look, _pieces.ToArray(), _colours.ToArray());
         }
     }
 }
