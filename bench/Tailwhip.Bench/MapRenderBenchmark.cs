@@ -31,6 +31,7 @@ public sealed class MapRenderBenchmark : IBenchmark
     private const int SettleFrames = 2;
     private const double TargetMilliseconds = 16.7;
     private const double LowShareOfHigh = 0.5;
+    private const int FewLamps = 4;               // the lamps every quality was lit by before High had more
     private const float Dt = 1f / 60f;
 
     private const float EyeHeight = 2.6f;         // metres above the floor: a little over a rider's head
@@ -85,16 +86,20 @@ public sealed class MapRenderBenchmark : IBenchmark
 
         var high = new double[Rounds * FramesPerRound];
         var low = new double[Rounds * FramesPerRound];
-        double highProcessor = 0, lowProcessor = 0;
+        var fewLamps = new double[Rounds * FramesPerRound];
+        double highProcessor = 0, lowProcessor = 0, fewLampsProcessor = 0;
+        // A map lit by more lamps than the few of before is flown a third time in each round at High with only those few.
+        bool manyLamps = renderer.PointLights.Count > FewLamps;
         using var process = Process.GetCurrentProcess();
         var sw = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
         {
-            for (int pass = 0; pass < 2; pass++)
+            for (int pass = 0; pass < (manyLamps ? 3 : 2); pass++)
             {
-                bool isHigh = pass == 0;
+                bool isHigh = pass != 1, isFew = pass == 2;
                 renderer.QualityLevel = isHigh ? HighQuality : LowQuality;
-                var samples = isHigh ? high : low;
+                RenderKnobs.LampLimit = isFew ? FewLamps : 0;
+                var samples = isFew ? fewLamps : isHigh ? high : low;
                 for (int i = 0; i < SettleFrames; i++) Frame(host, input, camera, loop, ref time);
                 process.Refresh();
                 TimeSpan before = process.TotalProcessorTime;
@@ -107,17 +112,20 @@ public sealed class MapRenderBenchmark : IBenchmark
                 }
                 process.Refresh();
                 double spent = (process.TotalProcessorTime - before).TotalMilliseconds;
-                if (isHigh) highProcessor += spent;
+                if (isFew) fewLampsProcessor += spent;
+                else if (isHigh) highProcessor += spent;
                 else lowProcessor += spent;
             }
         }
+        RenderKnobs.LampLimit = 0;
         renderer.QualityLevel = HighQuality;
         int frames = Rounds * FramesPerRound;
         double highMedian = Median(high), lowMedian = Median(low);
         double share = lowMedian / highMedian;
         bool ok = highMedian <= TargetMilliseconds && share <= LowShareOfHigh;
         output.WriteLine($"{world.Scenes.NameOf(index),-16} {highMedian,8:F2} {highProcessor / frames,8:F1} {lowMedian,8:F2} {lowProcessor / frames,8:F1} {share,8:P0}  "
-            + $"{renderer.StaticRenderers.Count}/{renderer.StaticBatches.Count}{(ok ? "" : "  MISS")}");
+            + $"{renderer.StaticRenderers.Count}/{renderer.StaticBatches.Count}{(ok ? "" : "  MISS")}"
+            + (manyLamps ? $"  ({renderer.PointLights.Count} lamps; High with {FewLamps}: {Median(fewLamps):F2} ms, {fewLampsProcessor / frames:F1} proc)" : ""));
         return ok;
     }
 

@@ -71,6 +71,8 @@ public sealed class RenderBenchmark : IBenchmark
         bool pictureOk = CheckPicture(output, renderer, Camera.FindMain(world)!);
         bool ok = median <= TargetMilliseconds && allocated == 0 && pictureOk && staticRedraws == 0;
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
+        var outfit = world.Find(DressedRiderName)!.GetComponent<MergedMeshRenderer>()!;
+        output.WriteLine($"dressed rider: {outfit.Merged.Count} pieces drawn in {outfit.DrawCount} merged draws of {outfit.Draws.Sum(d => d.Mesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.Mesh.TriangleCount)} triangles, merged {outfit.Rebuilds} times");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms, worst {samples.Max():F2} ms (target median <= {TargetMilliseconds} ms)");
         output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
@@ -103,6 +105,9 @@ public sealed class RenderBenchmark : IBenchmark
         var sun = renderer.Sun!;
         var figure = world.Find("Figure")!.GetComponent<MeshRenderer>()!;
         var dressed = world.Find(DressedRiderName)!;
+        var outfit = dressed.GetComponent<MergedMeshRenderer>()!;
+        var riderCircler = dressed.GetComponent<Circler>()!;
+        var riderAnimation = dressed.GetComponent<Tailwhip.Engine.Animation.AnimationPlayer>()!;
         var variants = new List<Variant>
         {
             new("as the game draws it", () => { }, () => { }),
@@ -126,6 +131,10 @@ public sealed class RenderBenchmark : IBenchmark
             new("shadow map 1024", () => RenderKnobs.ShadowMapSize = 1024, () => RenderKnobs.ShadowMapSize = 0),
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
             new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
+            new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
+            new("the dressed rider standing still", () => riderCircler.Enabled = false, () => riderCircler.Enabled = true),
+            new("the dressed rider posed but not drawn", () => outfit.Enabled = false, () => outfit.Enabled = true),
+            new("the dressed rider drawn but not animated", () => riderAnimation.Enabled = false, () => riderAnimation.Enabled = true),
             new("without fog", () => renderer.Settings.Fog = false, () => renderer.Settings.Fog = true),
             new("edges not smoothed, no shadows", () => { RenderKnobs.SmoothEdges = false; sun.Shadows = LightShadows.None; },
                 () => { RenderKnobs.SmoothEdges = true; sun.Shadows = LightShadows.Soft; }),
@@ -135,9 +144,15 @@ public sealed class RenderBenchmark : IBenchmark
             new("quality Low (level 0)", () => renderer.QualityLevel = 0, () => renderer.QualityLevel = 3),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
+            // What Low cannot save: the frame's clears, the window's present and the game's own step.
+            new("quality Low, no meshes drawn, no sky", () => { renderer.QualityLevel = 0; RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; }),
+            new("quality Low, no meshes drawn", () => { renderer.QualityLevel = 0; RenderKnobs.DrawMeshes = false; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.DrawMeshes = true; }),
         };
         var samples = new double[variants.Count][];
         var cpu = new double[variants.Count];
+        var game = new double[variants.Count];
         for (int v = 0; v < variants.Count; v++) samples[v] = new double[VariantRounds * VariantFrames];
         using var process = Process.GetCurrentProcess();
         var sw = new Stopwatch();
@@ -150,6 +165,7 @@ public sealed class RenderBenchmark : IBenchmark
                 for (int i = 0; i < VariantSettleFrames; i++) host.RunFrame(dt, input);
                 process.Refresh();
                 TimeSpan cpuBefore = process.TotalProcessorTime;
+                double gameBefore = ThreadClock.Milliseconds();
                 for (int i = 0; i < VariantFrames; i++)
                 {
                     sw.Restart();
@@ -159,22 +175,28 @@ public sealed class RenderBenchmark : IBenchmark
                 }
                 process.Refresh();
                 cpu[v] += (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
+                game[v] += ThreadClock.Milliseconds() - gameBefore;
                 variants[v].Off();
             }
         }
         double baseline = Median(samples[0]);
         const int frames = VariantRounds * VariantFrames;
-        double cpuBaseline = cpu[0] / frames;
-        output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, then processor time of all the process's threads (the software GL's included), which a busy machine disturbs less:");
-        double riderCost = 0;
+        double cpuBaseline = cpu[0] / frames, gameBaseline = game[0] / frames;
+        output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, processor time of all the process's threads (the software GL's included), and of the game thread alone, which a busy machine disturbs least:");
+        double riderCost = 0, riderGameCost = 0;
         for (int v = 0; v < variants.Count; v++)
         {
-            double m = Median(samples[v]), c = cpu[v] / frames;
-            output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0})");
-            if (variants[v].Name == WithoutRider) riderCost = baseline - m;
+            double m = Median(samples[v]), c = cpu[v] / frames, g = game[v] / frames;
+            output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0}), game thread {g:F2} ms ({g / gameBaseline:P0})");
+            if (variants[v].Name == WithoutRider) (riderCost, riderGameCost) = (baseline - m, gameBaseline - g);
         }
-        output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame (target <= {RiderTargetMilliseconds} ms)");
+        output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame, {riderGameCost:F2} ms of it on the game thread (target <= {RiderTargetMilliseconds} ms)");
         return riderCost <= RiderTargetMilliseconds;
+    }
+
+    private static void SetShadows(MergedMeshRenderer outfit, ShadowMode mode)
+    {
+        foreach (var piece in outfit.Candidates) piece.ShadowMode = mode;
     }
 
     private static double Median(double[] values)

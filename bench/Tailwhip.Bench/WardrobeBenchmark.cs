@@ -2,13 +2,15 @@ using System.Diagnostics;
 using Tailwhip.Content.Rider;
 using Tailwhip.Customization;
 using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Bench;
 
 /// <summary>
 /// Switching the menu rider's whole outfit, as the shop and a slot change do: every clothing place with its
-/// colours and the logo, all five accessory slots and both scooter parts, cycling through the catalogue.
+/// colours and the logo, all five accessory slots and both scooter parts, cycling through the catalogue, and
+/// the merge of the outfit's pieces into its few draws made again for the new look.
 /// Then the dressed rider's frames afterwards, which must not allocate.
 /// </summary>
 public sealed class WardrobeBenchmark : IBenchmark
@@ -30,14 +32,17 @@ public sealed class WardrobeBenchmark : IBenchmark
         WardrobeCatalogue.Fill(wardrobe, model);
         world.CreateObject("Wardrobe").AddComponent(wardrobe);
         for (int i = 0; i < 3; i++) world.Step(Dt);
+        var merged = model.GetComponent<MergedMeshRenderer>()!;
 
         for (int i = 0; i < Warmup; i++) SwitchOutfit(wardrobe, i);
+        int rebuildsBefore = merged.Rebuilds;
         var samples = new double[Switches];
         var sw = new Stopwatch();
         for (int i = 0; i < Switches; i++)
         {
             sw.Restart();
             SwitchOutfit(wardrobe, i);
+            merged.Refresh();
             sw.Stop();
             samples[i] = sw.Elapsed.TotalMilliseconds;
         }
@@ -50,7 +55,7 @@ public sealed class WardrobeBenchmark : IBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         bool ok = p95 <= TargetMilliseconds && allocated == 0;
-        output.WriteLine($"whole outfit and scooter switched: median {median:F3} ms, p95 {p95:F3} ms (target p95 <= {TargetMilliseconds} ms)");
+        output.WriteLine($"whole outfit and scooter switched and merged again: median {median:F3} ms, p95 {p95:F3} ms (target p95 <= {TargetMilliseconds} ms); merged {merged.Rebuilds - rebuildsBefore} times in {Switches} switches");
         output.WriteLine($"frames after switching: {(double)allocated / FramesAfter:F1} bytes allocated per frame (target 0)");
         output.WriteLine(ok ? "wardrobe: PASS" : "wardrobe: MISS");
         return ok;

@@ -29,13 +29,21 @@ public static class Program
     /// <summary>Starts the level of --scene as a visit in this game mode, as the menu's play button would.</summary>
     public const string ModeOption = "--mode";
 
-    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption };
+    /// <summary>Starts the training park with the tutorial, as the menu starts it: 1 from the first "Play" (with the control chooser), 2 from "Play Tutorial".</summary>
+    public const string TutorialOption = "--tutorial";
+
+    /// <summary>Saves photos in this folder instead of the player's pictures folder.</summary>
+    public const string PicturesDirOption = "--pictures-dir";
+
+    private static readonly string[] GameOptionsWithValue = { TraceOption, ModeOption, TutorialOption, PicturesDirOption };
 
     private const string GameUsage = """
 
           --touch-controls    ride with the on-screen touch controls instead of the keyboard
           --trace FILE        write the rider's telemetry, one CSV line per frame, to FILE
           --mode M            with --scene N: play the level in mode M (0 arcade, 1 letters game, 2 free ride)
+          --tutorial T        play the tutorial on the training park (1 as the first "Play" offers it, 2 as "Play Tutorial" starts it)
+          --pictures-dir DIR  save photos in DIR instead of the pictures folder
 
         commands (each takes --help):
           tailwhip save ...   look inside a save file, or write one from JSON
@@ -77,6 +85,7 @@ public static class Program
         var prefs = Prefs.Open(dataFolder);
         SettingsRepair.Repair(prefs);
         SaveScript.DataFolder = dataFolder;
+        Tailwhip.Replay.ReplayScript.PicturesDir = options.Extra.TryGetValue(PicturesDirOption, out string? pictures) ? pictures : null;
         var world = new World(prefs);
         if (options.Seed is { } seed) world.Random.Reseed(seed);
         GameScenes.Register(world, keyboardControl);
@@ -105,7 +114,17 @@ public static class Program
         using var gui = guiBackend;
         world.AddSystem(new GuiSystem(guiBackend));
 
-        int scene = options.Scene ?? GameScenes.Menu;
+        int tutorial;
+        try
+        {
+            tutorial = ParseTutorial(options);
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"tailwhip: {e.Message}");
+            return 2;
+        }
+        int scene = tutorial != 0 ? Tailwhip.Menu.MenuScript.TutorialScene : options.Scene ?? GameScenes.Menu;
         if (!world.Scenes.Contains(scene))
         {
             Console.Error.WriteLine($"tailwhip: there is no scene {scene} (scenes: {string.Join(", ", world.Scenes.BuildIndices)})");
@@ -114,7 +133,7 @@ public static class Program
         int? mode;
         try
         {
-            mode = ParseMode(options);
+            mode = ParseMode(options, tutorial != 0);
             if (mode != null && !IsLevel(world, scene)) throw new UsageException($"{ModeOption} needs a level, and scene {scene} is none");
         }
         catch (UsageException e)
@@ -140,7 +159,7 @@ public static class Program
         if (options.Headless)
         {
             world.Screen.SetSize(options.Width, options.Height);
-            StartScene(world, scene, mode);
+            StartScene(world, scene, mode, tutorial);
             new HeadlessHost(world).Run(options.Frames, options.FixedDt ?? HeadlessHost.DefaultFrameTime, script);
             SaveOnExit(world);
             return 0;
@@ -159,7 +178,7 @@ public static class Program
         world.AddSystem(new AudioSystem(sound));
         // The carousel's map pictures are taken again where a map has changed since they were taken.
         if (scene == GameScenes.Menu) MapPictures.Refresh(world);
-        StartScene(world, scene, mode);
+        StartScene(world, scene, mode, tutorial);
         host.Run(script);
         SaveOnExit(world);
         return 0;
@@ -169,13 +188,13 @@ public static class Program
     /// Loads the first scene. A level goes through the menu's own hand-over, so it is ridden as a visit would
     /// be: in the --mode asked for, free ride without one.
     /// </summary>
-    private static void StartScene(World world, int scene, int? mode)
+    private static void StartScene(World world, int scene, int? mode, int tutorial)
     {
         if (IsLevel(world, scene))
         {
             // A level started from the command line gets what the menu would have handed it, the ad manager too.
             Tailwhip.Ads.VelAdscript2.Ensure(world);
-            MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide));
+            MenuToMap.StartVisit(world, ModeFor(scene, mode ?? GameModes.FreeRide), tutorial);
             if (scene == MenuToMap.LastLevel) Tailwhip.Content.Level.Custom.CustomParkScene.CarryLastPark(world);
         }
         world.LoadSceneNow(scene);
@@ -192,11 +211,21 @@ public static class Program
     }
 
     /// <summary>The --mode of a level visit, or null to start the scene on its own.</summary>
-    private static int? ParseMode(HostOptions options)
+    private static int? ParseMode(HostOptions options, bool tutorial)
     {
         if (!options.Extra.TryGetValue(ModeOption, out string? text)) return null;
         if (text is not ("0" or "1" or "2")) throw new UsageException($"{ModeOption} needs 0 (arcade), 1 (letters game) or 2 (free ride), not '{text}'");
-        if (options.Scene is null or GameScenes.Menu) throw new UsageException($"{ModeOption} needs a level: --scene N");
+        if (!tutorial && options.Scene is null or GameScenes.Menu) throw new UsageException($"{ModeOption} needs a level: --scene N");
+        return text[0] - '0';
+    }
+
+    /// <summary>The --tutorial flag, or 0 without one.</summary>
+    private static int ParseTutorial(HostOptions options)
+    {
+        if (!options.Extra.TryGetValue(TutorialOption, out string? text)) return 0;
+        if (text is not ("1" or "2")) throw new UsageException($"{TutorialOption} needs 1 (with the control chooser) or 2 (without), not '{text}'");
+        if (options.Scene is { } scene && scene != Tailwhip.Menu.MenuScript.TutorialScene)
+            throw new UsageException($"{TutorialOption} plays on the training park, scene {Tailwhip.Menu.MenuScript.TutorialScene}, not scene {scene}");
         return text[0] - '0';
     }
 

@@ -158,6 +158,7 @@ public sealed class AudioSource : Component
         _voice = Backend.Play(_clip, _time, _volume, _pitch, _loop);
         _state = State.Playing;
         _startedFrame = World.Time.FrameCount;
+        _system?.Tap?.Started(this, _clip, _volume, _pitch, _loop);
     }
 
     /// <summary>Holds the clip and every one-shot where they are.</summary>
@@ -216,6 +217,7 @@ public sealed class AudioSource : Component
             StartedFrame = World.Time.FrameCount,
         };
         if (_oneShotsPaused) Backend.SetPaused(_oneShots[slot].Voice, true);
+        _system?.Tap?.Started(this, clip, _volume * volumeScale, _pitch, false);
     }
 
     /// <summary>Moves the source's clock on by a frame of <paramref name="seconds"/>; sounds started this frame wait for the next.</summary>

@@ -20,6 +20,9 @@ public sealed class AudioSystem : IFrameSystem
 
     public AudioListener Listener { get; } = new();
 
+    /// <summary>Told of each sound as a source starts it; null when nothing listens.</summary>
+    public IAudioTap? Tap { get; set; }
+
     /// <summary>Sources alive in the world, playing or not.</summary>
     public int SourceCount => _sources.Count;
 

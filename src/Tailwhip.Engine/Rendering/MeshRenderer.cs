@@ -16,6 +16,7 @@ public sealed class MeshRenderer : Component
     private ShadowMode _shadowMode = ShadowMode.On;
     private bool _static;
     private bool _registered;
+    private MergedMeshRenderer? _mergedInto;
 
     public Mesh? Mesh
     {
@@ -71,6 +72,20 @@ public sealed class MeshRenderer : Component
     }
 
     public int Layer => Object.Layer;
+
+    /// <summary>The merged renderer that draws this one in its place, or null when it draws itself.</summary>
+    public MergedMeshRenderer? MergedInto
+    {
+        get => _mergedInto;
+        internal set
+        {
+            if (_mergedInto == value) return;
+            bool wasRegistered = _registered;
+            if (wasRegistered) Unregister();
+            _mergedInto = value;
+            if (wasRegistered) Register();
+        }
+    }
 
     /// <summary>The material a sub-mesh is drawn with, or null when there is none.</summary>
     public Material? MaterialFor(int subMesh) =>

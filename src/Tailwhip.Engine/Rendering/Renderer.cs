@@ -13,10 +13,10 @@ public sealed class Renderer : IFrameSystem
     /// <summary>Levels 0..3; the game's quality choice picks 3 for high, 2 for medium and 0 for low.</summary>
     public static readonly IReadOnlyList<QualityLevel> QualityLevels = new[]
     {
-        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false),
-        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false),
-        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false),
-        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true),
+        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false, lamps: 8),
+        new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true, lamps: 12),
     };
 
     /// <summary>Metres along each side of the ground cells static pieces are merged by, so a camera can skip far cells.</summary>
@@ -25,12 +25,14 @@ public sealed class Renderer : IFrameSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _dynamic = new();
     private readonly List<MeshRenderer> _static = new();
+    private readonly List<MergedMeshRenderer> _merged = new();
     private readonly List<Light> _lights = new();
     private readonly List<StaticBatch> _batches = new();
     private readonly List<long> _staticStamps = new();
     private bool _staticDirty;
     private int _qualityLevel = 3;
     private string? _screenshotRequest;
+    private Action<string, bool>? _screenshotDone;
 
     private Renderer() { }
 
@@ -74,6 +76,9 @@ public sealed class Renderer : IFrameSystem
     internal List<MeshRenderer> StaticRenderers => _static;
     internal List<StaticBatch> StaticBatches => _batches;
 
+    /// <summary>The enabled merged renderers; the renderers they draw are in neither list above.</summary>
+    internal List<MergedMeshRenderer> MergedRenderers => _merged;
+
     /// <summary>Grows each time the merged static meshes are rebuilt, so cached static shadows know to redraw.</summary>
     internal int StaticVersion { get; private set; }
 
@@ -85,6 +90,9 @@ public sealed class Renderer : IFrameSystem
 
     /// <summary>The enabled particle systems, drawn after everything see-through.</summary>
     internal List<ParticleSystem> ParticleSystems { get; } = new();
+
+    /// <summary>The enabled rings of marks on the ground, drawn just before the particles.</summary>
+    internal List<DecalRing> DecalRings { get; } = new();
 
     public void Run(FramePhase phase, World world)
     {
@@ -104,10 +112,12 @@ public sealed class Renderer : IFrameSystem
     }
 
     /// <summary>Asks the window to save a PNG of this frame, GUI included, once it is drawn.</summary>
-    public void RequestScreenshot(string path)
+    /// <param name="whenDone">Told the path and whether the file was written, once the window has tried.</param>
+    public void RequestScreenshot(string path, Action<string, bool>? whenDone = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         _screenshotRequest = path;
+        _screenshotDone = whenDone;
     }
 
     /// <summary>The path of a screenshot asked for this frame, once; the window host saves it.</summary>
@@ -116,6 +126,14 @@ public sealed class Renderer : IFrameSystem
         string? p = _screenshotRequest;
         _screenshotRequest = null;
         return p;
+    }
+
+    /// <summary>The window host says how the screenshot it took from <see cref="TakeScreenshotRequest"/> went.</summary>
+    internal void ScreenshotTaken(string path, bool saved)
+    {
+        var done = _screenshotDone;
+        _screenshotDone = null;
+        done?.Invoke(path, saved);
     }
 
     /// <summary>Sorts the cameras, picks the sun and rebuilds the merged static meshes when a static piece changed or moved.</summary>
@@ -137,6 +155,11 @@ public sealed class Renderer : IFrameSystem
                     break;
                 }
         if (_staticDirty) RebuildStaticBatches();
+        for (int i = 0; i < _merged.Count; i++)
+        {
+            _merged[i].Refresh();
+            _merged[i].UpdateBounds();
+        }
     }
 
     // ---- registration (from the components' enable and disable hooks) ---------------------------
@@ -163,8 +186,17 @@ public sealed class Renderer : IFrameSystem
 
     internal void RemoveParticles(ParticleSystem p) => ParticleSystems.Remove(p);
 
+    internal void AddDecals(DecalRing d)
+    {
+        if (!DecalRings.Contains(d)) DecalRings.Add(d);
+    }
+
+    internal void RemoveDecals(DecalRing d) => DecalRings.Remove(d);
+
     internal void AddRenderer(MeshRenderer r)
     {
+        // A merged renderer draws it; it stays registered with that one, not here.
+        if (r.MergedInto != null) return;
         if (r.Static)
         {
             _static.Add(r);
@@ -191,6 +223,13 @@ public sealed class Renderer : IFrameSystem
     }
 
     internal void MarkStaticChanged() => _staticDirty = true;
+
+    internal void AddMerged(MergedMeshRenderer m)
+    {
+        if (!_merged.Contains(m)) _merged.Add(m);
+    }
+
+    internal void RemoveMerged(MergedMeshRenderer m) => _merged.Remove(m);
 
     private void SortCamerasByDepth()
     {

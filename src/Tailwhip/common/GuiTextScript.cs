@@ -62,7 +62,14 @@ public sealed class GuiTextScript : Component
         return Build(world).GetComponent<GuiTextScript>()!;
     }
 
-    public override void OnCreate() => GuiDepth = 0;
+    public override void OnCreate()
+    {
+        GuiDepth = 0;
+        // The replay finds the labels on screen each frame without walking the whole world.
+        World.Registry<GuiTextScript>().Join(this);
+    }
+
+    public override void OnDestroyed() => World.Registry<GuiTextScript>().Leave(this);
 
     /// <summary>
     /// Where a finished label goes to wait for its next text instead of being destroyed: the rider makes a
@@ -136,17 +143,26 @@ public sealed class GuiTextScript : Component
     public override void OnGui()
     {
         if (text.Length == 0 || color.A <= 0f) return;
-        float w = World.Screen.Width, h = World.Screen.Height;
-        _style ??= new GuiStyle("FloatingLabel") { FontStyle = GuiFontStyle.Bold, Alignment = TextAnchor.UpperLeft, RichText = false };
-        _shadow ??= new GuiStyle("FloatingLabelShadow") { FontStyle = GuiFontStyle.Bold, Alignment = TextAnchor.UpperLeft, RichText = false };
+        _style ??= NewStyle("FloatingLabel");
+        _shadow ??= NewStyle("FloatingLabelShadow");
+        Draw(text, color, fontSize, new Vec2(Position.X, Position.Y), World.Screen.Width, World.Screen.Height, _style, _shadow);
+    }
+
+    /// <summary>The style a floating label is drawn in; <see cref="Draw"/> sets its size and colour each time.</summary>
+    public static GuiStyle NewStyle(string name) =>
+        new(name) { FontStyle = GuiFontStyle.Bold, Alignment = TextAnchor.UpperLeft, RichText = false };
+
+    /// <summary>Draws a label as it floats: at <paramref name="position"/> (fractions of the screen, y from the bottom), over a soft shadow.</summary>
+    public static void Draw(string text, Color color, float fontSize, Vec2 position, float w, float h, GuiStyle style, GuiStyle shadow)
+    {
         int size = (int)MathF.Round(fontSize, MidpointRounding.ToEven);
-        _style.FontSize = _shadow.FontSize = size;
-        _style.Normal.TextColor = color;
+        style.FontSize = shadow.FontSize = size;
+        style.Normal.TextColor = color;
         // A soft dark copy underneath keeps green and red text readable over a bright sky.
-        _shadow.Normal.TextColor = new Color(0f, 0f, 0f, color.A * 0.55f);
-        var rect = new Rect(Position.X * w, (1f - Position.Y) * h, 0.6f * w, 0.3f * h);
+        shadow.Normal.TextColor = new Color(0f, 0f, 0f, color.A * 0.55f);
+        var rect = new Rect(position.X * w, (1f - position.Y) * h, 0.6f * w, 0.3f * h);
         float offset = MathF.Max(1f, size * 0.06f);
-        GUI.Label(new Rect(rect.X + offset, rect.Y + offset, rect.Width, rect.Height), text, _shadow);
-        GUI.Label(rect, text, _style);
+        GUI.Label(new Rect(rect.X + offset, rect.Y + offset, rect.Width, rect.Height), text, shadow);
+        GUI.Label(rect, text, style);
     }
 }

@@ -28,6 +28,7 @@ public static class GameScenes
         // The playable rider replaces the bare rider tree under the same template name.
         PlayerTemplate.Register(world, keyboardControl);
         MenuToMapTemplate.Register(world);
+        Level.Maps.TrainingParkTutorial.Register(world);
         VertPieces.RegisterTemplates(world);
         world.Scenes.Register(Menu, "Menu", MenuScene.Build);
         foreach (var map in GameMaps.All) world.Scenes.Register(map.Scene, map.SceneName, map.Build);

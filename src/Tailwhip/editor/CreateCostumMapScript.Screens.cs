@@ -74,19 +74,28 @@ public sealed partial class CreateCostumMapScript
         for (int i = 0; i < Menu1IconPaths.Length; i++) Menu1Icons[i] = Load(Menu1IconPaths[i]);
         SurroundingsPics[0] = Load("CustomIcons/CustMapParkIcon");
         SurroundingsPics[1] = Load("CustomIcons/CustMapFactoryIcon");
-        foreach (var category in RampCategories)
-        {
-            category.PicsInCat = new Picture?[category.RampsInCat.Length];
-            for (int j = 0; j < category.RampsInCat.Length; j++)
-                category.PicsInCat[j] = Load("CustomRampIcons/" + category.RampsInCat[j][..^3] + "Icon");
-        }
+        // A page's pictures are taken as it first opens; the category list shows each page's first piece.
+        foreach (var category in RampCategories) category.PicsInCat = new Picture?[category.RampsInCat.Length];
         if (RampCatPics.Length != RampCategories.Length)
-            RampCatPics = RampCategories.Select(c => c.PicsInCat.Length > 0 ? c.PicsInCat[0] : null).ToArray();
+            RampCatPics = RampCategories.Select(c => c.RampsInCat.Length > 0 ? Load(RampIconPath(c.RampsInCat[0])) : null).ToArray();
         if (AllColors.Length == 0 && GetComponent<Customization.CustomizationScript>() is { } wardrobe)
         {
             AllColors = wardrobe.AllColors;
             AllColorTextures = wardrobe.AllColorTextures;
         }
+    }
+
+    private readonly HashSet<RampCats> _pagesShown = new();
+
+    private static string RampIconPath(string template) => "CustomRampIcons/" + template[..^3] + "Icon";
+
+    /// <summary>Fills in the pictures of a palette page that were not taken yet.</summary>
+    private void LoadPagePictures(RampCats category)
+    {
+        if (!_pagesShown.Add(category)) return;
+        if (category.PicsInCat.Length != category.RampsInCat.Length) category.PicsInCat = new Picture?[category.RampsInCat.Length];
+        for (int j = 0; j < category.RampsInCat.Length; j++)
+            category.PicsInCat[j] ??= LoadResource?.Invoke(RampIconPath(category.RampsInCat[j]));
     }
 
     private void Skin(GuiSkin skin, float size) => SkinChange.ChangeSkin(skin, size, W, TextAnchor.UpperCenter, TextAnchor.MiddleCenter);
@@ -375,6 +384,7 @@ public sealed partial class CreateCostumMapScript
                 if (NewStage - 10 < RampCategories.Length)
                 {
                     var category = RampCategories[NewStage - 10];
+                    LoadPagePictures(category);
                     SideList(x1, category.PicsInCat, j =>
                     {
                         if (AtSurroundings) CheckIfMovePos(0);

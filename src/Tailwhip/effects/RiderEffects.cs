@@ -69,10 +69,11 @@ public sealed class RiderEffects : Component
     /// <summary>The map's particles; null until the effects object has woken.</summary>
     public ParticleSystem? Particles => _particles;
 
-    /// <summary>Gives a map its effects: the "Effects" object with the particle system and this watcher.</summary>
+    /// <summary>Gives a map its effects: the "Effects" object with the particle system, this watcher and the skid marks.</summary>
     public static RiderEffects Attach(World world)
     {
         var o = world.CreateObject(ObjectName);
+        o.AddComponent<SkidMarks>();
         return o.AddComponent<RiderEffects>();
     }
 

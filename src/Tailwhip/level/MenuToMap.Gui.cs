@@ -33,6 +33,8 @@ public sealed partial class MenuToMap
             ReturnGui();
             return;
         }
+        // The replay and the photo mode draw the screen themselves.
+        if (Replay is { Showing: true }) return;
         if (GameMode == GameModes.Letters && !TimeUp) LettersGame(gui);
         if (ShowQuit) ShowQuitScreen();
         if (TimeUp)

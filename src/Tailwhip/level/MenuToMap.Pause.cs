@@ -3,6 +3,7 @@ using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Gui;
 using Tailwhip.Persistence;
+using Tailwhip.Replay;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Level;
@@ -71,6 +72,26 @@ public sealed partial class MenuToMap
         if (GUI.Button(new Rect(0.36f * w, 0.65f * h, 0.28f * w, 0.08f * h), "Go to Marker")) QuitTo = 3;
         if (GUI.Button(new Rect(0.36f * w, 0.8f * h, 0.28f * w, 0.08f * h), "Main Menu")) QuitTo = 1;
         if (GUI.PictureButton(close, gui.BlackClose)) BackButton();
+        ReplayButtons(gui, w, h);
+    }
+
+    private ReplayScript? Replay => _replay is { IsAlive: true } ? _replay : _replay = GetComponent<ReplayScript>();
+
+    private ReplayScript? _replay;
+
+    /// <summary>Under the pause window: the last 30 s again, or the paused moment as a photo.</summary>
+    private void ReplayButtons(GUIScript gui, float w, float h)
+    {
+        var replay = Replay;
+        if (replay == null) return;
+        ChangeSkin(gui.MyGUISkin5, 0.03f);
+        GUI.Box(new Rect(0.35f * w, 0.905f * h, 0.3f * w, 0.09f * h), "");
+        ChangeSkin(gui.MyGUISkin, 0.019f);
+        bool enabled = GUI.Enabled;
+        GUI.Enabled = enabled && replay.CanOpen;
+        if (GUI.Button(new Rect(0.356f * w, 0.912f * h, 0.141f * w, 0.076f * h), "Replay")) replay.Open(photo: false);
+        if (GUI.Button(new Rect(0.503f * w, 0.912f * h, 0.141f * w, 0.076f * h), "Photo Mode")) replay.Open(photo: true);
+        GUI.Enabled = enabled;
     }
 
     private void OpenTrickList()

@@ -23,7 +23,7 @@ public sealed partial class MenuToMap
         TimeSinceLastAd += Time.DeltaTime;
         RefreshSongTitle();
 
-        if (Controls.Pressed(ControlAction.Pause) || (WindowOpen && Controls.Pressed(ControlAction.MenuBack)))
+        if (Replay is not { HoldsKeys: true } && (Controls.Pressed(ControlAction.Pause) || (WindowOpen && Controls.Pressed(ControlAction.MenuBack))))
         {
             if (ShowMusicMenu)
             {

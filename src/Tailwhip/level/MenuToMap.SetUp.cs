@@ -63,10 +63,21 @@ public sealed partial class MenuToMap
         MusicVolume = PrefsKeys.GetFloat(prefs, PrefsKeys.MusicVolume);
         musicScript?.SetVolume(MusicVolume);
         WasMusicVolume = MusicVolume;
-        if (MusicWanted()) StartSequence(ContinueMusicNextFrame());
+        // The tutorial starts the music when it hands the level back.
+        if (MusicWanted() && Tutorial <= 0) StartSequence(ContinueMusicNextFrame());
 
         if (Tutorial > 0 && World.Templates.Contains(TutorialPfb))
-            World.Instantiate(TutorialPfb, Vec3.Zero, Quat.Identity);
+        {
+            var tutorial = World.Instantiate(TutorialPfb, Vec3.Zero, Quat.Identity).GetComponent<Tutorial.TutorialPlayer>();
+            // Started from the menu's tutorial button, the player has chosen a control scheme already.
+            if (Tutorial == 2 && tutorial != null) tutorial.ShowControlSelect = false;
+        }
+    }
+
+    /// <summary>The music goes on from the last song, unless it is switched off; the tutorial calls it when it hands the level back.</summary>
+    public void StartMusicIfOn()
+    {
+        if (MusicWanted()) musicScript?.ContinueFromLastSong();
     }
 
     /// <summary>

@@ -421,10 +421,8 @@ public sealed partial class MenuScript
             LeaveCameraOptions();
             return;
         }
-        ChangeSkin(FirstPerson ? gui.MyGUISkin3 : gui.MyGUISkin2, 0.023f);
-        if (GUI.Button(new Rect(0.06f * W, 0.17f * H, KindButtonWidth * W, ButtonHeight * H), ThirdPersonText)) ChooseCameraKind(firstPerson: false);
-        ChangeSkin(FirstPerson ? gui.MyGUISkin2 : gui.MyGUISkin3, 0.023f);
-        if (GUI.Button(new Rect(0.175f * W, 0.17f * H, KindButtonWidth * W, ButtonHeight * H), FirstPersonText)) ChooseCameraKind(firstPerson: true);
+        if (KindButton(FirstPerson ? gui.MyGUISkin3 : gui.MyGUISkin2, 0.06f, ThirdPersonText)) ChooseCameraKind(firstPerson: false);
+        if (KindButton(FirstPerson ? gui.MyGUISkin2 : gui.MyGUISkin3, 0.175f, FirstPersonText)) ChooseCameraKind(firstPerson: true);
 
         if (FirstPerson)
             foreach (var (number, text, y, _) in FirstPersonPresets) DrawPresetButton(gui, number, text, y);
@@ -442,9 +440,19 @@ public sealed partial class MenuScript
         if (GUI.Button(CameraColumn(0.86f), AcceptText)) LeaveCameraOptions();
     }
 
+    private bool KindButton(GuiSkin skin, float x, string text)
+    {
+        ChangeSkin(skin, 0.023f);
+        var rect = new Rect(x * W, 0.17f * H, KindButtonWidth * W, ButtonHeight * H);
+        ShrinkToFit(skin.Button, text, rect.Width);
+        return GUI.Button(rect, text);
+    }
+
     private void DrawPresetButton(GUIScript gui, int number, string text, float y)
     {
-        ChangeSkin(CameraSettingUsed == number ? gui.MyGUISkin2 : gui.MyGUISkin, 0.024f);
+        var skin = CameraSettingUsed == number ? gui.MyGUISkin2 : gui.MyGUISkin;
+        ChangeSkin(skin, 0.024f);
+        ShrinkToFit(skin.Button, text, CameraColumnWidth * W);
         if (GUI.Button(CameraColumn(y), text)) SetCameraTo(number);
     }
 

@@ -63,13 +63,25 @@ public sealed partial class MenuScript
 
         for (int place = 0; place < mix.Length && place < AllSaved.TrickMixLength; place++)
         {
-            ChangeSkin(TrickMoveActive == place + 1 ? gui.MyGUISkin4 : gui.MyGUISkin3, 0.018f);
-            if (GUI.Button(PlaceButton(place), TrickNameAt(mix[place]))) ChangeTrickMenuButtonHandling(place + 1);
+            var skin = TrickMoveActive == place + 1 ? gui.MyGUISkin4 : gui.MyGUISkin3;
+            ChangeSkin(skin, 0.018f);
+            var button = PlaceButton(place);
+            string name = TrickNameAt(mix[place]);
+            ShrinkToFit(skin.Button, name, button.Width);
+            if (GUI.Button(button, name)) ChangeTrickMenuButtonHandling(place + 1);
         }
 
         ChangeSkin(gui.MyGUISkin3, 0.022f);
         if (GUI.Button(new Rect(0.4f * W, 0.25f * W + 0.38f * H, 0.2f * W, PlaceHeight * H), RestoreDefaultsText)) RestoreTrickOrder();
         ChangeSkin(gui.MyGUISkin5, 0.025f);
+    }
+
+    /// <summary>A long trick name gets a smaller font so it stays on its button instead of running into the next.</summary>
+    private static void ShrinkToFit(GuiStyle style, string text, float width)
+    {
+        float needed = GUI.Context.CalcWidth(text, style);
+        if (needed <= width || style.FontSize <= 0) return;
+        style.FontSize = Math.Max(1, (int)(style.FontSize * width / needed));
     }
 
     /// <summary>Where place <paramref name="place"/> (0..23) sits on the screen, pixels.</summary>

@@ -107,6 +107,7 @@ public sealed partial class PlayerScript
             Transform.Rotation = Quat.FromToRotation(Transform.Up, Vec3.Up) * Transform.Rotation;
             Transform.Position += Vec3.Up * 0.5f;
         }
+        TurnAwayFromWall();
         SetActivePlayerRenderers(true);
         Falling = false;
     }

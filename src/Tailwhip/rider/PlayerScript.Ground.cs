@@ -20,6 +20,21 @@ public sealed partial class PlayerScript
     /// rider's second probe, for rails and ledges too low for the first, runs just above the ground.
     /// </summary>
     private const float SlopeProbeLength = 1.5f, SlopeProbeDrop = 0.2f, WheelProbeDrop = RideHeight - 0.15f;
+
+    /// <summary>A surface ahead whose normal's height differs from the rider's up by less than this can be ridden up.</summary>
+    private const float RideableTilt = 0.8f;
+
+    /// <summary>Running into a wall faster than this (m/s) is a bail; faster than the thud speed it only thuds; slower it just stops.</summary>
+    public const float WallBailSpeed = 9f, WallThudSpeed = 3f;
+
+    /// <summary>A rider that hits a wall on the ground bounces back off it this fast, m/s.</summary>
+    private const float WallBounceSpeed = 5f;
+
+    /// <summary>A wall this near ahead of a rider standing up after a bail turns it round, metres: the bail throws it back a little.</summary>
+    private const float StandUpLookAhead = 3f;
+
+    /// <summary>How near a wall beside or ahead of the rider must stand to be one it rolls against, metres.</summary>
+    private const float WallReach = 0.8f;
     private const float FrontWheelAhead = 0.4f, BackWheelBehind = 0.25f;
 
     /// <summary>Surfaces on this layer never start a wall ride.</summary>
@@ -89,7 +104,7 @@ public sealed partial class PlayerScript
             return true;
         Vec3 up = Transform.Up;
         Vec3 normal = hit.Normal;
-        if (MathF.Abs(up.Y - normal.Y) < 0.8f) return true;
+        if (MathF.Abs(up.Y - normal.Y) < RideableTilt) return true;
 
         var flat = new Vec3(normal.X, 0f, normal.Z);
         Vec3 n = flat.Length < 0.00001f ? Vec3.Zero : flat.Normalized;
@@ -105,7 +120,9 @@ public sealed partial class PlayerScript
 
         float g = a - 90f;
         if (n.Z * forward.X - n.X * forward.Z < 0f) g = -g;
-        Transform.Rotate(0f, -g * Time.DeltaTime * 10f, 0f, Space.Self);
+        // A slow rider steering is turning round on the spot: swung back along the wall every frame, one in a
+        // corner or a narrow slot could never turn its way out.
+        if (!(Grounded && HorInp != 0f && Speed < WallThudSpeed)) Transform.Rotate(0f, -g * Time.DeltaTime * 10f, 0f, Space.Self);
         Speed *= 0.9f;
 
         if (!Grounded && !Falling && !WallRiding && MathF.Abs(g) > 15f
@@ -121,6 +138,38 @@ public sealed partial class PlayerScript
             if (CanStartWallRide) StartWallRide(g > 0f ? 1 : -1);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Does <paramref name="solid"/> stand ahead of the rider or beside it at body height, within reach: a wall it
+    /// rolls against rather than something at head height only?
+    /// </summary>
+    internal bool StandsAgainst(Collider solid)
+    {
+        Vec3 origin = Transform.Position - Transform.Up * SlopeProbeDrop;
+        var mask = LayerMask.FromLayers(solid.Object.Layer);
+        return Touches(origin, Transform.Forward) || Touches(origin, Transform.Right) || Touches(origin, -Transform.Right);
+
+        bool Touches(Vec3 from, Vec3 direction) => Ray(from, direction, WallReach, mask, out var hit) && hit.Collider == solid;
+    }
+
+    /// <summary>
+    /// If a wall stands right ahead, turns the rider to face straight away from it: a rider standing up after a
+    /// bail against a wall rides off from it, not into it again.
+    /// </summary>
+    private void TurnAwayFromWall()
+    {
+        Vec3 forward = Transform.Forward;
+        var probe = (SlopeObj ?? Object).Transform;
+        if (!Ray(probe.Position - Transform.Up * SlopeProbeDrop, forward, StandUpLookAhead, out var hit)
+            && !Ray(probe.Position - Transform.Up * WheelProbeDrop, forward, StandUpLookAhead, WheelStopMask, out hit))
+            return;
+        if (MathF.Abs(Transform.Up.Y - hit.Normal.Y) < RideableTilt) return;
+        var away = new Vec3(hit.Normal.X, 0f, hit.Normal.Z);
+        var flat = new Vec3(forward.X, 0f, forward.Z);
+        if (away.Length < 0.00001f || flat.Length < 0.00001f) return;
+        float turn = Scalar.SignedAngle((MathF.Atan2(away.X, away.Z) - MathF.Atan2(flat.X, flat.Z)) * Scalar.Rad2Deg);
+        Transform.Rotate(0f, turn, 0f, Space.World);
     }
 
     /// <summary>Is the wall or rail ahead still there? Used on a grind and on the way down from vert air.</summary>
@@ -197,16 +246,20 @@ public sealed partial class PlayerScript
             AddChallenge(ChallengeSlots.MilesRidden, Speed * dt / ChallengeSlots.MetresPerMile);
             return true;
         }
-        if (Speed > 9f)
+        if (Speed > WallBailSpeed)
         {
             HitSound(1, Speed / MaxSpeed);
             StartFall(true);
             return false;
         }
-        if (Speed > 3f) HitSound(0, Speed / MaxSpeed);
+        // A hit bounces the rider back off the wall, and a bailed rider is pushed clear of it to stand up; creeping
+        // up to one only stops it. Bounced each frame, a rider nosing a wall in a narrow slot was pressed against
+        // the wall behind it and could not turn round.
+        bool thud = Speed > WallThudSpeed;
+        if (thud) HitSound(0, Speed / MaxSpeed);
         Speed = 0.01f;
         VerInp = 0f;
-        if (Grounded && _body != null) _body.Velocity = Transform.Forward * -5f;
+        if ((thud || Falling) && Grounded && _body != null) _body.Velocity = Transform.Forward * -WallBounceSpeed;
         return true;
     }
 

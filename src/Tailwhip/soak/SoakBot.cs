@@ -11,7 +11,8 @@ namespace Tailwhip.Soak;
 /// A player with no taste: it rides in spells of a few seconds, each either mashing the keys at random or
 /// heading for the map's edges and pieces (a point on the bounds' border or a piece it picks) at full
 /// throttle, jumping when close and throwing tricks in the air, the way a player hunting for a way out would.
-/// Every draw comes from its own seeded source, so a seed gives the same ride again.
+/// Held up against something for a few seconds, it turns away as a player would, so a rider it reports stuck
+/// is one that turning does not free. Every draw comes from its own seeded source, so a seed gives the same ride again.
 /// </summary>
 public sealed class SoakBot : IInputSource
 {
@@ -27,6 +28,12 @@ public sealed class SoakBot : IInputSource
     /// <summary>How near a target the seeking bot jumps at it, metres.</summary>
     private const float JumpRange = 4f;
 
+    /// <summary>
+    /// Getting less than this far (metres) in this long (seconds) is being held up: the bot then turns one way at
+    /// full throttle for a while, as a player facing a wall would.
+    /// </summary>
+    private const float HeldUpDistance = 0.5f, HeldUpSeconds = 3f, TurnAwaySeconds = 1.5f;
+
     private static readonly Key[] AirKeys = { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.J, Key.H };
     private static readonly Key[] AnyKeys = { Key.Up, Key.Up, Key.Up, Key.Down, Key.Left, Key.Right, Key.Space, Key.Space, Key.Q, Key.E, Key.J, Key.H, Key.Alpha1, Key.Alpha4, Key.Alpha8, Key.Alpha9, Key.Alpha0, Key.P };
 
@@ -36,6 +43,9 @@ public sealed class SoakBot : IInputSource
     private float _spellEnds, _nextMash;
     private bool _seeking;
     private Vec3 _target;
+    private Vec3 _progressFrom;
+    private float _progressSince, _turningUntil;
+    private Key _turnKey;
 
     public SoakBot(World world, int seed)
     {
@@ -47,6 +57,7 @@ public sealed class SoakBot : IInputSource
     {
         if (PressWindowButton(frame, frameIndex)) return;
         var rider = _world.FindComponent<PlayerScript>();
+        if (rider != null && rider.IsAlive && TurnAway(frame, time, rider)) return;
         if (time >= _spellEnds) StartSpell(frame, time, rider);
         if (rider == null || !rider.IsAlive) return;
         if (_seeking) Seek(frame, rider);
@@ -68,6 +79,40 @@ public sealed class SoakBot : IInputSource
         Array.Clear(frame.KeysHeld);
         frame.FingerPositions[0] = new Vec2(WindowButton.X * _world.Screen.Width, WindowButton.Y * _world.Screen.Height);
         return true;
+    }
+
+    /// <summary>
+    /// Watches for the rider being held up and, when it is, turns it away: throttle and one turn key only, for
+    /// <see cref="TurnAwaySeconds"/>; then a new spell. True while it turns.
+    /// </summary>
+    private bool TurnAway(InputFrame frame, float time, PlayerScript rider)
+    {
+        Vec3 at = rider.Transform.Position;
+        if (time < _turningUntil)
+        {
+            Array.Clear(frame.KeysHeld);
+            frame.KeysHeld[(int)Key.Up] = true;
+            frame.KeysHeld[(int)_turnKey] = true;
+            return true;
+        }
+        if (_turningUntil > 0f)
+        {
+            // Done turning: ride on with a spell of its own.
+            _turningUntil = 0f;
+            _spellEnds = time;
+        }
+        if (rider.Falling || Vec3.Distance(at, _progressFrom) > HeldUpDistance || time < _progressSince)
+        {
+            _progressFrom = at;
+            _progressSince = time;
+            return false;
+        }
+        if (time - _progressSince < HeldUpSeconds) return false;
+        _progressFrom = at;
+        _progressSince = time;
+        _turnKey = _random.Next(2) == 0 ? Key.Left : Key.Right;
+        _turningUntil = time + TurnAwaySeconds;
+        return TurnAway(frame, time, rider);
     }
 
     private void StartSpell(InputFrame frame, float time, PlayerScript? rider)

@@ -12,19 +12,21 @@ namespace Tailwhip.Engine.Tests.Backends;
 public class LitShaderBuildTests
 {
     [Theory]
-    //           shadows soft   fog    lamps  taps
-    [InlineData(false, false, false, false, 0)]
-    [InlineData(false, true, false, false, 0)]   // soft without shadows is still no shadows
-    [InlineData(true, false, false, false, 1)]
-    [InlineData(true, true, false, false, 4)]
-    [InlineData(false, false, true, false, 0)]
-    [InlineData(true, false, true, false, 1)]
-    [InlineData(true, true, true, false, 4)]
-    [InlineData(false, false, false, true, 0)]
-    [InlineData(true, true, true, true, 4)]
-    public void Each_build_carries_only_its_own_shadow_fog_and_lamp_work(bool shadows, bool soft, bool fog, bool lamps, int taps)
+    //           shadows soft   fog    lamps  taps merged
+    [InlineData(false, false, false, false, 0, false)]
+    [InlineData(false, true, false, false, 0, false)]   // soft without shadows is still no shadows
+    [InlineData(true, false, false, false, 1, false)]
+    [InlineData(true, true, false, false, 4, false)]
+    [InlineData(false, false, true, false, 0, false)]
+    [InlineData(true, false, true, false, 1, false)]
+    [InlineData(true, true, true, false, 4, false)]
+    [InlineData(false, false, false, true, 0, false)]
+    [InlineData(true, true, true, true, 4, false)]
+    [InlineData(false, false, false, false, 0, true)]
+    [InlineData(true, true, true, true, 4, true)]
+    public void Each_build_carries_only_its_own_shadow_fog_and_lamp_work(bool shadows, bool soft, bool fog, bool lamps, int taps, bool merged)
     {
-        var (vertex, fragment) = RaylibShaders.Lit(shadows, soft, fog, lamps);
+        var (vertex, fragment) = RaylibShaders.Lit(shadows, soft, fog, lamps, merged);
         Assert.StartsWith("#version 330\n", vertex);
         Assert.StartsWith("#version 330\n", fragment);
         string v = Preprocess(vertex), f = Preprocess(fragment);
@@ -35,6 +37,9 @@ public class LitShaderBuildTests
         Assert.Equal(shadows, v.Contains("lightVP"));
         Assert.Equal(fog, f.Contains("fogDensity"));
         Assert.Equal(lamps, f.Contains("lampPos[i]"));
+        // Merged pieces are posed from their rows and coloured from their list; plain meshes take neither.
+        Assert.Equal(merged, v.Contains("posed(row, vec4(vertexPosition"));
+        Assert.Equal(merged, v.Contains("fragColor = mergedColour()"));
 
         var written = Declared(v, "out");
         foreach (string read in Declared(f, "in")) Assert.Contains(read, written);
@@ -44,17 +49,18 @@ public class LitShaderBuildTests
     public void Every_build_has_its_own_place_and_soft_counts_only_with_shadows()
     {
         var seen = new HashSet<int>();
-        foreach (bool lamps in new[] { false, true })
-            foreach (bool fog in new[] { false, true })
-            {
-                Assert.Equal(LitShaderVariant.IndexOf(false, false, fog, lamps), LitShaderVariant.IndexOf(false, true, fog, lamps));
-                foreach (var (shadows, soft) in new[] { (false, false), (true, false), (true, true) })
+        foreach (bool merged in new[] { false, true })
+            foreach (bool lamps in new[] { false, true })
+                foreach (bool fog in new[] { false, true })
                 {
-                    int i = LitShaderVariant.IndexOf(shadows, soft, fog, lamps);
-                    Assert.InRange(i, 0, LitShaderVariant.Count - 1);
-                    Assert.True(seen.Add(i), $"build {i} named twice");
+                    Assert.Equal(LitShaderVariant.IndexOf(false, false, fog, lamps, merged), LitShaderVariant.IndexOf(false, true, fog, lamps, merged));
+                    foreach (var (shadows, soft) in new[] { (false, false), (true, false), (true, true) })
+                    {
+                        int i = LitShaderVariant.IndexOf(shadows, soft, fog, lamps, merged);
+                        Assert.InRange(i, 0, LitShaderVariant.Count - 1);
+                        Assert.True(seen.Add(i), $"build {i} named twice");
+                    }
                 }
-            }
         Assert.Equal(LitShaderVariant.Count, seen.Count);
     }
 

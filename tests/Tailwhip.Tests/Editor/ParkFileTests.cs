@@ -110,4 +110,26 @@ public sealed class ParkFileTests : IDisposable
         Assert.Equal(-1, ParkFile.Import(f.Prefs, good, f.Offer, out string full));
         Assert.Equal("All ten park slots are full: delete a park first.", full);
     }
+
+    [Fact]
+    public void The_command_line_exports_a_stored_park_and_imports_it_into_the_next_slot()
+    {
+        string data = Path.Combine(_folder, "data"), file = Path.Combine(_folder, "out", "mine.json");
+        var prefs = Engine.Storage.Prefs.Open(data);
+        ParkFile.WriteSlot(prefs, 0, Sample());
+        prefs.Save();
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        Assert.Equal(0, ParkCommand.Run(["export", "1", file, "--data-dir", data], output, error));
+        Assert.Equal(0, ParkCommand.Run(["import", file, "--data-dir", data], output, error));
+        Assert.Equal(2, ParkCommand.Run(["export", "0", file, "--data-dir", data], output, error));
+        Assert.Equal(1, ParkCommand.Run(["export", "5", file, "--data-dir", data], output, error));
+        Assert.Contains("There is no park number 5.", error.ToString());
+
+        var again = Engine.Storage.Prefs.Open(data);
+        Assert.Equal(2, CreateCostumMapScript.CountParks(again));
+        Assert.Equal(again.GetString(Tailwhip.Persistence.PrefsKeys.Park(0, "Positions")), again.GetString(Tailwhip.Persistence.PrefsKeys.Park(1, "Positions")));
+        Assert.Contains("Imported 'Shared Park' as park 2.", output.ToString());
+    }
 }

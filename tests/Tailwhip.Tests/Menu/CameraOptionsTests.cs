@@ -301,4 +301,27 @@ public sealed class CameraOptionsTests
         Assert.Equal(0, f.Prefs.GetInt(PrefsKeys.CameraSettingUsed));
         Assert.True(f.Menu.GetComponent<SmoothFollow>()!.Enabled);
     }
+
+    [Fact]
+    public void The_level_that_follows_rides_with_the_chosen_view()
+    {
+        using var f = OpenCameraOptions();
+        f.Prefs.SetInt(PrefsKeys.PlayedTutorial, 1);
+        f.Tap(FirstPerson(f));
+        f.Tap(Column(f, 0.4f)); // Pulled Back
+        f.Tap(Accept(f));
+        f.Key(Key.Escape);
+        Assert.Equal(0, f.Menu.ShowOptions);
+
+        f.Tap(new Rect(0.755f * f.W, 0.87f * f.H, 0.115f * f.W, 0.08f * f.H)); // Play
+        f.Step(30);
+        Assert.NotEqual(0, f.World.CurrentScene);
+        var camera = f.World.FindWithTag("MainCamera")!;
+        var view = camera.GetComponent<FirstPersonCamera>()!;
+        Assert.True(view.Enabled);
+        Assert.False(camera.GetComponent<SmoothFollow>()!.Enabled);
+        Assert.Equal(-1.1f, view.PositionOffsetX);
+        Assert.Equal(-1.1f, view.OffsetY);
+        Assert.Equal(73f, camera.GetComponent<RenderCamera>()!.FieldOfView);
+    }
 }

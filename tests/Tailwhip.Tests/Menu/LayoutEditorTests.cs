@@ -208,4 +208,23 @@ public sealed class LayoutEditorTests
         Assert.Equal(sixteen, f.Prefs.GetString(PrefsKeys.GUIPositions));
         Assert.Single(log.Lines, l => l.Contains(sixteen[..60]));
     }
+
+    [Fact]
+    public void The_level_that_follows_places_its_controls_by_the_accepted_layout()
+    {
+        using var f = OpenEditor();
+        f.Prefs.SetInt(PrefsKeys.PlayedTutorial, 1);
+        var manual = CentreOf(f, MenuScript.ManualEntry);
+        Drag(f, manual, manual + new Vec2(200f, -50f));
+        Vec2 placed = f.Menu.PlayGUIPositions[MenuScript.ManualEntry];
+        f.Tap(Accept(f));
+        f.Key(Key.Escape);
+        f.Key(Key.Escape);
+        Assert.Equal(0, f.Menu.ShowOptions);
+
+        f.Tap(new Rect(0.755f * f.W, 0.87f * f.H, 0.115f * f.W, 0.08f * f.H)); // Play
+        f.Step();
+        var controller = f.World.Find(Tailwhip.Level.MenuToMap.InstanceName)!.GetComponent<Tailwhip.Level.MenuToMap>()!;
+        Assert.Equal(placed, controller.GUIPositions[MenuScript.ManualEntry]);
+    }
 }

@@ -1,4 +1,5 @@
 using Tailwhip.Content.Level;
+using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Rider;
 
@@ -82,6 +83,55 @@ public class GroundTests
         Assert.Equal(speedAfter, scene.Rider.Speed);
         Assert.Equal(0f, scene.Rider.VerInp);
         Assert.Equal(new Vec3(0f, 0f, -5f), scene.Body.Velocity);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(25f)]
+    [InlineData(-30f)]
+    public void After_a_bail_against_a_wall_the_rider_stands_up_facing_away_and_throttle_rides_it_off(float yaw)
+    {
+        var scene = new RiderScene(rotation: Quat.AngleAxis(yaw, Vec3.Up), ragDoll: true).Started();
+        LevelPieces.Wall(scene.World, "Wall", new Vec3(0f, 0f, 1.3f), 0f, 30f, 3f);
+        scene.Rider.Speed = 10f;
+        scene.Step();
+        Assert.True(scene.Rider.Falling);
+        scene.Key(Key.Up, true);
+        scene.StepSeconds(1.6f);
+        Assert.False(scene.Rider.Falling);
+        // Straight away from the wall, whatever the angle it came in at.
+        Assert.Equal(180f, scene.Root.Transform.EulerAngles.Y, 0);
+        float stoodAt = scene.Root.Transform.Position.Z;
+        scene.StepSeconds(5f);
+        Assert.Equal(1, scene.Controller.FallenDownTimes);
+        Assert.True(scene.Root.Transform.Position.Z < stoodAt - 5f, $"from {stoodAt} to {scene.Root.Transform.Position.Z}");
+    }
+
+    [Theory]
+    [InlineData(Key.Left)]
+    [InlineData(Key.Right)]
+    public void Nosed_up_to_the_end_of_a_narrow_slot_the_rider_steers_round_and_rides_out(Key turn)
+    {
+        // A slot a little over two metres wide and four deep, closed at its far end, like the gap between a ramp and a wall.
+        var scene = new RiderScene(new Vec3(0f, PlayerScript.RideHeight, 0.2f)).Started();
+        LevelPieces.Wall(scene.World, "End", new Vec3(0f, 0f, 1.5f), 0f, 3f, 3f);
+        LevelPieces.Wall(scene.World, "West", new Vec3(-1.15f, 0f, -0.75f), -90f, 4.5f, 3f);
+        LevelPieces.Wall(scene.World, "East", new Vec3(1.15f, 0f, -0.75f), 90f, 4.5f, 3f);
+        scene.Key(Key.Up, true);
+        scene.StepSeconds(3f);
+        Assert.InRange(scene.Root.Transform.Position.Z, -1f, 1.5f); // held up at the end
+        scene.Key(turn, true);
+        bool turnedOut = false;
+        for (int i = 0; i < 240 && !turnedOut; i++)
+        {
+            scene.Step();
+            turnedOut = MathF.Abs(Scalar.SignedAngle(scene.Root.Transform.EulerAngles.Y)) > 150f;
+        }
+        Assert.True(turnedOut, $"still facing {scene.Root.Transform.EulerAngles.Y:0} at {scene.Root.Transform.Position}");
+        scene.Key(turn, false);
+        scene.StepSeconds(2f);
+        Assert.True(scene.Root.Transform.Position.Z < -3.5f, $"at {scene.Root.Transform.Position}");
+        Assert.Equal(0, scene.Rider.BailsStarted);
     }
 
     [Theory]

@@ -32,3 +32,26 @@ public class HeadHitTests
         Assert.Equal(bails ? 1 : 0, scene.Controller.FallenDownTimes);
     }
 }
+
+public class HeadBumpTests
+{
+    [Theory]
+    [InlineData(1.7f, false)] // brushing a wall the rider rolls along
+    [InlineData(6f, false)]
+    [InlineData(10f, true)]   // faster than any wall lets a rider off
+    public void On_the_ground_a_head_bump_against_a_wall_bails_only_as_fast_as_running_into_it_does(float speed, bool bails)
+    {
+        var scene = new RiderScene(ragDoll: true).Started();
+        var head = scene.Root.Find(RiderTemplates.ModelPath + "/" + RiderSkeleton.PathOf(RiderSkeleton.Head) + "/"
+            + RagDollParts.Colliders[RagDollParts.HeadCollider].Name)!.GetComponent<SphereCollider>()!;
+        Vec3 centre = head.Transform.TransformPoint(head.Center);
+        // A tall wall standing on the floor along the rider's line, its face just inside the head's reach.
+        var wall = scene.World.CreateObject("Wall");
+        wall.Transform.Position = new Vec3(centre.X + head.Radius * 0.5f + 0.5f, 1.5f, centre.Z);
+        wall.AddComponent<BoxCollider>().Size = new Vec3(1f, 3f, 20f);
+        scene.Rider.Speed = speed;
+        scene.Step(2);
+        Assert.Equal(bails, scene.Rider.Falling);
+        Assert.Equal(bails ? 1 : 0, scene.Controller.FallenDownTimes);
+    }
+}

@@ -31,6 +31,9 @@ internal sealed class QueuedInput : IInputSource
         if (down) f.FingerPositions[0] = position;
     });
 
+    /// <summary>Text typed into the focused text field in the next frame.</summary>
+    public void Type(string text) => _pending.Add(f => f.Typed.Append(text));
+
     public void Poll(InputFrame frame, float time, long frameIndex)
     {
         foreach (var change in _pending) change(frame);

@@ -6,6 +6,9 @@ namespace Tailwhip.Tests.Rider;
 internal sealed class RecordingAudio : IAudioBackend
 {
     public readonly List<(string Clip, float Gain, bool Loop)> Plays = new();
+
+    /// <summary>The pitch each entry of <see cref="Plays"/> started at.</summary>
+    public readonly List<float> Pitches = new();
     private int _next;
 
     public bool IsAudible => true;
@@ -15,6 +18,7 @@ internal sealed class RecordingAudio : IAudioBackend
     public int Play(AudioClip clip, double startSeconds, float gain, float pitch, bool loop)
     {
         Plays.Add((clip.Name, gain, loop));
+        Pitches.Add(pitch);
         return ++_next;
     }
 

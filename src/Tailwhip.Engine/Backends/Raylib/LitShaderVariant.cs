@@ -9,7 +9,7 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class LitShaderVariant
 {
-    public const int Count = 12;
+    public const int Count = 24;
 
     private LitShaderVariant(Shader shader)
     {
@@ -23,6 +23,7 @@ internal sealed class LitShaderVariant
         Emission = GetShaderLocation(shader, "emission");
         LampPositions = GetShaderLocation(shader, "lampPos");
         LampColors = GetShaderLocation(shader, "lampColor");
+        LampCount = GetShaderLocation(shader, "lampCount");
         ViewPos = GetShaderLocation(shader, "viewPos");
         FogColor = GetShaderLocation(shader, "fogColor");
         FogDensity = GetShaderLocation(shader, "fogDensity");
@@ -30,6 +31,8 @@ internal sealed class LitShaderVariant
         NormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
         ShadowTexel = GetShaderLocation(shader, "shadowTexel");
         ShadowStrength = GetShaderLocation(shader, "shadowStrength");
+        PieceRows = GetShaderLocation(shader, "pieceRows");
+        PieceColours = GetShaderLocation(shader, "pieceColours");
         unsafe
         {
             // raylib binds a material's BRDF map to this location: the shadow map, for builds that read one.
@@ -47,6 +50,7 @@ internal sealed class LitShaderVariant
     public int Emission { get; }
     public int LampPositions { get; }
     public int LampColors { get; }
+    public int LampCount { get; }
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
@@ -54,17 +58,19 @@ internal sealed class LitShaderVariant
     public int NormalOffset { get; }
     public int ShadowTexel { get; }
     public int ShadowStrength { get; }
+    public int PieceRows { get; }
+    public int PieceColours { get; }
 
-    /// <summary>Which of the <see cref="Count"/> builds draws with these shadows, fog and lamps.</summary>
-    public static int IndexOf(bool shadows, bool softShadows, bool fog, bool lamps) =>
-        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + (lamps ? 6 : 0);
+    /// <summary>Which of the <see cref="Count"/> builds draws with these shadows, fog and lamps, for plain or merged meshes.</summary>
+    public static int IndexOf(bool shadows, bool softShadows, bool fog, bool lamps, bool merged) =>
+        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + (lamps ? 6 : 0) + (merged ? 12 : 0);
 
     /// <summary>Compiles the build with that index; throws when the GL refuses it.</summary>
     public static LitShaderVariant Compile(int index)
     {
         if ((uint)index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
         int shadowKind = index % 3;
-        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lamps: index >= 6);
+        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lamps: index % 12 >= 6, merged: index >= 12);
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's build {index} did not compile (see the raylib log above)");

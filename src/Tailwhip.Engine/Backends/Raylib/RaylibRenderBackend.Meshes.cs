@@ -8,13 +8,16 @@ using OurColor = Tailwhip.Engine.Math.Color;
 using OurMaterial = Tailwhip.Engine.Rendering.Material;
 using OurMesh = Tailwhip.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
+using RlColor = Raylib_cs.Color;
 
 namespace Tailwhip.Engine.Backends.Raylib;
 
 internal sealed unsafe partial class RaylibRenderBackend
 {
-    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, RlMaterial material, Shader shader, in ShaderLocations locs, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, in DrawKit plain, in DrawKit merged, bool anyMerged, bool transparent)
     {
+        RlMaterial material = plain.Material;
+        Shader shader = plain.Shader;
         if (!RenderKnobs.DrawMeshes) return;
         var batches = renderer.StaticBatches;
         if (_batchOrder.Length < batches.Count)
@@ -40,7 +43,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         for (int k = 0; k < visible; k++)
         {
             var b = batches[_batchOrder[k]];
-            SetSurface(material, shader, locs, b.Material);
+            SetSurface(material, shader, plain.Locs, b.Material);
             DrawPieces(b.Mesh, 0, material, Matrix4x4.Identity);
         }
         var list = renderer.DynamicRenderers;
@@ -61,10 +64,68 @@ internal sealed unsafe partial class RaylibRenderBackend
                     m = ModelMatrix(r.Transform);
                     haveMatrix = true;
                 }
-                SetSurface(material, shader, locs, mat);
+                SetSurface(material, shader, plain.Locs, mat);
                 DrawPieces(mesh, s, material, m);
             }
         }
+        if (anyMerged) DrawMerged(renderer, cam, aspect, merged, transparent);
+    }
+
+    /// <summary>Each merged renderer's draws of this kind (opaque or see-through), every piece posed and coloured as it stands.</summary>
+    private void DrawMerged(Renderer renderer, OurCamera cam, float aspect, in DrawKit kit, bool transparent)
+    {
+        var list = renderer.MergedRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var merged = list[i];
+            if (!cam.MightSee(merged.Center, merged.Radius, aspect)) continue;
+            var draws = merged.Draws;
+            for (int d = 0; d < draws.Count; d++)
+            {
+                var draw = draws[d];
+                if (draw.IsTransparent != transparent || !PosePieces(draw, cam, shadowPass: false)) continue;
+                SetShaderValueV(kit.Shader, kit.Locs.PieceRows, _pieceRows, ShaderUniformDataType.Vec4, draw.Pieces.Length * 3);
+                var colours = draw.Colours;
+                for (int c = 0; c < colours.Length; c++)
+                {
+                    OurColor colour = colours[c].Color;
+                    _pieceColours[c] = new Vector4(colour.R, colour.G, colour.B, colour.A);
+                }
+                SetShaderValueV(kit.Shader, kit.Locs.PieceColours, _pieceColours, ShaderUniformDataType.Vec4, colours.Length);
+                SetSurface(kit.Material, kit.Shader, kit.Locs, draw.Look);
+                // Each vertex takes its own material's colour from the list.
+                kit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = White;
+                DrawPieces(draw.Mesh, 0, kit.Material, Matrix4x4.Identity);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills the pose rows of a merged draw's pieces for a camera's picture or its shadow; a piece hidden from
+    /// that pass gets rows of zeros, which fold its triangles to nothing. False when no piece shows at all.
+    /// </summary>
+    private bool PosePieces(MergedDraw draw, OurCamera cam, bool shadowPass)
+    {
+        bool any = false;
+        var pieces = draw.Pieces;
+        for (int p = 0; p < pieces.Length; p++)
+        {
+            var r = pieces[p];
+            int row = p * 3;
+            bool shown = r.IsActiveAndEnabled && cam.Sees(r.Layer)
+                && (shadowPass ? r.ShadowMode != ShadowMode.Off : r.ShadowMode != ShadowMode.ShadowsOnly);
+            if (!shown)
+            {
+                _pieceRows[row] = _pieceRows[row + 1] = _pieceRows[row + 2] = Vector4.Zero;
+                continue;
+            }
+            Matrix4x4 m = ModelMatrix(r.Transform);
+            _pieceRows[row] = new Vector4(m.M11, m.M12, m.M13, m.M14);
+            _pieceRows[row + 1] = new Vector4(m.M21, m.M22, m.M23, m.M24);
+            _pieceRows[row + 2] = new Vector4(m.M31, m.M32, m.M33, m.M34);
+            any = true;
+        }
+        return any;
     }
 
     private static bool MightSee(OurCamera cam, float aspect, MeshRenderer r, OurMesh mesh)
@@ -79,6 +140,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         Vec3 center = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
         return cam.MightSee(center, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow, aspect);
     }
+
+    private static readonly RlColor White = new(255, 255, 255, 255);
 
     private void SetSurface(RlMaterial material, Shader shader, in ShaderLocations locs, OurMaterial mat)
     {
@@ -98,45 +161,32 @@ internal sealed unsafe partial class RaylibRenderBackend
     }
 
     /// <summary>
-    /// The lamps this frame is lit by: the nearest few to the point the camera looks at, ten metres ahead of it,
-    /// so the lamps that light what is on screen are the ones the shader has.
+    /// The lamps this frame is lit by: as many as the quality allows of those with the most influence on the
+    /// point the camera looks at, ten metres ahead of it, so the lamps that light what is on screen are the
+    /// ones the shader has.
     /// </summary>
-    private void PickLamps(Renderer renderer, OurCamera? cam)
+    private void PickLamps(Renderer renderer, OurCamera? cam, int width, int height)
     {
         _lampsOn = renderer.Settings.PointLightsOn;
         _lampCount = 0;
         var lamps = renderer.PointLights;
         if (cam == null || lamps.Count == 0 || !RenderKnobs.Lamps) return;
         Vec3 focus = cam.Transform.Position + cam.Transform.Forward * LampFocusAhead;
-        for (int i = 0; i < lamps.Count; i++)
+        var view = cam.ClampedViewport();
+        float aspect = width * view.Width / MathF.Max(1f, height * view.Height);
+        int most = RenderKnobs.LampLimit > 0 ? RenderKnobs.LampLimit : renderer.Quality.Lamps;
+        _lampPicker.Pick(lamps, cam, aspect, focus, most);
+        var chosen = _lampPicker.Chosen;
+        for (int k = 0; k < chosen.Length; k++)
         {
-            var lamp = lamps[i];
+            var lamp = chosen[k];
             float range = MathF.Max(0.1f, lamp.Range);
-            float distance = (lamp.Transform.Position - focus).Length - range;
-            // Keep the list sorted nearest first; a lamp farther than all of a full list is left out.
-            int at = _lampCount;
-            while (at > 0 && _lampDistances[at - 1] > distance) at--;
-            if (at >= RaylibShaders.MaxLamps) continue;
-            int last = System.Math.Min(_lampCount, RaylibShaders.MaxLamps - 1);
-            for (int k = last; k > at; k--)
-            {
-                _lampDistances[k] = _lampDistances[k - 1];
-                _lampPositions[k] = _lampPositions[k - 1];
-                _lampColors[k] = _lampColors[k - 1];
-            }
             Vector3 p = ToRl(lamp.Transform.Position);
             OurColor c = lamp.Color * lamp.Intensity;
-            _lampDistances[at] = distance;
-            _lampPositions[at] = new Vector4(p.X, p.Y, p.Z, 1f / (range * range));
-            _lampColors[at] = new Vector3(c.R, c.G, c.B);
-            _lampCount = System.Math.Min(_lampCount + 1, RaylibShaders.MaxLamps);
+            _lampPositions[k] = new Vector4(p.X, p.Y, p.Z, 1f / (range * range));
+            _lampColors[k] = new Vector3(c.R, c.G, c.B);
         }
-        // Unused places light nothing.
-        for (int k = _lampCount; k < RaylibShaders.MaxLamps; k++)
-        {
-            _lampPositions[k] = new Vector4(0f, -1e4f, 0f, 1f);
-            _lampColors[k] = Vector3.Zero;
-        }
+        _lampCount = chosen.Length;
     }
 
     private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
@@ -157,8 +207,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(shader, locs.AmbientGround, ToVector(settings.AmbientGroundLight), ShaderUniformDataType.Vec3);
         if (locs.LampPositions >= 0)
         {
-            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, RaylibShaders.MaxLamps);
-            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, RaylibShaders.MaxLamps);
+            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, System.Math.Max(1, _lampCount));
+            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, System.Math.Max(1, _lampCount));
+            SetShaderValue(shader, locs.LampCount, _lampCount, ShaderUniformDataType.Int);
         }
         SetShaderValue(shader, locs.ViewPos, ToRl(cam.Transform.Position), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.FogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);

@@ -30,32 +30,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         else Clear(renderer, cam);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit || RenderKnobs.VertexLitOnly;
-        RlMaterial material;
-        Shader shader;
-        ShaderLocations locs;
-        if (vertexLit)
-        {
-            material = _vertexLitMat;
-            shader = _vertexLit;
-            locs = _vertexLitLocs;
-        }
-        else
-        {
-            var settings = renderer.Settings;
-            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f, _lampCount > 0);
-            _litMat.Shader = lit.Shader;
-            material = _litMat;
-            shader = lit.Shader;
-            locs = ShaderLocations.Of(lit);
-            if (withShadows)
-            {
-                SetShaderValueMatrix(shader, lit.LightVP, _lightViewProjection);
-                SetShaderValue(shader, lit.NormalOffset, _shadowNormalOffset, ShaderUniformDataType.Float);
-                SetShaderValue(shader, lit.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
-                SetShaderValue(shader, lit.ShadowStrength, _shadowStrength, ShaderUniformDataType.Float);
-            }
-        }
-        SetSceneUniforms(renderer, cam, shader, locs);
+        var plain = PrepareKit(renderer, cam, vertexLit, withShadows, merged: false);
+        bool anyMerged = renderer.MergedRenderers.Count > 0;
+        var merged = anyMerged ? PrepareKit(renderer, cam, vertexLit, withShadows, merged: true) : plain;
 
         Matrix4x4 view = RaylibSpace.ViewMatrix(cam.Transform);
         Matrix4x4 projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, (double)w / h, cam.NearClip, cam.FarClip);
@@ -63,16 +40,47 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         float aspect = (float)w / h;
-        DrawScene(renderer, cam, aspect, material, shader, locs, transparent: false);
+        DrawScene(renderer, cam, aspect, plain, merged, anyMerged, transparent: false);
         // The sky goes behind what is already drawn, so only the pixels that still show it are filled; every
         // pixel is either covered or sky, so its colour needs no clearing first.
         if (skyLast) DrawSky(renderer, cam, SkyDepth);
-        DrawScene(renderer, cam, aspect, material, shader, locs, transparent: true);
+        DrawScene(renderer, cam, aspect, plain, merged, anyMerged, transparent: true);
         DrawParticles(renderer, cam, aspect);
         EndMode3D();
 
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, targetW, targetH);
+    }
+
+    /// <summary>The shader build a camera draws plain or merged meshes with, its scene and shadow values set.</summary>
+    private DrawKit PrepareKit(Renderer renderer, OurCamera cam, bool vertexLit, bool withShadows, bool merged)
+    {
+        DrawKit kit;
+        if (vertexLit)
+        {
+            kit.Material = merged ? _vertexLitMergedMat : _vertexLitMat;
+            kit.Shader = merged ? _vertexLitMerged : _vertexLit;
+            kit.Locs = merged ? _vertexLitMergedLocs : _vertexLitLocs;
+        }
+        else
+        {
+            var settings = renderer.Settings;
+            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f, _lampCount > 0, merged);
+            if (merged) _litMergedMat.Shader = lit.Shader;
+            else _litMat.Shader = lit.Shader;
+            kit.Material = merged ? _litMergedMat : _litMat;
+            kit.Shader = lit.Shader;
+            kit.Locs = ShaderLocations.Of(lit);
+            if (withShadows)
+            {
+                SetShaderValueMatrix(kit.Shader, lit.LightVP, _lightViewProjection);
+                SetShaderValue(kit.Shader, lit.NormalOffset, _shadowNormalOffset, ShaderUniformDataType.Float);
+                SetShaderValue(kit.Shader, lit.ShadowTexel, _shadowTexel, ShaderUniformDataType.Float);
+                SetShaderValue(kit.Shader, lit.ShadowStrength, _shadowStrength, ShaderUniformDataType.Float);
+            }
+        }
+        SetSceneUniforms(renderer, cam, kit.Shader, kit.Locs);
+        return kit;
     }
 
     private void Clear(Renderer renderer, OurCamera cam)

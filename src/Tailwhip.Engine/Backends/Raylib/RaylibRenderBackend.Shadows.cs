@@ -73,6 +73,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         _movingDrawn = MovingCasterArea(renderer, camera);
         if (!_movingDrawn.IsEmpty) DrawCasters(renderer, _shadow!, camera, statics: false, _movingDrawn);
         _litMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadow!.Depth;
+        _litMergedMat.Maps[(int)MaterialMapIndex.Brdf].Texture = _shadow.Depth;
 
         // Set on the lit build when the shadow camera draws: which build that is depends on its settings.
         _shadowNormalOffset = 1.5f * 2f * reach / size;
@@ -108,28 +109,46 @@ internal sealed unsafe partial class RaylibRenderBackend
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         bool any = false;
         var list = renderer.DynamicRenderers;
-        var m = _lightViewProjection;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             var mesh = r.Mesh;
             if (r.ShadowMode == ShadowMode.Off || mesh == null || !camera.Sees(r.Layer)) continue;
             any = true;
-            Vec3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
-            for (int c = 0; c < 8; c++)
+            Cover(r, mesh, ref minX, ref minY, ref maxX, ref maxY);
+        }
+        var mergedList = renderer.MergedRenderers;
+        for (int i = 0; i < mergedList.Count; i++)
+        {
+            var pieces = mergedList[i].Merged;
+            for (int p = 0; p < pieces.Count; p++)
             {
-                Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
-                Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
-                minX = MathF.Min(minX, clip.X);
-                maxX = MathF.Max(maxX, clip.X);
-                minY = MathF.Min(minY, clip.Y);
-                maxY = MathF.Max(maxY, clip.Y);
+                var r = pieces[p];
+                if (r.ShadowMode == ShadowMode.Off || !r.IsActiveAndEnabled || !camera.Sees(r.Layer)) continue;
+                any = true;
+                Cover(r, r.Mesh!, ref minX, ref minY, ref maxX, ref maxY);
             }
         }
         if (!any) return default;
         int size = _staticShadow!.Size;
         return ShadowRect.Covering((minX * 0.5f + 0.5f) * size, (minY * 0.5f + 0.5f) * size,
             (maxX * 0.5f + 0.5f) * size, (maxY * 0.5f + 0.5f) * size, MovingMargin, size);
+    }
+
+    /// <summary>Grows the box in the sun's clip space by the corners of a renderer's bounds.</summary>
+    private void Cover(MeshRenderer r, Tailwhip.Engine.Rendering.Mesh mesh, ref float minX, ref float minY, ref float maxX, ref float maxY)
+    {
+        var m = _lightViewProjection;
+        Vec3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
+        for (int c = 0; c < 8; c++)
+        {
+            Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
+            minX = MathF.Min(minX, clip.X);
+            maxX = MathF.Max(maxX, clip.X);
+            minY = MathF.Min(minY, clip.Y);
+            maxY = MathF.Max(maxY, clip.Y);
+        }
     }
 
     private void DrawCasters(Renderer renderer, ShadowMap map, OurCamera camera, bool statics, ShadowRect patch = default)
@@ -169,6 +188,18 @@ internal sealed unsafe partial class RaylibRenderBackend
                 var m = ModelMatrix(r.Transform);
                 for (int s = 0; s < mesh.SubMeshes.Count; s++)
                     if (r.MaterialFor(s) != null) DrawPieces(mesh, s, _depthMat, m);
+            }
+            var mergedList = renderer.MergedRenderers;
+            for (int i = 0; i < mergedList.Count; i++)
+            {
+                var draws = mergedList[i].Draws;
+                for (int d = 0; d < draws.Count; d++)
+                {
+                    var draw = draws[d];
+                    if (!PosePieces(draw, camera, shadowPass: true)) continue;
+                    SetShaderValueV(_depthMerged, _depthMergedRows, _pieceRows, ShaderUniformDataType.Vec4, draw.Pieces.Length * 3);
+                    DrawPieces(draw.Mesh, 0, _depthMergedMat, Matrix4x4.Identity);
+                }
             }
         }
         Rlgl.EnableBackfaceCulling();

@@ -34,16 +34,20 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private readonly GpuMeshCache _meshes = new();
     private readonly HashSet<uint> _repeatingTextures = new();
     private bool _ready;
-    private Shader _vertexLit, _depth, _sky, _flatSky;
-    private RlMaterial _litMat, _vertexLitMat, _depthMat;
+    private Shader _vertexLit, _depth, _sky, _flatSky, _vertexLitMerged, _depthMerged;
+    private RlMaterial _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat;
     private Texture2D _white;
-    private ShaderLocations _vertexLitLocs;
+    private ShaderLocations _vertexLitLocs, _vertexLitMergedLocs;
+    private int _depthMergedRows;
+    // A merged draw's pieces' poses (three matrix rows each) and its materials' colours, filled before each draw.
+    private readonly Vector4[] _pieceRows = new Vector4[MergedMeshRenderer.MaxPiecesPerDraw * 3];
+    private readonly Vector4[] _pieceColours = new Vector4[MergedMeshRenderer.MaxColoursPerDraw];
     private SkyLocations _skyLocs;
     private bool _lampsOn;
     private int _lampCount;
     private readonly Vector4[] _lampPositions = new Vector4[RaylibShaders.MaxLamps];
     private readonly Vector3[] _lampColors = new Vector3[RaylibShaders.MaxLamps];
-    private readonly float[] _lampDistances = new float[RaylibShaders.MaxLamps];
+    private readonly LampPicker _lampPicker = new(RaylibShaders.MaxLamps);
     // The lit shader's builds, each compiled the first time a frame needs it.
     private readonly LitShaderVariant?[] _litVariants = new LitShaderVariant?[LitShaderVariant.Count];
     private bool _softShadows;
@@ -64,7 +68,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     private struct ShaderLocations
     {
-        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, ViewPos, FogColor, FogDensity;
+        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, LampCount, ViewPos, FogColor, FogDensity;
+        public int PieceRows, PieceColours;
 
         public static ShaderLocations Of(LitShaderVariant v) => new()
         {
@@ -77,10 +82,21 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             Emission = v.Emission,
             LampPositions = v.LampPositions,
             LampColors = v.LampColors,
+            LampCount = v.LampCount,
             ViewPos = v.ViewPos,
             FogColor = v.FogColor,
             FogDensity = v.FogDensity,
+            PieceRows = v.PieceRows,
+            PieceColours = v.PieceColours,
         };
+    }
+
+    /// <summary>What one kind of mesh (plain or merged) is drawn with in a camera: the material, its shader and where its uniforms live.</summary>
+    private struct DrawKit
+    {
+        public RlMaterial Material;
+        public Shader Shader;
+        public ShaderLocations Locs;
     }
 
     public void RenderFrame(Renderer renderer)
@@ -91,7 +107,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
-        PickLamps(renderer, shadowCamera ?? (cams.Count > 0 ? cams[0] : null));
+        PickLamps(renderer, shadowCamera ?? (cams.Count > 0 ? cams[0] : null), fbW, fbH);
         // Smoothed edges come from a frame of their own: drawn whole, then smoothed into the window before the
         // GUI (or, for comparison, multisampled and resolved).
         bool smoothing = false, multisampled = false;
@@ -126,6 +142,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         try
         {
             BeginTextureMode(rt);
+            PickLamps(renderer, camera, target.Width, target.Height);
             DrawCamera(renderer, camera, target.Width, target.Height, new Rect(0f, 0f, 1f, 1f), false);
             EndTextureMode();
             Image img = LoadImageFromTexture(rt.Texture);
@@ -147,9 +164,12 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     {
         if (_ready) return;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _vertexLit = LoadShaderFromMemory(RaylibShaders.VertexLitVertex, RaylibShaders.VertexLitFragment);
-        _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex, RaylibShaders.DepthFragment);
-        if (_vertexLit.Id == Rlgl.GetShaderIdDefault() || _depth.Id == Rlgl.GetShaderIdDefault())
+        _vertexLit = LoadShaderFromMemory(RaylibShaders.VertexLitVertex(merged: false), RaylibShaders.VertexLitFragment);
+        _depth = LoadShaderFromMemory(RaylibShaders.DepthVertex(merged: false), RaylibShaders.DepthFragment);
+        _vertexLitMerged = LoadShaderFromMemory(RaylibShaders.VertexLitVertex(merged: true), RaylibShaders.VertexLitFragment);
+        _depthMerged = LoadShaderFromMemory(RaylibShaders.DepthVertex(merged: true), RaylibShaders.DepthFragment);
+        uint fallback = Rlgl.GetShaderIdDefault();
+        if (_vertexLit.Id == fallback || _depth.Id == fallback || _vertexLitMerged.Id == fallback || _depthMerged.Id == fallback)
             throw new InvalidOperationException("the renderer's shaders did not compile (see the raylib log above)");
         _sky = LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         if (_sky.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the sky's shader did not compile (see the raylib log above)");
@@ -159,16 +179,23 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _litMat = MakeMaterial(DefaultShader());
         _vertexLitMat = MakeMaterial(_vertexLit);
         _depthMat = MakeMaterial(_depth);
+        _litMergedMat = MakeMaterial(DefaultShader());
+        _vertexLitMergedMat = MakeMaterial(_vertexLitMerged);
+        _depthMergedMat = MakeMaterial(_depthMerged);
         _vertexLitLocs = Locate(_vertexLit);
+        _vertexLitMergedLocs = Locate(_vertexLitMerged);
+        _vertexLitMergedLocs.PieceRows = GetShaderLocation(_vertexLitMerged, "pieceRows");
+        _vertexLitMergedLocs.PieceColours = GetShaderLocation(_vertexLitMerged, "pieceColours");
+        _depthMergedRows = GetShaderLocation(_depthMerged, "pieceRows");
         _ready = true;
     }
 
     private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     /// <summary>The lit shader's build for these shadows, fog and lamps, compiled on first use and kept.</summary>
-    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog, bool lamps)
+    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog, bool lamps, bool merged)
     {
-        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lamps);
+        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lamps, merged);
         return _litVariants[index] ??= LitShaderVariant.Compile(index);
     }
 
@@ -191,6 +218,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         Emission = GetShaderLocation(s, "emission"),
         LampPositions = -1,
         LampColors = -1,
+        PieceRows = -1,
+        PieceColours = -1,
+        LampCount = -1,
         ViewPos = GetShaderLocation(s, "viewPos"),
         FogColor = GetShaderLocation(s, "fogColor"),
         FogDensity = GetShaderLocation(s, "fogDensity"),
@@ -228,8 +258,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             _litVariants[i] = null;
         }
         _litMat.Shader = DefaultShader();
+        _litMergedMat.Shader = DefaultShader();
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
-        foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat })
+        foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat })
         {
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             m.Maps[(int)MaterialMapIndex.Brdf].Texture = default;

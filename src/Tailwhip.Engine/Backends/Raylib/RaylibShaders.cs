@@ -8,13 +8,17 @@ internal static class RaylibShaders
     // variant gets only the lines its defines keep: SHADOWS (one filtered tap), SOFT_SHADOWS (four, with
     // SHADOWS), FOG and LAMPS (up to MaxLamps point lights).
 
-    /// <summary>Point lights one draw can be lit by; the renderer picks the nearest to the camera.</summary>
-    public const int MaxLamps = 4;
+    /// <summary>
+    /// Point lights one draw can be lit by at most; the quality says how many of them a frame uses (the lamp
+    /// loop stops at the frame's count, so a frame with fewer lamps pays only for those).
+    /// </summary>
+    public const int MaxLamps = 12;
 
     /// <summary>The lit pair's sources for one variant; built once for each variant the game draws with.</summary>
-    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, bool lamps)
+    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, bool lamps, bool merged)
     {
         string defines = "#version 330\n"
+            + (merged ? MergedDefines : "")
             + (shadows ? "#define SHADOWS\n" : "")
             + (shadows && softShadows ? "#define SOFT_SHADOWS\n" : "")
             + (fog ? "#define FOG\n" : "")
@@ -22,6 +26,30 @@ internal static class RaylibShaders
             + (fog || lamps ? "#define WORLD_POSITION\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
+
+    /// <summary>The vertex-lit pair's vertex side, plain or for merged pieces.</summary>
+    public static string VertexLitVertex(bool merged) => Versioned(merged, VertexLitVertexBody);
+
+    /// <summary>The shadow map's vertex side, plain or for merged pieces.</summary>
+    public static string DepthVertex(bool merged) => Versioned(merged, DepthVertexBody);
+
+    private static string Versioned(bool merged, string body) => "#version 330\n" + (merged ? MergedDefines : "") + body;
+
+    // A merged mesh (several pieces that move on their own, drawn in one go) carries in each vertex colour's red
+    // byte the number of its piece and in the green one that of its material: the piece's pose arrives as three
+    // rows of its model matrix, the material's colour from a list beside them.
+    private static readonly string MergedDefines =
+        $"#define MERGED\n#define MERGED_PIECES {Rendering.MergedMeshRenderer.MaxPiecesPerDraw}\n#define MERGED_COLOURS {Rendering.MergedMeshRenderer.MaxColoursPerDraw}\n";
+
+    private const string MergedFunctions = """
+        #ifdef MERGED
+        uniform vec4 pieceRows[MERGED_PIECES * 3];
+        uniform vec4 pieceColours[MERGED_COLOURS];
+        int mergedPiece() { return int(vertexColor.r * 255.0 + 0.5) * 3; }
+        vec3 posed(int row, vec4 v) { return vec3(dot(pieceRows[row], v), dot(pieceRows[row + 1], v), dot(pieceRows[row + 2], v)); }
+        vec4 mergedColour() { return pieceColours[int(vertexColor.g * 255.0 + 0.5)]; }
+        #endif
+        """;
 
     private const string LitVertexBody = """
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
@@ -34,21 +62,29 @@ internal static class RaylibShaders
         uniform mat4 lightVP; uniform float shadowNormalOffset;
         out vec3 fragShadow;
         #endif
+        """ + "\n" + MergedFunctions + "\n" + """
         void main() {
+        #ifdef MERGED
+            int row = mergedPiece();
+            vec3 position = posed(row, vec4(vertexPosition, 1.0)), normal = posed(row, vec4(vertexNormal, 0.0));
+            fragColor = mergedColour();
+        #else
+            vec3 position = vertexPosition, normal = vertexNormal;
             fragColor = vertexColor;
+        #endif
             fragTexCoord = vertexTexCoord * uvScale;
-            vec4 wp = matModel * vec4(vertexPosition, 1.0);
+            vec4 wp = matModel * vec4(position, 1.0);
         #ifdef WORLD_POSITION
             fragPos = wp.xyz;
         #endif
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = normalize((matNormal * vec4(normal, 0.0)).xyz);
         #ifdef SHADOWS
             // Pushing the lookup point out along the normal keeps grazing faces from shadowing themselves.
             // The sun's view is orthographic, so its map coordinates are linear across a triangle: worked out
             // here once a corner instead of once a pixel.
             fragShadow = (lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
         }
         """;
 
@@ -68,6 +104,7 @@ internal static class RaylibShaders
         #ifdef LAMPS
         uniform vec4 lampPos[LAMPS];    // xyz, then 1 / range²
         uniform vec3 lampColor[LAMPS];
+        uniform int lampCount;
         #endif
         #ifdef SHADOWS
         in vec3 fragShadow;
@@ -101,6 +138,7 @@ internal static class RaylibShaders
             vec3 light = mix(ambientGround, ambient, n.y * 0.5 + 0.5) + lightColor * ndl * sh;
         #ifdef LAMPS
             for (int i = 0; i < LAMPS; i++) {
+                if (i >= lampCount) break;
                 vec3 toLamp = lampPos[i].xyz - fragPos;
                 float near = max(1.0 - dot(toLamp, toLamp) * lampPos[i].w, 0.0);
                 light += lampColor[i] * (near * near * max(dot(n, normalize(toLamp)), 0.0));
@@ -191,20 +229,28 @@ internal static class RaylibShaders
         """;
 
 
-    public const string VertexLitVertex = """
-        #version 330
+    private const string VertexLitVertexBody = """
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform vec2 uvScale;
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 viewPos; uniform float fogDensity;
         out vec4 fragColor; out vec2 fragTexCoord; out float fogAmount;
+        """ + "\n" + MergedFunctions + "\n" + """
         void main() {
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef MERGED
+            int row = mergedPiece();
+            vec3 position = posed(row, vec4(vertexPosition, 1.0)), normal = posed(row, vec4(vertexNormal, 0.0));
+            vec4 colour = mergedColour();
+        #else
+            vec3 position = vertexPosition, normal = vertexNormal;
+            vec4 colour = vertexColor;
+        #endif
+            vec3 n = normalize((matNormal * vec4(normal, 0.0)).xyz);
             float ndl = max(dot(n, -lightDir), 0.0);
-            fragColor = vec4(vertexColor.rgb * (ambient + lightColor * ndl), vertexColor.a);
+            fragColor = vec4(colour.rgb * (ambient + lightColor * ndl), colour.a);
             fragTexCoord = vertexTexCoord * uvScale;
-            float f = length(viewPos - (matModel * vec4(vertexPosition, 1.0)).xyz) * fogDensity;
+            float f = length(viewPos - (matModel * vec4(position, 1.0)).xyz) * fogDensity;
             fogAmount = clamp(1.0 - exp(-f * f), 0.0, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(position, 1.0);
         }
         """;
 
@@ -219,11 +265,17 @@ internal static class RaylibShaders
         }
         """;
 
-    public const string DepthVertex = """
-        #version 330
-        in vec3 vertexPosition;
+    private const string DepthVertexBody = """
+        in vec3 vertexPosition; in vec4 vertexColor;
         uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """ + "\n" + MergedFunctions + "\n" + """
+        void main() {
+        #ifdef MERGED
+            gl_Position = mvp * vec4(posed(mergedPiece(), vec4(vertexPosition, 1.0)), 1.0);
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
         """;
 
     public const string DepthFragment = """

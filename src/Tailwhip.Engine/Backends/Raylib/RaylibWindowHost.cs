@@ -95,7 +95,7 @@ public sealed class RaylibWindowHost : IDisposable
         if (_world.Input.GetKeyDown(Input.Key.F11)) _world.Screen.FullScreen = !_world.Screen.FullScreen;
         var renderer = Renderer.Of(_world);
         string? asked = renderer.TakeScreenshotRequest();
-        if (asked != null) SaveScreenshot(asked);
+        if (asked != null) renderer.ScreenshotTaken(asked, SaveScreenshot(asked));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
         EndDrawing();
     }
@@ -126,15 +126,25 @@ public sealed class RaylibWindowHost : IDisposable
         screen.ReportWindow(GetMonitorWidth(monitor), GetMonitorHeight(monitor), (int)at.X, (int)at.Y);
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Writes what is on the screen now to a PNG; false (with a warning) when the file could not be written.</summary>
+    private static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        Image img = LoadImageFromScreen();
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not make the folder for the screenshot {full}: {e.Message}");
+            return false;
+        }
+        Image img = LoadImageFromScreen();
         bool ok = ExportImage(img, full);
         UnloadImage(img);
         if (!ok) Log.Warning($"could not write the screenshot to {full}");
+        return ok;
     }
 
     private void CloseDisplayCheck()

@@ -18,6 +18,9 @@ internal static class RenderKnobs
     /// <summary>Measuring only: false lights nothing with the lamps, even at night.</summary>
     public static bool Lamps = true;
 
+    /// <summary>Measuring only: the most lamps a frame is lit by in place of the quality's own count; 0 keeps the quality's.</summary>
+    public static int LampLimit;
+
     /// <summary>Samples per pixel of the multisampled frame.</summary>
     public static int Samples = 4;
 

@@ -4,6 +4,7 @@ using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Camera;
 using Tailwhip.Level;
+using Tailwhip.Replay;
 using Tailwhip.Rider;
 
 namespace Tailwhip.Content.Level;
@@ -47,6 +48,7 @@ public static class MenuToMapTemplate
         var controller = root.AddComponent<MenuToMap>();
         controller.MenuToMapCanvasPfb = InPlayCanvas.TemplateName;
         controller.MainCamPfb = CameraTemplateName;
+        root.AddComponent<ReplayScript>();
         return root;
     }
 }

@@ -1,3 +1,4 @@
+using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 
 namespace Tailwhip.Content.Rider;
@@ -26,7 +27,22 @@ public static class RiderModel
             o.Layer = layer;
         }
         RiderOutfit.Build(world, into.Transform, bones);
+        MergeOutfit(into);
         return bones;
+    }
+
+    /// <summary>
+    /// The items' pieces are drawn merged by look, so a dressed figure costs a few draws instead of one a piece;
+    /// switching an item on or off makes the merge again.
+    /// </summary>
+    private static void MergeOutfit(SceneObject model)
+    {
+        var skins = new List<RiderSkin>();
+        model.GetComponentsInChildren(skins, includeInactive: true);
+        var pieces = new List<MeshRenderer>();
+        foreach (var skin in skins)
+            for (int i = 0; i < skin.PieceCount; i++) pieces.Add(skin.PieceRenderer(i));
+        model.AddComponent<MergedMeshRenderer>().SetCandidates(pieces);
     }
 
     /// <summary>Every object under "rig/root" (itself first), depth first: the order bones pair up in.</summary>

@@ -25,6 +25,13 @@ public static class EditorPictures
 
     private const float PiecePitch = 32f;
 
+    /// <summary>A base park's picture looks down steeply over its lot, half this size across and up.</summary>
+    private const float LotPitch = 55f;
+    private static readonly Vec3 LotShown = new(BaseParks.HalfSize * 0.55f, 2f, BaseParks.HalfSize * 0.55f);
+
+    /// <summary>How much wider than the piece its picture's view is.</summary>
+    private const float PieceMargin = 1.9f;
+
     private static readonly Dictionary<string, Picture> Shared = new();
 
     /// <summary>The loader an editor in <paramref name="world"/> reads its resources through.</summary>
@@ -75,8 +82,8 @@ public static class EditorPictures
             "CustomIcons/CustPC2" => GuiArt.MenuButton(path, g => { Block(g); Chip(g, 2); }),
             "CustomIcons/CustRampDesign" => GuiArt.MenuButton(path, g => { Wedge(g); Brush(g); }),
             "CustomIcons/CustPlatformDesign" => GuiArt.MenuButton(path, g => { Block(g); Brush(g); }),
-            "CustomIcons/CustMapParkIcon" => PieceShot(world, BaseParks.TemplateName(0), path, 55f) ?? Card(path, TreeSymbol),
-            "CustomIcons/CustMapFactoryIcon" => PieceShot(world, BaseParks.TemplateName(1), path, 55f) ?? Card(path, Block),
+            "CustomIcons/CustMapParkIcon" => PieceShot(world, BaseParks.TemplateName(0), path, LotPitch, LotShown) ?? Card(path, TreeSymbol),
+            "CustomIcons/CustMapFactoryIcon" => PieceShot(world, BaseParks.TemplateName(1), path, LotPitch, LotShown) ?? Card(path, Block),
             _ => null,
         };
     }
@@ -85,12 +92,19 @@ public static class EditorPictures
     /// A picture of a template's piece, taken from above and to the side against the sky by a camera that sees
     /// only as far as the piece; null where nothing can be drawn.
     /// </summary>
-    private static Picture? PieceShot(World world, string template, string name, float pitch = PiecePitch)
+    private static Picture? PieceShot(World world, string template, string name, float pitch = PiecePitch, Vec3? shown = null)
     {
         var renderer = Renderer.Of(world);
         if (!renderer.CanDraw || !world.Templates.Contains(template)) return null;
         var piece = world.Instantiate(template, StudioSpot, Quat.Identity);
-        var (min, max) = Bounds(piece);
+        var (min, max) = shown is { } half0 ? (StudioSpot - half0, StudioSpot + half0) : Bounds(piece);
+        // A margin round the piece, so the whole of it and a little ground show.
+        Vec3 middle = (min + max) * 0.5f, half = (max - min) * (0.5f * PieceMargin);
+        (min, max) = (middle - half, middle + half);
+        var settings = renderer.Settings;
+        float haze = settings.FogDensity;
+        // From the distance a picture is taken, the scene's haze would wash the piece out.
+        settings.FogDensity = 0f;
         var eye = world.CreateObject("PiecePictureCamera");
         var view = eye.AddComponent<RenderCamera>();
         view.FieldOfView = MapPictures.ViewFieldOfView;
@@ -103,6 +117,7 @@ public static class EditorPictures
         foreach (var c in others) if (c != view) c.Enabled = false;
         var picture = new Picture(name, PieceSize, PieceSize);
         bool drawn = renderer.RenderToPicture(view, picture);
+        settings.FogDensity = haze;
         foreach (var c in others) if (c != view) c.Enabled = true;
         world.Destroy(eye);
         world.Destroy(piece);

@@ -8,9 +8,10 @@ namespace Tailwhip.Content.Level.Custom;
 
 /// <summary>
 /// How a custom park is dressed: the surfaces a player may choose for its ramps and platforms, the five
-/// materials the editor colours, and which of the catalogue's surfaces each of them stands in for. Riding
-/// faces of ramps take ramp material 1, their decks and sides ramp material 2; painted boxes take platform
-/// material 1, walls and curbs platform material 2; rails, posts and copings the metal.
+/// materials the editor colours, and which of the catalogue's surfaces each of them stands in for. A ramp's
+/// decks and frames take ramp material 1 (dark by default), its riding faces ramp material 2 (the accent);
+/// walls and curbs take platform material 1, painted boxes platform material 2; rails, posts and copings the
+/// metal.
 /// </summary>
 public static class ParkLook
 {
@@ -66,12 +67,12 @@ public static class ParkLook
 
     private static Material? StandIn(Material surface, CreateCostumMapScript editor)
     {
-        if (surface == SurfaceMaterials.RawWood || surface == SurfaceMaterials.TransitionWood) return editor.RampMaterial1;
+        if (surface == SurfaceMaterials.RawWood || surface == SurfaceMaterials.TransitionWood) return editor.RampMaterial2;
         if (surface == SurfaceMaterials.DeckWood || surface == SurfaceMaterials.Concrete || surface == SurfaceMaterials.CastConcrete
-            || surface == SurfaceMaterials.DarkConcrete) return editor.RampMaterial2;
+            || surface == SurfaceMaterials.DarkConcrete) return editor.RampMaterial1;
         if (surface == SurfaceMaterials.BluePaintedWood || surface == SurfaceMaterials.TealPaintedWood
-            || surface == SurfaceMaterials.RedPaintedWood || surface == SurfaceMaterials.GreenPaintedWood) return editor.PlatformMaterial1;
-        if (surface == SurfaceMaterials.Brick || surface == SurfaceMaterials.CurbPaint) return editor.PlatformMaterial2;
+            || surface == SurfaceMaterials.RedPaintedWood || surface == SurfaceMaterials.GreenPaintedWood) return editor.PlatformMaterial2;
+        if (surface == SurfaceMaterials.Brick || surface == SurfaceMaterials.CurbPaint) return editor.PlatformMaterial1;
         if (surface == SurfaceMaterials.Steel || surface == SurfaceMaterials.BrightSteel || surface == SurfaceMaterials.DarkSteel
             || surface == SurfaceMaterials.YellowSteel) return editor.MetalMaterial;
         return null;

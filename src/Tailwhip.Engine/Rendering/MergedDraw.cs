@@ -1,0 +1,21 @@
+namespace Tailwhip.Engine.Rendering;
+
+/// <summary>
+/// One draw of a <see cref="MergedMeshRenderer"/>: the sub-meshes of up to <see cref="MergedMeshRenderer.MaxPiecesPerDraw"/>
+/// pieces that share a look, merged into one mesh in the pieces' own spaces. Each vertex's colour carries, in
+/// its red and green bytes, the number of its piece in <see cref="Pieces"/> and of its material in
+/// <see cref="Colours"/>; the backend poses each piece from its transform and colours it from its material.
+/// </summary>
+internal sealed class MergedDraw(Mesh mesh, Material look, MeshRenderer[] pieces, Material[] colours)
+{
+    public Mesh Mesh { get; } = mesh;
+
+    /// <summary>The first material merged: its picture, picture scale, glow and see-through-ness hold for all.</summary>
+    public Material Look { get; } = look;
+
+    public bool IsTransparent { get; } = look.IsTransparent;
+
+    public MeshRenderer[] Pieces { get; } = pieces;
+
+    public Material[] Colours { get; } = colours;
+}

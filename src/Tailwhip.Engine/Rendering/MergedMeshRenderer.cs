@@ -1,0 +1,265 @@
+using Tailwhip.Engine.Math;
+using Tailwhip.Engine.Scenes;
+
+namespace Tailwhip.Engine.Rendering;
+
+/// <summary>
+/// Draws many small moving renderers (the pieces of a figure, each riding on a bone) in a few draws: the
+/// pieces that are shown are merged by look (picture, picture scale, glow, see-through or not) into a mesh
+/// whose every vertex remembers its piece and its material, and each frame the draw poses every piece from its
+/// own transform and colours it from its material as it stands. The pieces keep their renderers: switching one
+/// off for a moment (<see cref="Component.Enabled"/>), its shadow mode and its layer are read every frame. The
+/// merge is made again only when a piece's object is switched on or off, a piece gets another mesh or other
+/// materials, or a material's look changes; colours alone never rebuild it.
+/// </summary>
+public sealed class MergedMeshRenderer : Component
+{
+    /// <summary>Pieces one draw can pose: three rows of a matrix each, well inside any GL's uniform space.</summary>
+    public const int MaxPiecesPerDraw = 48;
+
+    /// <summary>Materials one draw can colour from.</summary>
+    public const int MaxColoursPerDraw = 16;
+
+    private MeshRenderer[] _candidates = Array.Empty<MeshRenderer>();
+    private bool[] _shownWhenMerged = Array.Empty<bool>();
+    private readonly List<MeshRenderer> _merged = new();
+    private readonly List<Mesh> _mergedMeshes = new();
+    private readonly List<int> _mergedVersions = new();
+    private readonly List<Material[]> _mergedMaterials = new();
+    private readonly List<MergedDraw> _draws = new();
+    private bool _dirty;
+    private bool _registered;
+
+    /// <summary>The renderers this one may draw; each is merged while its object is active.</summary>
+    public IReadOnlyList<MeshRenderer> Candidates => _candidates;
+
+    /// <summary>The pieces in the merge right now, in candidate order.</summary>
+    public IReadOnlyList<MeshRenderer> Merged => _merged;
+
+    /// <summary>Draws a frame costs (before the shadow pass).</summary>
+    public int DrawCount => _draws.Count;
+
+    /// <summary>How many times the merge was made.</summary>
+    public int Rebuilds { get; private set; }
+
+    internal IReadOnlyList<MergedDraw> Draws => _draws;
+
+    /// <summary>Every piece and material the merged meshes draw, read back from their vertices' numbers.</summary>
+    public HashSet<(MeshRenderer Piece, Material Material)> DrawnPieces()
+    {
+        var drawn = new HashSet<(MeshRenderer, Material)>();
+        foreach (var draw in _draws)
+            foreach (var tag in draw.Mesh.Colors!)
+                drawn.Add((draw.Pieces[(int)MathF.Round(tag.R * 255f)], draw.Colours[(int)MathF.Round(tag.G * 255f)]));
+        return drawn;
+    }
+
+    /// <summary>A sphere round every shown piece, refreshed by <see cref="UpdateBounds"/> before the frame is drawn.</summary>
+    internal Vec3 Center { get; private set; }
+    internal float Radius { get; private set; }
+
+    /// <summary>
+    /// Hands over the renderers to draw merged. Static ones and meshes with colours of their own are left to draw
+    /// themselves; the ones handed over earlier and not now go back to drawing themselves.
+    /// </summary>
+    public void SetCandidates(IReadOnlyList<MeshRenderer> renderers)
+    {
+        ReleaseCandidates();
+        var taken = new List<MeshRenderer>(renderers.Count);
+        foreach (var r in renderers)
+        {
+            if (r.Static || r.Mesh?.Colors != null || r.MergedInto != null) continue;
+            r.MergedInto = this;
+            taken.Add(r);
+        }
+        _candidates = taken.ToArray();
+        _shownWhenMerged = new bool[_candidates.Length];
+        _dirty = true;
+        Refresh();
+    }
+
+    /// <summary>Makes the merge again if what it was made from changed; cheap when nothing did.</summary>
+    public void Refresh()
+    {
+        if (_dirty || Changed()) Rebuild();
+    }
+
+    public override void OnEnabled()
+    {
+        if (_registered) return;
+        _registered = true;
+        Renderer.Of(World).AddMerged(this);
+    }
+
+    public override void OnDisabled()
+    {
+        if (!_registered) return;
+        _registered = false;
+        Renderer.Of(World).RemoveMerged(this);
+    }
+
+    // The after-frame step keeps the merge right in runs without a window too; the renderer refreshes it again
+    // before drawing, for switches made after this step.
+    public override void OnLateUpdate() => Refresh();
+
+    public override void OnDestroyed() => ReleaseCandidates();
+
+    private void ReleaseCandidates()
+    {
+        foreach (var r in _candidates)
+            if (r.MergedInto == this) r.MergedInto = null;
+        _candidates = Array.Empty<MeshRenderer>();
+        _shownWhenMerged = Array.Empty<bool>();
+        _merged.Clear();
+        _draws.Clear();
+    }
+
+    private bool Changed()
+    {
+        for (int i = 0; i < _candidates.Length; i++)
+            if (_candidates[i].Object.ActiveInHierarchy != _shownWhenMerged[i]) return true;
+        for (int i = 0; i < _merged.Count; i++)
+        {
+            var r = _merged[i];
+            var mesh = r.Mesh;
+            if (!ReferenceEquals(mesh, _mergedMeshes[i]) || mesh!.Version != _mergedVersions[i] || !ReferenceEquals(r.SharedMaterials, _mergedMaterials[i])) return true;
+        }
+        for (int d = 0; d < _draws.Count; d++)
+        {
+            var draw = _draws[d];
+            var look = LookKey.Of(draw.Look);
+            for (int c = 0; c < draw.Colours.Length; c++)
+                if (!LookKey.Of(draw.Colours[c]).Equals(look)) return true;
+        }
+        return false;
+    }
+
+    private void Rebuild()
+    {
+        _dirty = false;
+        Rebuilds++;
+        _merged.Clear();
+        _mergedMeshes.Clear();
+        _mergedVersions.Clear();
+        _mergedMaterials.Clear();
+        _draws.Clear();
+        for (int i = 0; i < _candidates.Length; i++)
+        {
+            var r = _candidates[i];
+            _shownWhenMerged[i] = r.Object.ActiveInHierarchy;
+            if (r.Mesh?.Colors != null && r.MergedInto == this)
+            {
+                // Its own colours would be lost under the merge's numbers: it draws itself again.
+                r.MergedInto = null;
+                continue;
+            }
+            if (!_shownWhenMerged[i] || r.Mesh == null || r.MergedInto != this) continue;
+            _merged.Add(r);
+            _mergedMeshes.Add(r.Mesh);
+            _mergedVersions.Add(r.Mesh.Version);
+            _mergedMaterials.Add(r.SharedMaterials);
+        }
+        // One open draw per look, in the order looks first turn up; a full one is closed and another opened.
+        var open = new Dictionary<LookKey, DrawBuilder>();
+        var order = new List<DrawBuilder>();
+        foreach (var r in _merged)
+        {
+            var mesh = r.Mesh!;
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var material = r.MaterialFor(s);
+                if (material == null || mesh.SubMeshes[s].IndexCount == 0) continue;
+                var key = LookKey.Of(material);
+                if (!open.TryGetValue(key, out var builder) || !builder.CanTake(r, material))
+                {
+                    builder = new DrawBuilder(material, Name);
+                    open[key] = builder;
+                    order.Add(builder);
+                }
+                builder.Add(r, mesh, mesh.SubMeshes[s], material);
+            }
+        }
+        foreach (var builder in order) _draws.Add(builder.Build(_draws.Count));
+        UpdateBounds();
+    }
+
+    /// <summary>Measures the sphere round the shown pieces as they stand now.</summary>
+    internal void UpdateBounds()
+    {
+        Vec3 min = new(float.MaxValue, float.MaxValue, float.MaxValue), max = -min;
+        float reach = 0f;
+        foreach (var r in _merged)
+        {
+            var mesh = r.Mesh!;
+            Vec3 middle = r.Transform.TransformPoint((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
+            min = Vec3.Min(min, middle);
+            max = Vec3.Max(max, middle);
+            Vec3 s = r.Transform.LossyScale;
+            float grow = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            reach = MathF.Max(reach, (mesh.BoundsMax - mesh.BoundsMin).Length * 0.5f * grow);
+        }
+        if (_merged.Count == 0)
+        {
+            Center = Transform.Position;
+            Radius = 0f;
+            return;
+        }
+        Center = (min + max) * 0.5f;
+        Radius = (max - min).Length * 0.5f + reach;
+    }
+
+    /// <summary>What makes two materials drawable in one go: everything but their colour.</summary>
+    private readonly record struct LookKey(Picture? Picture, Vec2 Scale, Color Emission, bool GlowsWithLamps, bool Transparent)
+    {
+        public static LookKey Of(Material m) => new(m.MainPicture, m.TextureScale, m.Emission, m.GlowsWithLamps, m.IsTransparent);
+    }
+
+    private sealed class DrawBuilder(Material look, string owner)
+    {
+        private readonly List<MeshRenderer> _pieces = new();
+        private readonly List<Material> _colours = new();
+        private readonly List<Vec3> _positions = new(), _normals = new();
+        private readonly List<Vec2> _uvs = new();
+        private readonly List<Color> _tags = new();
+        private readonly List<int> _indices = new();
+        private readonly Dictionary<int, int> _remap = new();
+
+        public bool CanTake(MeshRenderer piece, Material material) =>
+            (_pieces.Count < MaxPiecesPerDraw || _pieces[^1] == piece) && (_colours.Count < MaxColoursPerDraw || _colours.Contains(material));
+
+        public void Add(MeshRenderer piece, Mesh mesh, SubMesh range, Material material)
+        {
+            if (_pieces.Count == 0 || _pieces[^1] != piece) _pieces.Add(piece);
+            int colour = _colours.IndexOf(material);
+            if (colour < 0)
+            {
+                colour = _colours.Count;
+                _colours.Add(material);
+            }
+            // The piece's and the colour's numbers, as the bytes the backend reads them back from.
+            var tag = new Color((_pieces.Count - 1) / 255f, colour / 255f, 0f, 1f);
+            _remap.Clear();
+            int end = range.IndexStart + range.IndexCount;
+            for (int i = range.IndexStart; i < end; i++)
+            {
+                int source = mesh.Indices[i];
+                if (!_remap.TryGetValue(source, out int merged))
+                {
+                    merged = _positions.Count;
+                    _remap[source] = merged;
+                    _positions.Add(mesh.Positions[source]);
+                    _normals.Add(mesh.Normals[source]);
+                    _uvs.Add(mesh.Uvs[source]);
+                    _tags.Add(tag);
+                }
+                _indices.Add(merged);
+            }
+        }
+
+        public MergedDraw Build(int number)
+        {
+            var mesh = new Mesh($"{owner}.merged{number}", _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), _tags.ToArray());
+            return new MergedDraw(mesh, look, _pieces.ToArray(), _colours.ToArray());
+        }
+    }
+}
