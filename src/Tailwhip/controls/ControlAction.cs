@@ -30,6 +30,7 @@ public enum ControlAction
     HoldPage3,
     SlowMotion,
     Pause,
+    Replay,
 
     MenuUp,
     MenuDown,

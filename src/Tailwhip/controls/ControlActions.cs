@@ -37,6 +37,7 @@ public static class ControlActions
         Riding(ControlAction.HoldPage3, "Hold page 3 (star)", Key.RightShift, Key.None, PadInput.RightBumper),
         Riding(ControlAction.SlowMotion, "Slow motion", Key.N, Key.None, PadInput.Select),
         Riding(ControlAction.Pause, "Pause", Key.Escape, Key.None, PadInput.Start),
+        Riding(ControlAction.Replay, "Replay", Key.R, Key.None, PadInput.DPadDown),
         Menus(ControlAction.MenuUp, "Menu up", Key.Up, Key.None, PadInput.DPadUp),
         Menus(ControlAction.MenuDown, "Menu down", Key.Down, Key.None, PadInput.DPadDown),
         Menus(ControlAction.MenuLeft, "Menu left", Key.Left, Key.None, PadInput.DPadLeft),

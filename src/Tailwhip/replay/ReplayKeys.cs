@@ -3,17 +3,11 @@ using Tailwhip.Engine.Input;
 namespace Tailwhip.Replay;
 
 /// <summary>
-/// The keys of the replay and photo mode, each named for what it does, all in one place so they can join
-/// the game's key bindings as they are.
+/// The keys inside the replay and photo mode, each named for what it does. Opening and leaving the replay
+/// (the Replay action, then Back) go through the game's bindings, so the gamepad and rebound keys reach them.
 /// </summary>
 public static class ReplayKeys
 {
-    /// <summary>In play: watch the last 30 s again.</summary>
-    public const Key Replay = Key.R;
-
-    /// <summary>Out of the replay (or the photo mode) again.</summary>
-    public const Key Leave = Key.Escape;
-
     public const Key PlayPause = Key.Space;
 
     /// <summary>A second back and on.</summary>

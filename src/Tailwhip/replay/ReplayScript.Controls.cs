@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Storage;
 
@@ -22,9 +23,14 @@ public sealed partial class ReplayScript
     /// <summary>The path of the last photo saved, or null.</summary>
     public string? LastPhoto { get; private set; }
 
+    private ControlBindings? _controls;
+
+    /// <summary>The player's bindings: the Replay action opens and closes the replay, Back leaves it.</summary>
+    private ControlBindings Controls => _controls ??= ControlBindings.Of(World);
+
     private void ReplayControlKeys()
     {
-        if (Input.GetKeyDown(ReplayKeys.Leave) || Input.GetKeyDown(ReplayKeys.Replay))
+        if (Controls.Pressed(ControlAction.MenuBack) || Controls.Pressed(ControlAction.Replay))
         {
             Leave();
             return;
@@ -44,7 +50,7 @@ public sealed partial class ReplayScript
 
     private void PhotoKeys()
     {
-        if (Input.GetKeyDown(ReplayKeys.Leave) || Input.GetKeyDown(ReplayKeys.Photo))
+        if (Controls.Pressed(ControlAction.MenuBack) || Input.GetKeyDown(ReplayKeys.Photo))
         {
             LeavePhotoMode();
             return;

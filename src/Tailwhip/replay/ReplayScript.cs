@@ -1,4 +1,5 @@
 using Tailwhip.Common;
+using Tailwhip.Controls;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
@@ -96,7 +97,7 @@ public sealed partial class ReplayScript : Component
         if (!Showing)
         {
             // The key opens the replay from play; the pause window has its own button.
-            if (Input.GetKeyDown(ReplayKeys.Replay) && !_level.ShowQuit && CanOpen) Open(photo: false);
+            if (Controls.Pressed(ControlAction.Replay) && !_level.ShowQuit && CanOpen) Open(photo: false);
             return;
         }
         if (rider == null || rider != _recorder.Rider)

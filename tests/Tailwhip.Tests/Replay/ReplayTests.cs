@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Content.Audio;
 using Tailwhip.Engine.Audio;
 using Tailwhip.Engine.Input;
@@ -203,7 +204,7 @@ public sealed class ReplayTests
         foreach (var ride in new[] { watched, control }) ride.Play(60 * 5);
 
         // One watches the replay from every camera, the other only pauses as long.
-        watched.Visit.Press(ReplayKeys.Replay);
+        watched.Visit.Press(Key.R);
         var replay = watched.Replay;
         Assert.True(replay.Showing);
         Assert.True(watched.Visit.Controller.ShowQuit);
@@ -220,7 +221,7 @@ public sealed class ReplayTests
         watched.Visit.Press(ReplayKeys.PlaceCamera);
         watched.Visit.Press(ReplayKeys.PlayPause);
         watched.Step(20);
-        watched.Visit.Press(ReplayKeys.Leave);
+        watched.Visit.Press(Key.Escape);
         Assert.False(replay.Showing);
         int pausedFrames = 2 + 2 + 30 + 60 + 2 + 2 + 20 + 2;
 
@@ -244,6 +245,33 @@ public sealed class ReplayTests
         Assert.Null(watched.Visit.World.Find(ReplayFigure.ObjectName));
         Assert.Null(watched.Visit.World.Find(ReplayScript.CameraName));
         Assert.All(watched.Visit.Rider.ActivePlayerRenderers, r => Assert.True(r.Enabled));
+    }
+
+    [Fact]
+    public void The_gamepad_opens_the_replay_and_its_Back_leaves_it_and_a_rebound_replay_key_takes_the_old_one_s_place()
+    {
+        var ride = new Ride();
+        ride.Play(60 * 3);
+        PressPad(ride.Visit, PadButton.DPadDown);
+        Assert.True(ride.Replay.Showing);
+        PressPad(ride.Visit, PadButton.B);
+        Assert.False(ride.Replay.Showing);
+        Assert.False(ride.Visit.Controller.ShowQuit);
+
+        var bindings = ControlBindings.Of(ride.Visit.World);
+        Assert.True(bindings.TryBind(ControlAction.Replay, BindingSlot.Key, (int)Key.T, out _));
+        ride.Visit.Press(Key.R);
+        Assert.False(ride.Replay.Showing);
+        ride.Visit.Press(Key.T);
+        Assert.True(ride.Replay.Showing);
+    }
+
+    private static void PressPad(LevelVisit visit, PadButton button)
+    {
+        visit.Input.Pad(button, true);
+        visit.Step();
+        visit.Input.Pad(button, false);
+        visit.Step();
     }
 
     [Fact]
