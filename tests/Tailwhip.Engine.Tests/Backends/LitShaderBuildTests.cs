@@ -12,19 +12,21 @@ namespace Tailwhip.Engine.Tests.Backends;
 public class LitShaderBuildTests
 {
     [Theory]
-    //           shadows soft   fog    lamps  taps merged
-    [InlineData(false, false, false, false, 0, false)]
-    [InlineData(false, true, false, false, 0, false)]   // soft without shadows is still no shadows
-    [InlineData(true, false, false, false, 1, false)]
-    [InlineData(true, true, false, false, 4, false)]
-    [InlineData(false, false, true, false, 0, false)]
-    [InlineData(true, false, true, false, 1, false)]
-    [InlineData(true, true, true, false, 4, false)]
-    [InlineData(false, false, false, true, 0, false)]
-    [InlineData(true, true, true, true, 4, false)]
-    [InlineData(false, false, false, false, 0, true)]
-    [InlineData(true, true, true, true, 4, true)]
-    public void Each_build_carries_only_its_own_shadow_fog_and_lamp_work(bool shadows, bool soft, bool fog, bool lamps, int taps, bool merged)
+    //           shadows soft   fog    lamps taps merged
+    [InlineData(false, false, false, 0, 0, false)]
+    [InlineData(false, true, false, 0, 0, false)]   // soft without shadows is still no shadows
+    [InlineData(true, false, false, 0, 1, false)]
+    [InlineData(true, true, false, 0, 4, false)]
+    [InlineData(false, false, true, 0, 0, false)]
+    [InlineData(true, false, true, 0, 1, false)]
+    [InlineData(true, true, true, 0, 4, false)]
+    [InlineData(false, false, false, 12, 0, false)]
+    [InlineData(false, false, false, 4, 0, false)]
+    [InlineData(true, false, true, 8, 1, true)]
+    [InlineData(true, true, true, 12, 4, false)]
+    [InlineData(false, false, false, 0, 0, true)]
+    [InlineData(true, true, true, 12, 4, true)]
+    public void Each_build_carries_only_its_own_shadow_fog_and_lamp_work(bool shadows, bool soft, bool fog, int lamps, int taps, bool merged)
     {
         var (vertex, fragment) = RaylibShaders.Lit(shadows, soft, fog, lamps, merged);
         Assert.StartsWith("#version 330\n", vertex);
@@ -36,7 +38,10 @@ public class LitShaderBuildTests
         Assert.Equal(shadows, f.Contains("sampler2DShadow shadowMap"));
         Assert.Equal(shadows, v.Contains("lightVP"));
         Assert.Equal(fog, f.Contains("fogDensity"));
-        Assert.Equal(lamps, f.Contains("lampPos[i]"));
+        Assert.Equal(lamps > 0, f.Contains("lampPos[i]"));
+        // The lamp loop runs over the build's own slots to the end: a count read at run time would not shorten it.
+        if (lamps > 0) Assert.Contains($"#define LAMPS {lamps}\n", fragment);
+        Assert.DoesNotContain("lampCount", f);
         // Merged pieces are posed from their rows and coloured from their list; plain meshes take neither.
         Assert.Equal(merged, v.Contains("posed(row, vec4(vertexPosition"));
         Assert.Equal(merged, v.Contains("fragColor = mergedColour()"));
@@ -50,7 +55,7 @@ public class LitShaderBuildTests
     {
         var seen = new HashSet<int>();
         foreach (bool merged in new[] { false, true })
-            foreach (bool lamps in new[] { false, true })
+            for (int lamps = 0; lamps < RaylibShaders.LampSlotCounts.Length; lamps++)
                 foreach (bool fog in new[] { false, true })
                 {
                     Assert.Equal(LitShaderVariant.IndexOf(false, false, fog, lamps, merged), LitShaderVariant.IndexOf(false, true, fog, lamps, merged));

@@ -9,7 +9,7 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class LitShaderVariant
 {
-    public const int Count = 24;
+    public const int Count = 3 * 2 * 4 * 2;
 
     private LitShaderVariant(Shader shader)
     {
@@ -23,7 +23,6 @@ internal sealed class LitShaderVariant
         Emission = GetShaderLocation(shader, "emission");
         LampPositions = GetShaderLocation(shader, "lampPos");
         LampColors = GetShaderLocation(shader, "lampColor");
-        LampCount = GetShaderLocation(shader, "lampCount");
         ViewPos = GetShaderLocation(shader, "viewPos");
         FogColor = GetShaderLocation(shader, "fogColor");
         FogDensity = GetShaderLocation(shader, "fogDensity");
@@ -50,7 +49,6 @@ internal sealed class LitShaderVariant
     public int Emission { get; }
     public int LampPositions { get; }
     public int LampColors { get; }
-    public int LampCount { get; }
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogDensity { get; }
@@ -61,16 +59,20 @@ internal sealed class LitShaderVariant
     public int PieceRows { get; }
     public int PieceColours { get; }
 
-    /// <summary>Which of the <see cref="Count"/> builds draws with these shadows, fog and lamps, for plain or merged meshes.</summary>
-    public static int IndexOf(bool shadows, bool softShadows, bool fog, bool lamps, bool merged) =>
-        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + (lamps ? 6 : 0) + (merged ? 12 : 0);
+    /// <summary>
+    /// Which of the <see cref="Count"/> builds draws with these shadows, fog and lamp slots (an index into
+    /// <see cref="RaylibShaders.LampSlotCounts"/>), for plain or merged meshes.
+    /// </summary>
+    public static int IndexOf(bool shadows, bool softShadows, bool fog, int lampSlotsIndex, bool merged) =>
+        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + lampSlotsIndex * 6 + (merged ? 24 : 0);
 
     /// <summary>Compiles the build with that index; throws when the GL refuses it.</summary>
     public static LitShaderVariant Compile(int index)
     {
         if ((uint)index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
         int shadowKind = index % 3;
-        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lamps: index % 12 >= 6, merged: index >= 12);
+        int lampSlots = RaylibShaders.LampSlotCounts[index / 6 % RaylibShaders.LampSlotCounts.Length];
+        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lampSlots, merged: index >= 24);
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's build {index} did not compile (see the raylib log above)");

@@ -187,6 +187,13 @@ internal sealed unsafe partial class RaylibRenderBackend
             _lampColors[k] = new Vector3(c.R, c.G, c.B);
         }
         _lampCount = chosen.Length;
+        // The build drawn with may have more slots than lamps: the slots left over stay dark.
+        int slots = RaylibShaders.LampSlotCounts[RaylibShaders.LampSlotsIndexFor(_lampCount)];
+        for (int k = _lampCount; k < slots; k++)
+        {
+            _lampPositions[k] = Vector4.Zero;
+            _lampColors[k] = Vector3.Zero;
+        }
     }
 
     private void DrawPieces(OurMesh mesh, int subMesh, RlMaterial material, Matrix4x4 model)
@@ -207,9 +214,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(shader, locs.AmbientGround, ToVector(settings.AmbientGroundLight), ShaderUniformDataType.Vec3);
         if (locs.LampPositions >= 0)
         {
-            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, System.Math.Max(1, _lampCount));
-            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, System.Math.Max(1, _lampCount));
-            SetShaderValue(shader, locs.LampCount, _lampCount, ShaderUniformDataType.Int);
+            int slots = RaylibShaders.LampSlotCounts[RaylibShaders.LampSlotsIndexFor(_lampCount)];
+            SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, slots);
+            SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, slots);
         }
         SetShaderValue(shader, locs.ViewPos, ToRl(cam.Transform.Position), ShaderUniformDataType.Vec3);
         SetShaderValue(shader, locs.FogColor, ToVector(settings.FogColor), ShaderUniformDataType.Vec3);

@@ -68,7 +68,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
 
     private struct ShaderLocations
     {
-        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, LampCount, ViewPos, FogColor, FogDensity;
+        public int UvScale, Textured, LightDir, LightColor, Ambient, AmbientGround, Emission, LampPositions, LampColors, ViewPos, FogColor, FogDensity;
         public int PieceRows, PieceColours;
 
         public static ShaderLocations Of(LitShaderVariant v) => new()
@@ -82,7 +82,6 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
             Emission = v.Emission,
             LampPositions = v.LampPositions,
             LampColors = v.LampColors,
-            LampCount = v.LampCount,
             ViewPos = v.ViewPos,
             FogColor = v.FogColor,
             FogDensity = v.FogDensity,
@@ -193,9 +192,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private static Shader DefaultShader() => new() { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
 
     /// <summary>The lit shader's build for these shadows, fog and lamps, compiled on first use and kept.</summary>
-    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog, bool lamps, bool merged)
+    private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog, int lampSlotsIndex, bool merged)
     {
-        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lamps, merged);
+        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lampSlotsIndex, merged);
         return _litVariants[index] ??= LitShaderVariant.Compile(index);
     }
 
@@ -220,7 +219,6 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         LampColors = -1,
         PieceRows = -1,
         PieceColours = -1,
-        LampCount = -1,
         ViewPos = GetShaderLocation(s, "viewPos"),
         FogColor = GetShaderLocation(s, "fogColor"),
         FogDensity = GetShaderLocation(s, "fogDensity"),

@@ -6,24 +6,36 @@ internal static class RaylibShaders
     // The lit pair is one source built in variants: the software GL runs both sides of every branch, so a switch
     // read from a uniform would still have the qualities without shadows pay for all the shadow taps. Each
     // variant gets only the lines its defines keep: SHADOWS (one filtered tap), SOFT_SHADOWS (four, with
-    // SHADOWS), FOG and LAMPS (up to MaxLamps point lights).
+    // SHADOWS), FOG and LAMPS (as many point lights as the build has slots for).
 
     /// <summary>
-    /// Point lights one draw can be lit by at most; the quality says how many of them a frame uses (the lamp
-    /// loop stops at the frame's count, so a frame with fewer lamps pays only for those).
+    /// The lamp slots a build of the lit shader can have. The software GL runs a loop to its written end
+    /// whatever a uniform count says, so each build loops over a fixed number of slots and a frame draws with the
+    /// smallest build that holds its lamps (unused slots are dark).
     /// </summary>
+    public static readonly int[] LampSlotCounts = [0, 4, 8, 12];
+
+    /// <summary>Point lights one draw can be lit by at most.</summary>
     public const int MaxLamps = 12;
 
+    /// <summary>Which of <see cref="LampSlotCounts"/> holds this many lamps: the smallest that does.</summary>
+    public static int LampSlotsIndexFor(int lamps)
+    {
+        for (int i = 0; i < LampSlotCounts.Length; i++)
+            if (LampSlotCounts[i] >= lamps) return i;
+        return LampSlotCounts.Length - 1;
+    }
+
     /// <summary>The lit pair's sources for one variant; built once for each variant the game draws with.</summary>
-    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, bool lamps, bool merged)
+    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, int lampSlots, bool merged)
     {
         string defines = "#version 330\n"
             + (merged ? MergedDefines : "")
             + (shadows ? "#define SHADOWS\n" : "")
             + (shadows && softShadows ? "#define SOFT_SHADOWS\n" : "")
             + (fog ? "#define FOG\n" : "")
-            + (lamps ? $"#define LAMPS {MaxLamps}\n" : "")
-            + (fog || lamps ? "#define WORLD_POSITION\n" : "");
+            + (lampSlots > 0 ? $"#define LAMPS {lampSlots}\n" : "")
+            + (fog || lampSlots > 0 ? "#define WORLD_POSITION\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
@@ -104,7 +116,6 @@ internal static class RaylibShaders
         #ifdef LAMPS
         uniform vec4 lampPos[LAMPS];    // xyz, then 1 / range²
         uniform vec3 lampColor[LAMPS];
-        uniform int lampCount;
         #endif
         #ifdef SHADOWS
         in vec3 fragShadow;
@@ -138,7 +149,6 @@ internal static class RaylibShaders
             vec3 light = mix(ambientGround, ambient, n.y * 0.5 + 0.5) + lightColor * ndl * sh;
         #ifdef LAMPS
             for (int i = 0; i < LAMPS; i++) {
-                if (i >= lampCount) break;
                 vec3 toLamp = lampPos[i].xyz - fragPos;
                 float near = max(1.0 - dot(toLamp, toLamp) * lampPos[i].w, 0.0);
                 light += lampColor[i] * (near * near * max(dot(n, normalize(toLamp)), 0.0));
