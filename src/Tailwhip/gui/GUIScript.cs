@@ -17,8 +17,9 @@ public sealed class GUIScript : Component
     /// <summary>The in-play touch controls' pictures; the rider draws them with or without a GUI object in the level.</summary>
     public static TouchControlPictures TouchPictures => SharedTouch.Value;
 
-    /// <summary>The live instance; a later one never replaces it while it lives.</summary>
-    public static GUIScript? Singleton;
+    /// <summary>The live instance; a later one never replaces it while it lives. One per thread, as the save's
+    /// is: the game's worlds all run on the main thread, and worlds run side by side each keep their own.</summary>
+    [ThreadStatic] public static GUIScript? Singleton;
 
     // Style sets, by role: ordinary buttons and labels; selected and not-selected buttons; panels and small
     // captions; windows and titles; body text.
