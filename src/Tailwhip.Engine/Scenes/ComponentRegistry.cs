@@ -32,6 +32,14 @@ public sealed class ComponentRegistry<T> where T : Component
         }
     }
 
+    /// <summary>The first member, in scan order, that is alive (not destroyed or on its way), its object active or not; or null.</summary>
+    public T? FirstAlive()
+    {
+        for (int i = 0; i < _members.Count; i++)
+            if (_members[i].IsAlive) return _members[i];
+        return null;
+    }
+
     private static bool ComesAfter(Component a, Component b) =>
         a.Object.CreationOrder != b.Object.CreationOrder
             ? a.Object.CreationOrder > b.Object.CreationOrder

@@ -39,6 +39,13 @@ public sealed partial class CreateCostumMapScript
     public Picture?[] SurroundingsPics = new Picture?[2];
     public Picture?[] RampCatPics = [];
 
+    private string[] _rampCatNames = [];
+
+    /// <summary>The palette pages' captions, made once for the pages there are rather than on every GUI pass.</summary>
+    private string[] RampCatNames => _rampCatNames.Length == RampCategories.Length
+        ? _rampCatNames
+        : _rampCatNames = RampCategories.Select(c => c.RampCatName).ToArray();
+
     /// <summary>The pictures behind the editor's resource paths; set with the scene. A path it does not know gives nothing.</summary>
     public Func<string, Picture?>? LoadResource;
 
@@ -378,7 +385,7 @@ public sealed partial class CreateCostumMapScript
         switch (NewStage)
         {
             case 1:
-                SideList(x1, RampCatPics, i => NewStage = 10 + i, RampCategories.Select(c => c.RampCatName).ToArray());
+                SideList(x1, RampCatPics, i => NewStage = 10 + i, RampCatNames);
                 break;
             case >= 10 and <= 20:
                 if (NewStage - 10 < RampCategories.Length)

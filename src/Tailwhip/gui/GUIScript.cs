@@ -61,15 +61,24 @@ public sealed class GUIScript : Component
     public Picture Exclamation = null!;
     public Picture RewardDoubleIcon = null!;
 
+    /// <summary>
+    /// The GUI resources of <paramref name="world"/>: the live instance when it is this world's, else the first
+    /// holder this world has (a second world in the same run keeps its own), or null.
+    /// </summary>
+    public static GUIScript? Of(World world) =>
+        Singleton is { IsAlive: true } live && live.World == world ? live : world.Registry<GUIScript>().FirstAlive();
+
     public override void OnCreate()
     {
         Shared.Value.AssignTo(this);
         if (Singleton == null || !Singleton.IsAlive) Singleton = this;
+        World.Registry<GUIScript>().Join(this);
     }
 
     public override void OnDestroyed()
     {
         if (ReferenceEquals(Singleton, this)) Singleton = null;
+        World.Registry<GUIScript>().Leave(this);
     }
 
     /// <summary>The six skins in order, <see cref="MyGUISkin"/> first.</summary>

@@ -45,22 +45,7 @@ public sealed partial class MenuToMap
     }
 
     /// <summary>The GUI resources of this world: the singleton, or a holder in this world when the singleton is another world's.</summary>
-    private GUIScript? Gui
-    {
-        get
-        {
-            if (GUIScript.Singleton is { IsAlive: true } live && live.World == World) return live;
-            if (_gui is { IsAlive: true }) return _gui;
-            _guiHolders.Clear();
-            World.FindComponents(_guiHolders, includeInactive: true);
-            _gui = _guiHolders.Count > 0 ? _guiHolders[0] : null;
-            _guiHolders.Clear();
-            return _gui;
-        }
-    }
-
-    private GUIScript? _gui;
-    private readonly List<GUIScript> _guiHolders = new();
+    private GUIScript? Gui => GUIScript.Of(World);
 
     private void LoadingScreen(GUIScript gui)
     {

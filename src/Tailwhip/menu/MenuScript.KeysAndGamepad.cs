@@ -54,6 +54,10 @@ public sealed partial class MenuScript
 
     public static int KeysPageCount => (ControlActions.Count + KeysRowsPerPage - 1) / KeysRowsPerPage;
 
+    /// <summary>"Page n of m" for every page, made once so the screen's GUI pass allocates nothing.</summary>
+    private static readonly string[] KeysPageTexts =
+        Enumerable.Range(1, KeysPageCount).Select(static page => $"Page {page} of {KeysPageCount}").ToArray();
+
     private void DrawKeysOptions(GUIScript gui)
     {
         var bindings = ControlBindings.Of(World);
@@ -110,7 +114,7 @@ public sealed partial class MenuScript
         ChangeSkin(gui.MyGUISkin, 0.025f);
         float top = BottomRowTop * H, height = BottomRowHeight * H;
         if (KeysPage > 0 && GUI.PictureButton(new Rect(0.14f * W, top, height, height), gui.YellowSmallerThan)) TurnKeysPage(-1);
-        DrawRowLabel(gui, new Rect(0.14f * W + height, top, 0.14f * W, height), $"Page {KeysPage + 1} of {KeysPageCount}");
+        DrawRowLabel(gui, new Rect(0.14f * W + height, top, 0.14f * W, height), KeysPageTexts[KeysPage]);
         if (KeysPage < KeysPageCount - 1 && GUI.PictureButton(new Rect(0.28f * W + height, top, height, height), gui.YellowBiggerThan))
             TurnKeysPage(1);
         ChangeSkin(gui.MyGUISkin, 0.025f);

@@ -56,22 +56,7 @@ public sealed partial class ReplayScript
     }
 
     /// <summary>The GUI resources of this world: the singleton, or the holder this world has when the singleton is another world's.</summary>
-    private GUIScript? Skins
-    {
-        get
-        {
-            if (GUIScript.Singleton is { IsAlive: true } live && live.World == World) return live;
-            if (_skins is { IsAlive: true }) return _skins;
-            _skinHolders.Clear();
-            World.FindComponents(_skinHolders, includeInactive: true);
-            _skins = _skinHolders.Count > 0 ? _skinHolders[0] : null;
-            _skinHolders.Clear();
-            return _skins;
-        }
-    }
-
-    private GUIScript? _skins;
-    private readonly List<GUIScript> _skinHolders = new();
+    private GUIScript? Skins => GUIScript.Of(World);
 
     /// <summary>The trick names and points of the frame on show, where and how they floated then.</summary>
     private void DrawLabels(float w, float h)

@@ -298,20 +298,5 @@ public sealed partial class TutorialPlayer
         SkinChange.ChangeSkin(skin, size, World.Screen.Width, TextAnchor.UpperCenter, TextAnchor.MiddleCenter);
 
     /// <summary>The GUI resources of this world.</summary>
-    private GUIScript? Gui
-    {
-        get
-        {
-            if (GUIScript.Singleton is { IsAlive: true } live && live.World == World) return live;
-            if (_gui is { IsAlive: true }) return _gui;
-            _guiHolders.Clear();
-            World.FindComponents(_guiHolders, includeInactive: true);
-            _gui = _guiHolders.Count > 0 ? _guiHolders[0] : null;
-            _guiHolders.Clear();
-            return _gui;
-        }
-    }
-
-    private GUIScript? _gui;
-    private readonly List<GUIScript> _guiHolders = new();
+    private GUIScript? Gui => GUIScript.Of(World);
 }

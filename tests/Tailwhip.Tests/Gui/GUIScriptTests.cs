@@ -23,6 +23,27 @@ public class GUIScriptTests
     }
 
     [Fact]
+    public void Each_world_finds_its_own_GUI_even_when_the_live_instance_is_another_world_s_or_its_holder_is_put_away()
+    {
+        GUIScript.Singleton = null;
+        var first = new World(randomSeed: 1);
+        var second = new World(randomSeed: 2);
+        var live = first.CreateObject("GUI").AddComponent<GUIScript>();
+        var holder = second.CreateObject("GUI").AddComponent<GUIScript>();
+        Assert.Same(live, GUIScript.Singleton);
+
+        Assert.Same(live, GUIScript.Of(first));
+        Assert.Same(holder, GUIScript.Of(second));
+        holder.Object.SetActive(false);
+        Assert.Same(holder, GUIScript.Of(second));
+
+        second.Destroy(holder.Object);
+        second.Step(1f / 60f);
+        Assert.Null(GUIScript.Of(second));
+        Assert.Null(GUIScript.Of(new World(randomSeed: 3)));
+    }
+
+    [Fact]
     public void Every_skin_and_picture_is_there_and_painted()
     {
         var world = new World(randomSeed: 1);

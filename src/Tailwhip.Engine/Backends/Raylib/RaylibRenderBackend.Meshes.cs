@@ -169,6 +169,7 @@ internal sealed unsafe partial class RaylibRenderBackend
     {
         _lampsOn = renderer.Settings.PointLightsOn;
         _lampCount = 0;
+        _lampSlotsIndex = 0;
         var lamps = renderer.PointLights;
         if (cam == null || lamps.Count == 0 || !RenderKnobs.Lamps) return;
         Vec3 focus = cam.Transform.Position + cam.Transform.Forward * LampFocusAhead;
@@ -187,9 +188,9 @@ internal sealed unsafe partial class RaylibRenderBackend
             _lampColors[k] = new Vector3(c.R, c.G, c.B);
         }
         _lampCount = chosen.Length;
+        _lampSlotsIndex = RaylibShaders.LampSlotsIndexFor(_lampCount);
         // The build drawn with may have more slots than lamps: the slots left over stay dark.
-        int slots = RaylibShaders.LampSlotCounts[RaylibShaders.LampSlotsIndexFor(_lampCount)];
-        for (int k = _lampCount; k < slots; k++)
+        for (int k = _lampCount; k < RaylibShaders.LampSlotCounts[_lampSlotsIndex]; k++)
         {
             _lampPositions[k] = Vector4.Zero;
             _lampColors[k] = Vector3.Zero;
@@ -214,7 +215,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(shader, locs.AmbientGround, ToVector(settings.AmbientGroundLight), ShaderUniformDataType.Vec3);
         if (locs.LampPositions >= 0)
         {
-            int slots = RaylibShaders.LampSlotCounts[RaylibShaders.LampSlotsIndexFor(_lampCount)];
+            int slots = RaylibShaders.LampSlotCounts[_lampSlotsIndex];
             SetShaderValueV(shader, locs.LampPositions, _lampPositions, ShaderUniformDataType.Vec4, slots);
             SetShaderValueV(shader, locs.LampColors, _lampColors, ShaderUniformDataType.Vec3, slots);
         }

@@ -65,7 +65,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         else
         {
             var settings = renderer.Settings;
-            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f, RaylibShaders.LampSlotsIndexFor(_lampCount), merged);
+            var lit = LitVariant(withShadows, _softShadows, settings.Fog && settings.FogDensity > 0f, _lampSlotsIndex, merged);
             if (merged) _litMergedMat.Shader = lit.Shader;
             else _litMat.Shader = lit.Shader;
             kit.Material = merged ? _litMergedMat : _litMat;

@@ -45,6 +45,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private SkyLocations _skyLocs;
     private bool _lampsOn;
     private int _lampCount;
+    private int _lampSlotsIndex;    // the lit build's lamp slots for this frame's lamps, into RaylibShaders.LampSlotCounts
     private readonly Vector4[] _lampPositions = new Vector4[RaylibShaders.MaxLamps];
     private readonly Vector3[] _lampColors = new Vector3[RaylibShaders.MaxLamps];
     private readonly LampPicker _lampPicker = new(RaylibShaders.MaxLamps);
