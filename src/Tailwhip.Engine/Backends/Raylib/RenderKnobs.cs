@@ -56,4 +56,7 @@ internal static class RenderKnobs
 
     /// <summary>Measuring only: true draws every camera with the vertex-lit shader, to weigh the lit one's work per pixel.</summary>
     public static bool VertexLitOnly;
+
+    /// <summary>Measuring only: the share of the window's width and height the 3D scene is drawn at in place of the quality's own; 0 keeps the quality's.</summary>
+    public static float SceneScale;
 }
