@@ -102,6 +102,7 @@ public sealed class MapRenderBenchmark : IBenchmark
         if (manyLamps) variants.Add(new("High with few lamps", () => RenderKnobs.LampLimit = FewLamps, () => RenderKnobs.LampLimit = 0));
         bool broken = BreakdownMaps.Contains(index);
         if (broken) variants.AddRange(LowBreakdown(renderer));
+        if (broken) variants.AddRange(HighBreakdown(world, renderer));
         var figures = Measure(host, input, camera, loop, variants, ref time);
         renderer.QualityLevel = HighQuality;
 
@@ -116,12 +117,11 @@ public sealed class MapRenderBenchmark : IBenchmark
             + (manyLamps ? $"  ({renderer.PointLights.Count} lamps; High with {FewLamps}: {figures[2].Median():F2} ms, {figures[2].Processor / frames:F1} proc)" : ""));
         if (broken)
         {
-            output.WriteLine($"  where {world.Scenes.NameOf(index)}'s frame goes at Low (wall, processor and game thread per frame, share of Low's wall):");
-            for (int v = variants.Count - LowBreakdownCount; v < variants.Count; v++)
-            {
-                var f = figures[v];
-                output.WriteLine($"    {variants[v].Name,-44} {f.Median(),7:F2} ms {f.Processor / frames,7:F1} {f.GameThread / frames,7:F2}  {f.Median() / lowMedian,5:P0}");
-            }
+            output.WriteLine($"  where {world.Scenes.NameOf(index)}'s frame goes at Low (wall, processor and game thread ms a frame, share of Low's wall):");
+            int firstLow = variants.Count - LowBreakdownCount - HighBreakdownCount;
+            for (int v = firstLow; v < firstLow + LowBreakdownCount; v++) Report(output, variants[v], figures[v], frames, lowMedian);
+            output.WriteLine($"  and at High (share of High's wall):");
+            for (int v = firstLow + LowBreakdownCount; v < variants.Count; v++) Report(output, variants[v], figures[v], frames, highMedian);
         }
         return ok;
     }
@@ -145,6 +145,20 @@ public sealed class MapRenderBenchmark : IBenchmark
         yield return Low("nothing 3D drawn, at the window's full size", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; RenderKnobs.SceneScale = 1f; },
             () => { RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; RenderKnobs.SceneScale = 0f; });
     }
+
+    private const int HighBreakdownCount = 2;
+
+    /// <summary>High with the figures made of merged pieces (the rider on its scooter), or the particles and marks, left out.</summary>
+    private static IEnumerable<Variant> HighBreakdown(World world, Renderer renderer)
+    {
+        var figures = new List<MergedMeshRenderer>();
+        world.FindComponents(figures);
+        yield return new("High without the merged figures (the rider)", () => figures.ForEach(f => f.Enabled = false), () => figures.ForEach(f => f.Enabled = true));
+        yield return new("High without particles and marks", () => RenderKnobs.DrawEffects = false, () => RenderKnobs.DrawEffects = true);
+    }
+
+    private static void Report(TextWriter output, Variant variant, Figures f, int frames, double whole) =>
+        output.WriteLine($"    {variant.Name,-52} {f.Median(),7:F2} ms {f.Processor / frames,7:F1} {f.GameThread / frames,7:F2}  {f.Median() / whole,5:P0}");
 
     private static Variant AtQuality(Renderer renderer, string name, int level) =>
         new(name, () => renderer.QualityLevel = level, () => renderer.QualityLevel = HighQuality);

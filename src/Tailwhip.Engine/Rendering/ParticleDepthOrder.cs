@@ -3,10 +3,10 @@ using Tailwhip.Engine.Math;
 namespace Tailwhip.Engine.Rendering;
 
 /// <summary>
-/// The blended particles a camera sees, farthest first: see-through dust and spray must be laid over what is
-/// behind them, so each frame they are gathered from every system and sorted back to front along the view.
-/// Glowing particles are left out (they add up the same in any order). Its lists only grow, when the systems
-/// hold more particles than ever before, so a frame allocates nothing.
+/// The particles a camera sees, farthest first: see-through dust and spray must be laid over what is behind
+/// them, glowing sparks included (a spark behind a cloud of dust shows dimmed through it, one in front shines
+/// over it), so each frame they are gathered from every system and sorted back to front along the view. Its
+/// lists only grow, when the systems hold more particles than ever before, so a frame allocates nothing.
 /// </summary>
 internal sealed class ParticleDepthOrder
 {
@@ -20,7 +20,7 @@ internal sealed class ParticleDepthOrder
     /// <summary>This frame's particles, farthest from the camera first.</summary>
     public ReadOnlySpan<Entry> Entries => _entries.AsSpan(0, _count);
 
-    /// <summary>Gathers the live blended particles of <paramref name="systems"/> that <paramref name="cam"/> might see and sorts them.</summary>
+    /// <summary>Gathers the live particles of <paramref name="systems"/> that <paramref name="cam"/> might see and sorts them.</summary>
     public void Gather(IReadOnlyList<ParticleSystem> systems, Camera cam, float aspect)
     {
         _count = 0;
@@ -41,7 +41,7 @@ internal sealed class ParticleDepthOrder
             for (int i = 0; i < particles.Length; i++)
             {
                 ref var p = ref particles[i];
-                if (!p.Alive || p.Glows || !cam.MightSee(p.Position, p.Size * 0.5f, aspect)) continue;
+                if (!p.Alive || !cam.MightSee(p.Position, p.Size * 0.5f, aspect)) continue;
                 // Depth along the view, negated: the sort runs nearest-key first, so the farthest come first.
                 _nearness[_count] = -Vec3.Dot(p.Position - eye, forward);
                 _entries[_count++] = new Entry(s, i);

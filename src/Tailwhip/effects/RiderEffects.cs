@@ -23,14 +23,14 @@ public sealed class RiderEffects : Component
     private const float WheelsBelowRoot = 0.68f;      // metres from the rider's root down to where its wheels touch
     private const float GritPerSecondPerMetrePerSecond = 2.5f;
 
-    private static readonly ParticleBurst LandingDust = new()
+    internal static readonly ParticleBurst LandingDust = new()
     {
         Count = 14, Direction = Vec3.Up, Spread = 0.85f, MinSpeed = 0.6f, MaxSpeed = 2.2f, MinLife = 0.5f, MaxLife = 1.1f,
         StartSize = 0.18f, EndSize = 0.75f, StartColor = new Color(0.78f, 0.74f, 0.68f, 0.55f), EndColor = new Color(0.80f, 0.77f, 0.72f, 0f),
         Gravity = 0.05f, Drag = 2.5f,
     };
 
-    private static readonly ParticleBurst Sparks = new()
+    internal static readonly ParticleBurst Sparks = new()
     {
         Count = 1, Spread = 0.45f, MinSpeed = 2f, MaxSpeed = 5f, MinLife = 0.18f, MaxLife = 0.45f,
         StartSize = 0.08f, EndSize = 0.03f, StartColor = new Color(1f, 0.85f, 0.45f), EndColor = new Color(1f, 0.35f, 0.05f, 0f),

@@ -14,7 +14,7 @@ public class ParticleDepthOrderTests
     };
 
     [Fact]
-    public void Blended_particles_of_every_system_are_drawn_farthest_first_without_the_glowing_or_unseen_ones()
+    public void Particles_of_every_system_glowing_or_not_are_drawn_farthest_first_without_the_unseen_ones()
     {
         var world = new World(randomSeed: 1);
         var cam = world.CreateObject("Camera").AddComponent<Camera>();
@@ -29,7 +29,7 @@ public class ParticleDepthOrderTests
         dust.Emit(Speck, Ahead(7f));
         spray.Emit(Speck, Ahead(20f));
         spray.Emit(Speck, Ahead(1f));
-        dust.Emit(Speck with { Glows = true }, Ahead(30f));   // a spark: added, not sorted
+        dust.Emit(Speck with { Glows = true }, Ahead(30f));   // a spark far behind the dust: dimmed by what is in front
         dust.Emit(Speck, Ahead(-3f));                         // behind the camera
 
         var order = new ParticleDepthOrder();
@@ -39,10 +39,11 @@ public class ParticleDepthOrderTests
         float[] depths = order.Entries.ToArray()
             .Select(e => Vec3.Dot(systems[e.System].Particles[e.Index].Position - cam.Transform.Position, cam.Transform.Forward))
             .ToArray();
-        Assert.Equal(new[] { 20f, 12f, 7f, 4f, 1f }, depths.Select(d => MathF.Round(d, 3)));
+        Assert.Equal(new[] { 30f, 20f, 12f, 7f, 4f, 1f }, depths.Select(d => MathF.Round(d, 3)));
+        Assert.True(systems[order.Entries[0].System].Particles[order.Entries[0].Index].Glows);
 
         // The camera moves round to the other side: the same particles come in the other order (the one that was
-        // behind it now farthest, the far one nearest), and a frame allocates nothing.
+        // behind it now farthest, the far one nearest, the spark now behind it), and a frame allocates nothing.
         Vec3 farthestBefore = Ahead(20f), behindBefore = Ahead(-3f);
         cam.Transform.SetPositionAndRotation(Ahead(25f), cam.Transform.Rotation * Quat.AngleAxis(180f, Vec3.Up));
         order.Gather(systems, cam, 16f / 9f);

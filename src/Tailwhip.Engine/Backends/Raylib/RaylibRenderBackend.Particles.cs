@@ -15,13 +15,13 @@ internal sealed unsafe partial class RaylibRenderBackend
     private readonly ParticleDepthOrder _particleOrder = new();
 
     /// <summary>
-    /// Every live particle as a soft dot facing the camera, after the see-through meshes: dust and spray blended
-    /// over what is behind, farthest first, and lit like the scene, then the glowing ones (sparks) added on top at full colour.
+    /// Every live particle as a soft dot facing the camera, after the see-through meshes, farthest first: dust and
+    /// spray blended over what is behind and lit like the scene, the glowing ones (sparks) added at full colour.
     /// They test against the depth of the scene but leave it alone, so they never hide one another in steps.
     /// </summary>
     private void DrawParticles(Renderer renderer, OurCamera cam, float aspect)
     {
-        if (!RenderKnobs.DrawMeshes) return;
+        if (!RenderKnobs.DrawMeshes || !RenderKnobs.DrawEffects) return;
         DrawDecals(renderer, cam, aspect);
         var systems = renderer.ParticleSystems;
         if (systems.Count == 0) return;
@@ -37,35 +37,27 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        // Dust and spray first, farthest first, each laid over what is behind it.
+        // Farthest first, each laid over what is behind it: dust and spray blended in the scene's light, sparks
+        // added at full colour. The blending changes only where a run of one kind meets the other.
         _particleOrder.Gather(systems, cam, aspect);
+        bool glowing = false;
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(_dot.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var entry in _particleOrder.Entries)
         {
             ref var p = ref systems[entry.System].Particles[entry.Index];
-            OurColor c = p.Color;
-            DrawDot(p.Position, p.Size * 0.5f, new OurColor(c.R * light, c.G * light, c.B * light, c.A), right, up);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-
-        // Then the glowing ones, added on top: their sum is the same in any order.
-        Rlgl.SetBlendMode(BlendMode.Additive);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int s = 0; s < systems.Count; s++)
-        {
-            var system = systems[s];
-            if (!system.IsActiveAndEnabled || !cam.Sees(system.Object.Layer)) continue;
-            var particles = system.Particles;
-            for (int i = 0; i < particles.Length; i++)
+            if (p.Glows != glowing)
             {
-                ref var p = ref particles[i];
-                if (!p.Alive || !p.Glows) continue;
-                float half = p.Size * 0.5f;
-                if (cam.MightSee(p.Position, half, aspect)) DrawDot(p.Position, half, p.Color, right, up);
+                Rlgl.End();
+                glowing = p.Glows;
+                Rlgl.SetBlendMode(glowing ? BlendMode.Additive : BlendMode.Alpha);
+                Rlgl.SetTexture(_dot.Id);
+                Rlgl.Begin(DrawMode.Quads);
             }
+            OurColor c = p.Color;
+            if (!glowing) c = new OurColor(c.R * light, c.G * light, c.B * light, c.A);
+            DrawDot(p.Position, p.Size * 0.5f, c, right, up);
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();

@@ -116,14 +116,15 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         var cams = renderer.Cameras;
         // A scene drawn smaller than the window, or smoothed, comes from a frame of its own: drawn whole, then
         // stretched or smoothed into the window before the GUI (or, for comparison, multisampled and resolved).
-        bool ownFrame = false, multisampled = false;
+        bool begun = false, ownFrame = false, multisampled = false;
         int drawW = windowW, drawH = windowH;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (!ownFrame && !multisampled)
+            if (!begun)
             {
+                begun = true;
                 bool clear = !(RenderKnobs.ClearOnce && ClearsWholeFrame(cam));
                 if (scaled || smooth) ownFrame = SceneTarget.Begin(sceneW, sceneH, clear);
                 else if (quality.AntiAliasing && RenderKnobs.Multisample) multisampled = MultisampleTarget.Begin(windowW, windowH, clear);
@@ -134,12 +135,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         }
         if (multisampled) MultisampleTarget.End();
         if (ownFrame) SceneTarget.End(windowW, windowH, smooth);
-        LastSceneSize = (drawW, drawH);
         _meshes.EndFrame();
     }
-
-    /// <summary>The size in pixels the last frame's 3D scene was drawn at: the window's, or less at the low qualities.</summary>
-    public (int Width, int Height) LastSceneSize { get; private set; }
 
     /// <summary>Whether drawing this camera first paints every pixel of the frame, so nothing needs clearing before it.</summary>
     private static bool ClearsWholeFrame(OurCamera cam)

@@ -59,4 +59,7 @@ internal static class RenderKnobs
 
     /// <summary>Measuring only: the share of the window's width and height the 3D scene is drawn at in place of the quality's own; 0 keeps the quality's.</summary>
     public static float SceneScale;
+
+    /// <summary>Measuring only: false leaves out the particles and the marks on the ground.</summary>
+    public static bool DrawEffects = true;
 }

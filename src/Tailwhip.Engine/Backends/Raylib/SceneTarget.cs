@@ -18,9 +18,6 @@ internal static class SceneTarget
     private static int _texelLocation = -1;
     private static bool _unavailable, _smoothUnavailable;
 
-    /// <summary>The size of the frame last made the drawing target; (0, 0) before the first.</summary>
-    public static (int Width, int Height) Size => (_target.Texture.Width, _target.Texture.Height);
-
     /// <summary>
     /// Makes a frame of this size the drawing target, cleared to <see cref="MultisampleTarget.ClearColor"/> unless
     /// the caller covers all of it anyway. False when the GL cannot give one; the 3D pass then draws straight into

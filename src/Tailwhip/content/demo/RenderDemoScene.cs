@@ -11,7 +11,8 @@ using Camera = Tailwhip.Engine.Rendering.Camera;
 /// A small skate-park corner to look at the renderer with: a funbox, quarter pipes (straight and round a
 /// corner), stairs with a handrail, a ledge, manual pads and a standing rider figure under a low sun.
 /// The red pad stands to the right of the camera and the blue one to its left. A square view in the bottom
-/// right corner shows only the figure's layer, the way the trick wheel's view shows only its model.
+/// right corner shows only the figure's layer, the way the trick wheel's view shows only its model. Left of the
+/// figure a stream of grind sparks flies behind puffs of landing dust, to see the two laid over each other.
 /// </summary>
 public static class RenderDemoScene
 {
@@ -86,6 +87,7 @@ public static class RenderDemoScene
         Piece(world, "Ball", MeshBuilder.Sphere(0.5f, 20, 14), paint, new Vec3(-2.5f, 0.5f, -2f));
 
         BuildFigure(world, new Vec3(0.8f, 0f, -3f));
+        world.CreateObject("Sparks behind dust").AddComponent<SparksBehindDust>();
 
         var trickView = world.CreateObject("Trick View");
         trickView.Transform.Position = new Vec3(0.8f, 1.1f, -5.2f);
@@ -154,6 +156,31 @@ public static class RenderDemoScene
             }
         pic.MarkChanged();
         return pic;
+    }
+
+    /// <summary>The game's own grind sparks and landing dust, the dust a little nearer the camera.</summary>
+    private sealed class SparksBehindDust : Component
+    {
+        private const float PuffSeconds = 0.12f;
+        // The dust hangs in the air on the line from the camera to the sparks, three fifths of the way along.
+        private static readonly Vec3 SparksAt = new(-2.5f, 0.9f, -2f), DustAt = new(-0.9f, 2.2f, -6.4f);
+        private ParticleSystem? _particles;
+        private float _untilPuff;
+
+        public override void OnCreate()
+        {
+            _particles = Object.AddComponent<ParticleSystem>();
+            _particles.Capacity = 400;
+        }
+
+        public override void OnUpdate()
+        {
+            for (int i = 0; i < 4; i++) _particles!.Emit(Effects.RiderEffects.Sparks, SparksAt, new Vec3(-2.5f, 1f, 0f));
+            _untilPuff -= Time.DeltaTime;
+            if (_untilPuff > 0f) return;
+            _untilPuff = PuffSeconds;
+            _particles!.Emit(Effects.RiderEffects.LandingDust, DustAt);
+        }
     }
 
     private sealed class Turntable : Component
