@@ -31,6 +31,7 @@ public sealed class RiderRagDoll
     // Every object of the doll (bones, shapes, items, scooter pieces): they change layer together.
     private readonly SceneObject[] _objects;
     private readonly RiderSkin[] _skins;
+    private readonly CharacterJoint[] _joints;
 
     private RiderRagDoll(World world, Transform model, SceneObject root, Transform[] riderBones, Transform[] dollBones)
     {
@@ -51,6 +52,9 @@ public sealed class RiderRagDoll
         var skins = new List<RiderSkin>();
         root.GetComponentsInChildren(skins, includeInactive: true);
         _skins = skins.ToArray();
+        var joints = new List<CharacterJoint>();
+        root.GetComponentsInChildren(joints);
+        _joints = joints.ToArray();
     }
 
     private const string ScooterPath = RiderModel.RigPath + "/scooter";
@@ -115,6 +119,8 @@ public sealed class RiderRagDoll
         for (int i = 0; i < _riderBones.Length; i++)
             _dollBones[i].SetPositionAndRotation(_riderBones[i].Position, _riderBones[i].Rotation);
         foreach (var drawn in _drawn) drawn?.Snap();
+        // The limbs swing about the pose they were thrown in, as a doll made in that pose would.
+        foreach (var joint in _joints) joint.RestAtCurrentPose();
         foreach (var body in _bodies) body.AddForce(push);
         _scooter?.AddForce(scooterPush);
         SetSkinsShown(true);
