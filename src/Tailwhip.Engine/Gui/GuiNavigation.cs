@@ -52,7 +52,7 @@ public sealed class GuiNavigation
     /// <summary>True in the frame the command's key went down, and again while it repeats.</summary>
     internal bool Fired(GuiNavCommand command) => _fired[(int)command];
 
-    /// <summary>True while one of the command's keys is held.</summary>
+    /// <summary>True while one of the command's keys is held (also while the focus is switched off).</summary>
     internal bool Held(GuiNavCommand command) => _held[(int)command];
 
     internal void Read(InputState input, float unscaledDt)
@@ -63,9 +63,10 @@ public sealed class GuiNavigation
             Key key = _keys[2 * c], alt = _keys[2 * c + 1];
             bool held = input.GetKey(key) || input.GetKey(alt) || input.GetPadInput(_pads[c]) || _stick == (GuiNavCommand)c;
             bool wasHeld = _held[c];
-            _held[c] = held && Enabled;
+            // Kept while switched off too: a key still held from before the focus came back is no new press.
+            _held[c] = held;
             _fired[c] = false;
-            if (!_held[c])
+            if (!held || !Enabled)
             {
                 _heldFor[c] = 0f;
                 continue;

@@ -209,4 +209,23 @@ public class FocusTests
         f.Frame();
         Assert.Equal(order[(Array.IndexOf(order, before) + 1) % 3], context.FocusRect);
     }
+
+    [Fact]
+    public void A_focus_place_is_pressed_by_the_focus_only_and_the_pointer_reaches_the_button_beneath()
+    {
+        var f = new GuiFixture();
+        int place = 0, under = 0;
+        f.AddScreen(_ =>
+        {
+            if (GUI.Button(Left, "under")) under++;
+            if (GUI.FocusTarget(Left)) place++;
+        });
+        f.Frame();
+        f.Tap(new Vec2(200, 140));
+        Assert.Equal((0, 1), (place, under));
+        f.Key(Key.Down);
+        f.Key(Key.Down); // from the button to the place drawn after it
+        f.Key(Key.Enter);
+        Assert.Equal((1, 1), (place, under));
+    }
 }

@@ -50,6 +50,32 @@ public sealed class TutorialScreenTests
     }
 
     [Fact]
+    public void A_rebound_pause_key_pauses_the_tutorial_Escape_then_only_resumes_and_Start_on_a_pad_pauses_too()
+    {
+        var t = LessonTests.PlayedTo(TutorialPlayer.Flips);
+        t.Continue();
+        var controls = Tailwhip.Controls.ControlBindings.Of(t.Visit.World);
+        Assert.True(controls.TryBind(Tailwhip.Controls.ControlAction.Pause, Tailwhip.Controls.BindingSlot.Key, (int)Key.K, out _));
+        t.Visit.Press(Key.Escape); // Escape is Back now, and there is no window to leave
+        Assert.False(t.Tutorial.Paused);
+        t.Visit.Press(Key.K);
+        Assert.True(t.Tutorial.Paused);
+        t.Visit.Press(Key.Escape); // Back leaves the pause window
+        Assert.False(t.Tutorial.Paused);
+
+        t.Visit.Input.Pad(PadButton.Start, true, pad: 1);
+        t.Step();
+        t.Visit.Input.Pad(PadButton.Start, false, pad: 1);
+        t.Step();
+        Assert.True(t.Tutorial.Paused);
+        t.Visit.Input.Pad(PadButton.B, true, pad: 1);
+        t.Step();
+        t.Visit.Input.Pad(PadButton.B, false, pad: 1);
+        t.Step();
+        Assert.False(t.Tutorial.Paused);
+    }
+
+    [Fact]
     public void Paused_over_a_window_the_overlay_stays_and_no_pause_icon_is_drawn()
     {
         var t = LessonTests.PlayedTo(TutorialPlayer.Jumping);
