@@ -88,4 +88,5 @@ public static class GUI
     public static void EndScrollView() => Context.EndScrollView();
 
     public static float CalcHeight(string? text, GuiStyle style, float width) => Context.CalcHeight(text, style, width);
+    public static float CalcWidth(string? text, GuiStyle style) => Context.CalcWidth(text, style);
 }

@@ -87,6 +87,12 @@ public sealed class InputState
     // ---- gamepad -------------------------------------------------------------------------------
 
     /// <summary>True while any gamepad is plugged in.</summary>
+    /// <summary>
+    /// True once a pad button, trigger or stick was pressed after the last key went down: the player holds a pad
+    /// now, so a screen that names the controls names the pad's.
+    /// </summary>
+    public bool PadUsedLast { get; private set; }
+
     public bool PadConnected
     {
         get
@@ -220,6 +226,8 @@ public sealed class InputState
         source?.Poll(_raw, time, frameIndex);
         MergePads();
         for (int i = 1; i < PadInputSlots; i++) _padInputHeld[i] = GetPadValue((PadInput)i) >= PadPressThreshold;
+        if (TryGetKeyPressed(out _)) PadUsedLast = false;
+        else if (TryGetPadInputPressed(out _)) PadUsedLast = true;
         TypedText = _raw.Typed.Length == 0 ? "" : _raw.Typed.ToString();
         BuildTouches();
         _horizontal = SmoothAxis(_horizontal, RawHorizontal(), dt);

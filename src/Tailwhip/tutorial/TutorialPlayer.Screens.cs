@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Common;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
@@ -212,6 +213,12 @@ public sealed partial class TutorialPlayer
         _ => (Line?)null,
     };
 
+    /// <summary>The tip's letters as a share of W: at most, at least, and the step between.</summary>
+    private const float TipFontSize = 0.023f, TipSmallestFont = 0.016f, TipFontStep = 0.001f;
+
+    /// <summary>The tip's text stands this far inside its box on every side, as a share of the box's height.</summary>
+    private const float TipInset = 0.1f;
+
     public void ShowToolTip(string txt)
     {
         var gui = Gui!;
@@ -219,9 +226,18 @@ public sealed partial class TutorialPlayer
         var box = new Rect(0.61f * w, 0.02f * h, 0.38f * w, 0.21f * h);
         ChangeSkin(gui.MyGUISkin5, 0.02f);
         GUI.Box(box, "");
-        ChangeSkin(gui.MyGUISkin6, 0.023f);
-        gui.MyGUISkin6.Label.Alignment = TextAnchor.MiddleCenter;
-        GUI.Label(box, txt);
+        ChangeSkin(gui.MyGUISkin6, TipFontSize);
+        var style = gui.MyGUISkin6.Label;
+        // The text keeps clear of the box's rounded frame, and a long tip steps its letters down until it fits.
+        float inset = TipInset * box.Height;
+        var inner = new Rect(box.X + inset, box.Y + inset, box.Width - 2f * inset, box.Height - 2f * inset);
+        for (float size = TipFontSize; size > TipSmallestFont && GUI.CalcHeight(txt, style, inner.Width) > inner.Height; )
+        {
+            size -= TipFontStep;
+            ChangeSkin(gui.MyGUISkin6, size);
+        }
+        style.Alignment = TextAnchor.MiddleCenter;
+        GUI.Label(inner, txt);
     }
 
     /// <summary>The keys of the controls the lesson has shown so far; the trick keys while a trick is asked for.</summary>
@@ -234,6 +250,9 @@ public sealed partial class TutorialPlayer
         if (FingerDrawn().Target == FingerTarget.Trick) DrawKeyCaps(gui, TutorialKeyCaps.TrickKeys);
     }
 
+    /// <summary>A cap's name keeps this much room at each side, as a share of the cap's height.</summary>
+    private const float CapMargin = 0.25f;
+
     private void DrawKeyCaps(GUIScript gui, TutorialKeyCaps.Cap[] caps)
     {
         float w = World.Screen.Width, h = World.Screen.Height;
@@ -242,16 +261,23 @@ public sealed partial class TutorialPlayer
         var alignment = style.Alignment;
         style.Alignment = TextAnchor.MiddleCenter;
         var tint = GUI.Color;
+        var bindings = ControlBindings.Of(World);
+        bool pad = Input.PadUsedLast;
         foreach (var cap in caps)
         {
-            var rect = cap.Rect(w, h);
+            string label = TutorialKeyCaps.Label(cap, bindings, pad);
+            var rect = Widened(cap.Rect(w, h), GUI.CalcWidth(label, style) + 2f * CapMargin * cap.Rect(w, h).Height);
             GUI.DrawPicture(rect, KeyCap);
             GUI.Color = KeyInk;
-            GUI.Label(rect, cap.Label);
+            GUI.Label(rect, label);
             GUI.Color = tint;
         }
         style.Alignment = alignment;
     }
+
+    /// <summary>The cap grown about its middle to <paramref name="width"/> when its name needs it.</summary>
+    private static Rect Widened(Rect cap, float width) =>
+        width <= cap.Width ? cap : new Rect(cap.X - (width - cap.Width) / 2f, cap.Y, width, cap.Height);
 
     // ---- the timed tip ----------------------------------------------------------------------------
 

@@ -177,6 +177,48 @@ public sealed class TutorialScreenTests
         Assert.DoesNotContain("Space", gui.Texts);
     }
 
+    [Theory]
+    [InlineData(false, false, "Space")]
+    [InlineData(true, false, "K")]       // the rebound key, not the default
+    [InlineData(false, true, "A")]       // a pad pressed last: the pad's button
+    [InlineData(true, true, "A")]
+    public void The_jump_cap_names_what_the_player_presses(bool rebound, bool pad, string expected)
+    {
+        var t = LessonTests.PlayedTo(TutorialPlayer.Jumping);
+        if (rebound) Assert.True(Tailwhip.Controls.ControlBindings.Of(t.Visit.World).TryBind(Tailwhip.Controls.ControlAction.Jump, Tailwhip.Controls.BindingSlot.Key, (int)Key.K, out _));
+        if (pad)
+        {
+            // A press of the second pad's stick button, which does nothing here, shows the player holds a pad.
+            t.Visit.Input.Pad(PadButton.LeftStickPress, true, pad: 1);
+            t.Step();
+            t.Visit.Input.Pad(PadButton.LeftStickPress, false, pad: 1);
+        }
+        Assert.True(t.Visit.Shows(expected));
+        foreach (var other in new[] { "Space", "K", "A" }.Where(name => name != expected))
+            Assert.DoesNotContain(other, t.Visit.Gui!.Texts);
+    }
+
+    [Fact]
+    public void In_the_air_the_key_caps_stand_clear_of_the_trick_wheel()
+    {
+        var t = LessonTests.PlayedTo(TutorialPlayer.Tricks);
+        t.Continue();
+        t.Hold(Act.Jump);
+        t.UntilAt(TutorialPlayer.Tricks, 2, 2f);
+        t.Let(Act.Jump);
+        t.UntilAt(TutorialPlayer.Tricks, 3, 1f);
+        Assert.False(t.Rider.Grounded);
+        var gui = t.Visit.Gui!;
+        gui.Clear();
+        t.Step();
+        Assert.Contains("1 - 8", gui.Texts);
+        Vec2 p = t.Rider.GUIPositions[0], s = t.Rider.GUISizes[0];
+        var wheel = new Rect(p.X * W, p.Y * H, s.X * W, s.Y * W);
+        var caps = gui.Pictures.Where(d => d.Picture == "KeyCap").Select(d => d.Rect).ToList();
+        Assert.NotEmpty(caps);
+        foreach (var cap in caps) Assert.False(cap.Overlaps(wheel), $"the cap at {cap} lies on the wheel at {wheel}");
+    }
+
     [Fact]
     public void The_window_hint_box_and_continue_stand_at_their_places()
     {
