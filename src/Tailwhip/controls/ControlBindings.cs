@@ -35,6 +35,9 @@ public sealed class ControlBindings
 
     public ActionBinding this[ControlAction action] => _bindings[(int)action];
 
+    /// <summary>Counts the changes to the table, so a screen can keep texts made from it until the next one.</summary>
+    public int Version { get; private set; }
+
     // ---- reading ---------------------------------------------------------------------------------
 
     public bool Held(ControlAction action)
@@ -240,6 +243,7 @@ public sealed class ControlBindings
     /// <summary>Gives the smoothed axes and the GUI's focus the keys of this table.</summary>
     private void Apply()
     {
+        Version++;
         _world.Input.SetAxisBinding("Horizontal", Axis(ControlAction.SteerLeft, ControlAction.SteerRight));
         _world.Input.SetAxisBinding("Vertical", Axis(ControlAction.Brake, ControlAction.Forward));
         var navigation = _world.GetSystem<GuiSystem>()?.Context.Navigation;

@@ -61,11 +61,12 @@ public static class TutorialKeyCaps
     }
 
     /// <summary>What the cap reads: "W", "Space", "1 - 8"; with a pad "L↑", "A", "R-stick".</summary>
-    public static string Label(Cap cap, ControlBindings bindings, bool pad)
+    public static string Label(Cap cap, ControlBindings bindings, bool pad) => cap.Through is { } last
+        ? RunName(bindings[cap.Action], bindings[last], pad)
+        : Name(bindings[cap.Action], pad);
+
+    private static string RunName(ActionBinding first, ActionBinding end, bool pad)
     {
-        if (cap.Through is not { } last) return Name(bindings[cap.Action], pad);
-        var first = bindings[cap.Action];
-        var end = bindings[last];
         if (pad && IsRightStick(first.Pad) && IsRightStick(end.Pad)) return RightStickName;
         var ends = (Name(first, pad), Name(end, pad));
         lock (RunNames)
@@ -105,4 +106,35 @@ public static class TutorialKeyCaps
     };
 
     private static bool IsRightStick(PadInput input) => input is >= PadInput.RightStickUp and <= PadInput.RightStickUpLeft;
+
+    /// <summary>The token of the trick keys in a text: their cap's name.</summary>
+    public const string TricksToken = "Tricks";
+
+    /// <summary>
+    /// A text with every {Action} replaced by the name of what the player presses for it (as a cap names it)
+    /// and {Tricks} by the trick keys' cap; a token that names no action is left as it stands.
+    /// </summary>
+    public static string Words(string template, Func<ControlAction, ActionBinding> binding, bool pad)
+    {
+        if (template.IndexOf('{') < 0) return template;
+        var text = new System.Text.StringBuilder(template.Length);
+        int at = 0;
+        while (at < template.Length)
+        {
+            int open = template.IndexOf('{', at);
+            int close = open < 0 ? -1 : template.IndexOf('}', open);
+            if (close < 0)
+            {
+                text.Append(template, at, template.Length - at);
+                break;
+            }
+            text.Append(template, at, open - at);
+            string token = template[(open + 1)..close];
+            if (token == TricksToken) text.Append(RunName(binding(Tricks.Action), binding(Tricks.Through!.Value), pad));
+            else if (Enum.TryParse<ControlAction>(token, out var action)) text.Append(Name(binding(action), pad));
+            else text.Append(template, open, close + 1 - open);
+            at = close + 1;
+        }
+        return text.ToString();
+    }
 }

@@ -80,7 +80,7 @@ public sealed partial class TutorialPlayer
             Ramps => (RampsTitle, TutorialTexts.Ramps),
             _ => (EndTitle, TutorialTexts.End),
         };
-        ShowOverlayBox(title.For(keys), text.For(keys));
+        ShowOverlayBox(title.For(keys), keys ? KeyWords(text) : text.Touch);
         if (keys) WindowKeys(gui);
         else WindowControls();
         var (target, hand) = FingerDrawn();
@@ -176,7 +176,7 @@ public sealed partial class TutorialPlayer
     {
         bool keys = Keyboard;
         var tip = StepTip();
-        if (tip is { } line) ShowToolTip(line.For(keys));
+        if (tip is { } line) ShowToolTip(keys ? KeyWords(line) : line.Touch);
         if (keys) ShownKeys(gui);
         if (!keys && At(Movement, 1) && ControlWith == SchemeTilt && TiltCur != -1) DrawTilt();
         if (!ShowFinger) return;
@@ -248,6 +248,24 @@ public sealed partial class TutorialPlayer
         if (ShowFlipButton) DrawKeyCaps(gui, TutorialKeyCaps.FlipKeys);
         if (ShowManualButton) DrawKeyCaps(gui, TutorialKeyCaps.ManualKeys);
         if (FingerDrawn().Target == FingerTarget.Trick) DrawKeyCaps(gui, TutorialKeyCaps.TrickKeys);
+    }
+
+    /// <summary>The keys' texts with the player's keys named, made again only when the bindings or the device change.</summary>
+    private readonly Dictionary<string, string> _keyWords = [];
+    private (int Version, bool Pad) _keyWordsFor = (-1, false);
+
+    private string KeyWords(Line line)
+    {
+        var bindings = ControlBindings.Of(World);
+        var now = (bindings.Version, Input.PadUsedLast);
+        if (now != _keyWordsFor)
+        {
+            _keyWords.Clear();
+            _keyWordsFor = now;
+        }
+        if (!_keyWords.TryGetValue(line.KeysTemplate, out var words))
+            _keyWords[line.KeysTemplate] = words = TutorialKeyCaps.Words(line.KeysTemplate, action => bindings[action], now.PadUsedLast);
+        return words;
     }
 
     /// <summary>A cap's name keeps this much room at each side, as a share of the cap's height.</summary>

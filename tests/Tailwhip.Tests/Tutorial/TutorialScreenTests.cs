@@ -182,7 +182,7 @@ public sealed class TutorialScreenTests
     [InlineData(true, false, "K")]       // the rebound key, not the default
     [InlineData(false, true, "A")]       // a pad pressed last: the pad's button
     [InlineData(true, true, "A")]
-    public void The_jump_cap_names_what_the_player_presses(bool rebound, bool pad, string expected)
+    public void The_jump_cap_and_the_words_name_what_the_player_presses(bool rebound, bool pad, string expected)
     {
         var t = LessonTests.PlayedTo(TutorialPlayer.Jumping);
         if (rebound) Assert.True(Tailwhip.Controls.ControlBindings.Of(t.Visit.World).TryBind(Tailwhip.Controls.ControlAction.Jump, Tailwhip.Controls.BindingSlot.Key, (int)Key.K, out _));
@@ -196,6 +196,8 @@ public sealed class TutorialScreenTests
         Assert.True(t.Visit.Shows(expected));
         foreach (var other in new[] { "Space", "K", "A" }.Where(name => name != expected))
             Assert.DoesNotContain(other, t.Visit.Gui!.Texts);
+        // The window's words name it too.
+        Assert.True(t.Reads($"Hold {expected} to crouch and release it to jump. The longer you hold down {expected}, the higher you jump."));
     }
 
     [Fact]
