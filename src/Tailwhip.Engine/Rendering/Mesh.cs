@@ -42,6 +42,35 @@ public sealed class Mesh
     public Vec3 BoundsMin { get; private set; }
     public Vec3 BoundsMax { get; private set; }
 
+    /// <summary>
+    /// A coarser make of the same shape with the same sub-meshes, drawn in its place where the mesh is small on
+    /// screen and in shadow maps (by the renderers that know how: <see cref="MergedMeshRenderer"/>); null when
+    /// there is none.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => _lowDetail;
+        set
+        {
+            if (value == this) throw new ArgumentException($"mesh '{Name}' cannot stand in for itself");
+            if (value != null && value.SubMeshes.Count != SubMeshes.Count)
+                throw new ArgumentException($"mesh '{Name}' has {SubMeshes.Count} sub-meshes but its low-detail make '{value.Name}' has {value.SubMeshes.Count}");
+            _lowDetail = value;
+        }
+    }
+
+    private Mesh? _lowDetail;
+
+    // Each sub-mesh's own corners, made when first merged and dropped when the data changes.
+    private SubMeshCorners?[]? _corners;
+
+    /// <summary>The corners sub-mesh <paramref name="subMesh"/> uses and its triangles on them, made once per version of the data.</summary>
+    internal SubMeshCorners CornersOf(int subMesh)
+    {
+        var corners = _corners ??= new SubMeshCorners?[_subMeshes.Count];
+        return corners[subMesh] ??= new SubMeshCorners(this, _subMeshes[subMesh]);
+    }
+
     /// <summary>Grows whenever the data changes.</summary>
     public int Version { get; private set; }
 
@@ -77,6 +106,7 @@ public sealed class Mesh
         }
         BoundsMin = min;
         BoundsMax = max;
+        _corners = null;
         Version++;
     }
 
