@@ -122,7 +122,10 @@ public sealed class Mesh
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), maxVertices, "a piece needs room for a triangle");
         var range = _subMeshes[subMesh];
         var pieces = new List<Mesh>();
-        var remap = new Dictionary<int, int>();
+        // Where each of this mesh's vertices went in the piece being filled, −1 for not yet in it.
+        var remap = new int[VertexCount];
+        Array.Fill(remap, -1);
+        var taken = new List<int>();
         var pos = new List<Vec3>();
         var nrm = new List<Vec3>();
         var uv = new List<Vec2>();
@@ -132,7 +135,8 @@ public sealed class Mesh
         {
             if (idx.Count == 0) return;
             pieces.Add(new Mesh($"{Name}#{pieces.Count}", pos.ToArray(), nrm.ToArray(), uv.ToArray(), idx.ToArray(), col?.ToArray()));
-            remap.Clear();
+            foreach (int source in taken) remap[source] = -1;
+            taken.Clear();
             pos.Clear();
             nrm.Clear();
             uv.Clear();
@@ -144,15 +148,17 @@ public sealed class Mesh
         {
             int fresh = 0;
             for (int k = 0; k < 3; k++)
-                if (!remap.ContainsKey(Indices[t + k])) fresh++;
+                if (remap[Indices[t + k]] < 0) fresh++;
             if (pos.Count + fresh > maxVertices) Flush();
             for (int k = 0; k < 3; k++)
             {
                 int src = Indices[t + k];
-                if (!remap.TryGetValue(src, out int dst))
+                int dst = remap[src];
+                if (dst < 0)
                 {
                     dst = pos.Count;
                     remap[src] = dst;
+                    taken.Add(src);
                     pos.Add(Positions[src]);
                     nrm.Add(Normals[src]);
                     uv.Add(Uvs[src]);
