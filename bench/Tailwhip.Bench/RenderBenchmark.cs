@@ -73,6 +73,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         var outfit = world.Find(DressedRiderName)!.GetComponent<MergedMeshRenderer>()!;
         output.WriteLine($"dressed rider: {outfit.Merged.Count} pieces drawn in {outfit.DrawCount} merged draws of {outfit.Draws.Sum(d => d.Mesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.Mesh.TriangleCount)} triangles, merged {outfit.Rebuilds} times");
+        output.WriteLine($"  low-detail make (drawn below {outfit.LowDetailBelowPixels:F0} pixels across, and into the shadow map): {outfit.Draws.Sum(d => d.LowMesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.LowMesh.TriangleCount)} triangles; {outfit.PixelsAcross(Camera.FindMain(world)!, 720):F0} pixels across here");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms, worst {samples.Max():F2} ms (target median <= {TargetMilliseconds} ms)");
         output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
@@ -137,6 +138,10 @@ public sealed class RenderBenchmark : IBenchmark
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
             new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
             new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
+            new("the dressed rider in full detail, its shadow too (the old way)", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
+                () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = false),
+            new("the dressed rider in full detail, its shadow low (as seen near)", () => RenderKnobs.FullDetailOnly = true, () => RenderKnobs.FullDetailOnly = false),
+            new("the dressed rider in low detail, however near", () => RenderKnobs.LowDetailOnly = true, () => RenderKnobs.LowDetailOnly = false),
             new("the dressed rider standing still", () => riderCircler.Enabled = false, () => riderCircler.Enabled = true),
             new("the dressed rider posed but not drawn", () => outfit.Enabled = false, () => outfit.Enabled = true),
             new("the dressed rider drawn but not animated", () => riderAnimation.Enabled = false, () => riderAnimation.Enabled = true),

@@ -40,11 +40,11 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         float aspect = (float)w / h;
-        DrawScene(renderer, cam, aspect, plain, merged, anyMerged, transparent: false);
+        DrawScene(renderer, cam, aspect, h, plain, merged, anyMerged, transparent: false);
         // The sky goes behind what is already drawn, so only the pixels that still show it are filled; every
         // pixel is either covered or sky, so its colour needs no clearing first.
         if (skyLast) DrawSky(renderer, cam, SkyDepth, targetW, targetH);
-        DrawScene(renderer, cam, aspect, plain, merged, anyMerged, transparent: true);
+        DrawScene(renderer, cam, aspect, h, plain, merged, anyMerged, transparent: true);
         DrawParticles(renderer, cam, aspect);
         EndMode3D();
 
