@@ -137,7 +137,7 @@ public sealed class MapRenderBenchmark : IBenchmark
         Variant Low(string name, Action on, Action off) =>
             new(name, () => { renderer.QualityLevel = LowQuality; on(); }, () => { off(); renderer.QualityLevel = HighQuality; });
         yield return Low("scene drawn at the window's full size", () => RenderKnobs.SceneScale = 1f, () => RenderKnobs.SceneScale = 0f);
-        yield return Low("scene drawn at half the window's width and height", () => RenderKnobs.SceneScale = 0.5f, () => RenderKnobs.SceneScale = 0f);
+        yield return Low("scene drawn at 2/3 of the window's width and height", () => RenderKnobs.SceneScale = 2f / 3f, () => RenderKnobs.SceneScale = 0f);
         yield return Low("no sky", () => RenderKnobs.DrawSky = false, () => RenderKnobs.DrawSky = true);
         yield return Low("no meshes (sky, particles and marks left out too)", () => RenderKnobs.DrawMeshes = false, () => RenderKnobs.DrawMeshes = true);
         yield return Low("nothing 3D drawn: the game, the GUI and the window", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; },

@@ -156,7 +156,7 @@ public sealed class RenderBenchmark : IBenchmark
                 () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
             new("quality Low with its scene drawn at 3/4 of the window's width and height", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 0.75f; },
                 () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
-            new("quality Low with its scene drawn at half the window's width and height", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 0.5f; },
+            new("quality Low with its scene drawn at 2/3 of the window's width and height", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 2f / 3f; },
                 () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),

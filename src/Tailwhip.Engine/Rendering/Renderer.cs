@@ -12,9 +12,10 @@ public sealed class Renderer : IFrameSystem
 {
     /// <summary>
     /// The low levels draw the 3D scene at this share of the window's width and height and stretch it over the
-    /// window: under half the pixels to shade, while the GUI and its text stay sharp at the window's size.
+    /// window: a quarter of the pixels to shade, while the GUI and its text stay sharp at the window's size. On
+    /// the software GL the stretch itself costs about what two thirds would save; half is where Low gains.
     /// </summary>
-    public const float LowSceneScale = 2f / 3f;
+    public const float LowSceneScale = 0.5f;
 
     /// <summary>Levels 0..3; the game's quality choice picks 3 for high, 2 for medium and 0 for low.</summary>
     public static readonly IReadOnlyList<QualityLevel> QualityLevels = new[]

@@ -212,10 +212,10 @@ public class RendererTests
     [Theory]
     [InlineData(3, 1280, 720, 1280, 720)]    // High draws at the window's own size
     [InlineData(2, 1920, 1080, 1920, 1080)]  // so does Medium
-    [InlineData(0, 1280, 720, 853, 480)]     // Low: two thirds each way, under half the pixels
-    [InlineData(0, 1920, 1080, 1280, 720)]
-    [InlineData(0, 1024, 576, 683, 384)]     // the smallest window the game allows
-    [InlineData(1, 1366, 768, 911, 512)]
+    [InlineData(0, 1280, 720, 640, 360)]     // Low: half each way, a quarter of the pixels
+    [InlineData(0, 1920, 1080, 960, 540)]
+    [InlineData(0, 1023, 575, 512, 288)]     // odd sizes round to the nearest pixel
+    [InlineData(1, 1366, 768, 683, 384)]
     [InlineData(0, 1, 1, 1, 1)]              // a minimised window never gets an empty frame
     [InlineData(0, 0, 0, 0, 0)]              // nor does a window with no size get one at all
     public void The_scene_is_drawn_at_the_quality_s_share_of_the_window(int level, int windowWidth, int windowHeight, int width, int height)
