@@ -155,7 +155,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(_sky, _skyLocs.Depth, depth, ShaderUniformDataType.Float);
         // The grid is in clip space already: the shader leaves the camera's matrices aside.
         _skyMat.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
-        DrawMesh(_skyGrid, _skyMat, Matrix4x4.Identity);
+        DrawMesh(targetW > CoarseSkyWidth ? _skyGrid : _coarseSkyGrid, _skyMat, Matrix4x4.Identity);
         _skyMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         DrawSunAndStars(settings, cam, sunDir, sunColor, aspect, tanY, depth, targetH);
     }
@@ -213,28 +213,28 @@ internal sealed unsafe partial class RaylibRenderBackend
     /// The sky's grid over the whole view in clip space, each corner stored once and shared by the cells
     /// around it, so the software GL works out each corner's colour about once instead of once per cell.
     /// </summary>
-    private static Raylib_cs.Mesh BuildSkyGrid()
+    private static Raylib_cs.Mesh BuildSkyGrid(int columns, int rows)
     {
-        int across = SkyColumns + 1;
-        var grid = new Raylib_cs.Mesh { VertexCount = across * (SkyRows + 1), TriangleCount = SkyColumns * SkyRows * 2 };
+        int across = columns + 1;
+        var grid = new Raylib_cs.Mesh { VertexCount = across * (rows + 1), TriangleCount = columns * rows * 2 };
         grid.AllocVertices();
         grid.AllocIndices();
         var corners = new Span<float>(grid.Vertices, grid.VertexCount * 3);
-        for (int row = 0; row <= SkyRows; row++)
+        for (int row = 0; row <= rows; row++)
         {
-            for (int column = 0; column <= SkyColumns; column++)
+            for (int column = 0; column <= columns; column++)
             {
                 int at = (row * across + column) * 3;
-                corners[at] = -1f + 2f * column / SkyColumns;
-                corners[at + 1] = -1f + 2f * row / SkyRows;
+                corners[at] = -1f + 2f * column / columns;
+                corners[at + 1] = -1f + 2f * row / rows;
                 corners[at + 2] = 0f;
             }
         }
         var cells = new Span<ushort>(grid.Indices, grid.TriangleCount * 3);
         int next = 0;
-        for (int row = 0; row < SkyRows; row++)
+        for (int row = 0; row < rows; row++)
         {
-            for (int column = 0; column < SkyColumns; column++)
+            for (int column = 0; column < columns; column++)
             {
                 // Counter-clockwise with y up: the grid faces the camera.
                 ushort lowLeft = (ushort)(row * across + column), lowRight = (ushort)(lowLeft + 1);

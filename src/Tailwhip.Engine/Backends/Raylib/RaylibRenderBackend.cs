@@ -25,6 +25,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private const float SkyDepth = 1f;           // clip-space depth of the sky drawn last: the far plane
     private const float NearDepth = -1f;         // the sky drawn first, before any depth test matters
     private const int SkyColumns = 40, SkyRows = 24;   // the sky's grid: fine enough that its corners' blend looks smooth
+    // Frames this wide or narrower (a low quality's smaller scene, map pictures) get a grid of half the cells each
+    // way: cells of the same size in pixels, a quarter of the corners to work out.
+    private const int CoarseSkyWidth = 960;
     private const float SunDiscRadians = 0.02f;
     private const int SunDiscSides = 16;
     private const int StarCount = 420;
@@ -36,7 +39,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private bool _ready;
     private Shader _vertexLit, _depth, _sky, _flatSky, _vertexLitMerged, _depthMerged;
     private RlMaterial _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat, _skyMat;
-    private Raylib_cs.Mesh _skyGrid;
+    private Raylib_cs.Mesh _skyGrid, _coarseSkyGrid;
     private Texture2D _white;
     private ShaderLocations _vertexLitLocs, _vertexLitMergedLocs;
     private int _depthMergedRows;
@@ -185,7 +188,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         if (_sky.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the sky's shader did not compile (see the raylib log above)");
         _skyLocs = SkyLocations.Of(_sky);
         _skyMat = MakeMaterial(_sky);
-        _skyGrid = BuildSkyGrid();
+        _skyGrid = BuildSkyGrid(SkyColumns, SkyRows);
+        _coarseSkyGrid = BuildSkyGrid(SkyColumns / 2, SkyRows / 2);
         // The sun's disc and the stars are plain colour: a shader that only passes the colour on.
         _flatSky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
         _litMat = MakeMaterial(DefaultShader());
@@ -264,7 +268,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         // The sky's material borrows the sky's shader, unloaded just above.
         _skyMat.Shader = DefaultShader();
         UnloadMesh(_skyGrid);
-        _skyGrid = default;
+        UnloadMesh(_coarseSkyGrid);
+        _skyGrid = _coarseSkyGrid = default;
         if (_flatSky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_flatSky);
         // The lit material borrows whichever build drew last: each build is unloaded here, once.
         for (int i = 0; i < _litVariants.Length; i++)
