@@ -148,6 +148,13 @@ public class MergedMeshRendererTests
         figure.World.Step(1f / 60f);
         Assert.Equal(rebuilds + 2, merged.Rebuilds);
         Assert.Equal(merged.Draws.Select(d => d.Mesh.TriangleCount), merged.Draws.Select(d => d.LowMesh.TriangleCount));
+
+        // Reshaping a mesh in place is merged from its new corners, not from the ones copied before.
+        for (int i = 0; i < box.Positions.Length; i++) box.Positions[i] *= 2f;
+        box.MarkChanged();
+        figure.World.Step(1f / 60f);
+        Assert.Equal(rebuilds + 3, merged.Rebuilds);
+        Assert.All(merged.Draws, d => Assert.Equal(box.BoundsMax, d.Mesh.BoundsMax));
     }
 
     [Fact]
