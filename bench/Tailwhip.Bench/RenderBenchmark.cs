@@ -133,7 +133,7 @@ public sealed class RenderBenchmark : IBenchmark
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
             new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
             new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
-            new("the dressed rider in full detail, its shadow too (the old way)", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
+            new("the dressed rider in full detail, its shadow too", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
                 () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = false),
             new("the dressed rider in full detail, its shadow low (as seen near)", () => RenderKnobs.FullDetailOnly = true, () => RenderKnobs.FullDetailOnly = false),
             new("the dressed rider in low detail, however near", () => RenderKnobs.LowDetailOnly = true, () => RenderKnobs.LowDetailOnly = false),
