@@ -93,6 +93,12 @@ public sealed class CharacterJoint : Component
         }
     }
 
+    /// <summary>
+    /// Makes the joint again from where the bones stand now, as when it was first made: a rag doll posed anew
+    /// swings and twists about its new pose, not the one it was made in. Takes effect at the next step.
+    /// </summary>
+    public void RestAtCurrentPose() => Changed();
+
     public override void OnEnabled() => PhysicsWorld.For(World).Simulation.AddJoint(this);
 
     public override void OnDisabled() => Record?.Simulation.RemoveJoint(this);

@@ -24,6 +24,9 @@ public static class GameLayers
     /// </summary>
     public const int GrindSolid = 13;
 
+    /// <summary>The rider's rag doll between bails: it collides with nothing, and nothing casts rays against it.</summary>
+    public const int PutAwayRagDoll = 15;
+
     /// <summary>Everything the rider's ground and wall rays test.</summary>
     public static LayerMask GroundMask => LayerMask.FromLayers(Ground, FlatGround);
 

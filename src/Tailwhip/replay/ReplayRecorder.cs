@@ -165,16 +165,16 @@ public sealed class ReplayRecorder : IFrameSystem, IAudioTap
         return parts.Count == 0 || parts[0] == null || parts[0].Enabled;
     }
 
-    /// <summary>The rag doll thrown in the rider's place, while it lies there; looked for only while the rider is down.</summary>
+    /// <summary>The rag doll thrown in the rider's place, while it lies there. The rider keeps one doll, so its bones are walked once.</summary>
     private SceneObject? ThrownDoll(PlayerScript rider)
     {
-        if (_doll is { IsAlive: true } && _doll.ActiveInHierarchy) return _doll;
-        _doll = null;
-        if (!rider.Falling) return null;
-        var doll = _world.Find(PlayerScript.RagDollName);
+        var doll = rider.ThrownRagDoll;
         if (doll == null) return null;
-        WalkFigure(doll.Transform, _dollBones);
-        _doll = doll;
+        if (doll != _doll)
+        {
+            WalkFigure(doll.Transform, _dollBones);
+            _doll = doll;
+        }
         return doll;
     }
 
@@ -191,8 +191,7 @@ public sealed class ReplayRecorder : IFrameSystem, IAudioTap
         if (loop || Holding || Buffer == null) return;
         var root = source.Transform.Root;
         var rider = Rider;
-        bool ours = (rider != null && root == rider.Transform) || (_doll != null && root == _doll.Transform);
-        if (!ours && rider is { Falling: true }) ours = root.Object.Name == PlayerScript.RagDollName;
+        bool ours = rider != null && (root == rider.Transform || root.Object == rider.ThrownRagDoll);
         if (ours) Buffer.AddSound(clip, volume, pitch);
     }
 }

@@ -166,7 +166,7 @@ public sealed partial class ReplayScript : Component
     {
         _hidden.Clear();
         HideRenderersUnder(rider.Transform);
-        var doll = World.Find(PlayerScript.RagDollName);
+        var doll = rider.ThrownRagDoll;
         if (doll != null) HideRenderersUnder(doll.Transform);
         var main = rider.MainCam?.GetComponent<RenderCamera>() ?? RenderCamera.FindMain(World);
         if (main is { Enabled: true })

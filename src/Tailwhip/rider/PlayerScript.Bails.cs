@@ -14,8 +14,14 @@ public sealed partial class PlayerScript
     /// <summary>Seconds the rider stays down after a bail with the rag doll.</summary>
     private const float RagDollDownTime = 1.5f;
 
-    /// <summary>Name the rag doll goes by once thrown, so the rider can clear it away again.</summary>
-    public const string RagDollName = "RagDollNew(Clone)";
+    /// <summary>Name the rag doll goes by while it is thrown.</summary>
+    public const string RagDollName = RiderRagDoll.ThrownName;
+
+    /// <summary>Newtons on each of the doll's bodies for one step, per metre a second of the rider's speed.</summary>
+    private const float RagDollPush = 150f;
+
+    /// <summary>Newtons more on the doll's scooter, per metre a second: it rolls on a little ahead of the rider.</summary>
+    private const float RagDollScooterPush = 40f;
 
     /// <summary>Most renderers the rider hides and shows as one.</summary>
     private const int MaxPlayerRenderers = 15;
@@ -28,6 +34,8 @@ public sealed partial class PlayerScript
 
     /// <summary>Bail grunts, by <see cref="Gender"/>.</summary>
     public AudioClip? MaleUgh, FemaleUgh;
+
+    private RiderRagDoll? _ragDoll;
 
     /// <summary>
     /// The bail: the rider loses its line and its speed where it is, goes down (thrown as a rag doll, or
@@ -86,8 +94,7 @@ public sealed partial class PlayerScript
             Falling = false;
             if (_follow != null && CamFollowObj != null) _follow.target = CamFollowObj;
             if (Model != null) FirstPersonView?.SetCameraTo(Model);
-            var doll = World.Find(RagDollName);
-            if (doll != null) World.Destroy(doll);
+            _ragDoll?.PutAway();
         }
         else
         {
@@ -113,76 +120,36 @@ public sealed partial class PlayerScript
     }
 
     /// <summary>
+    /// Makes the rider's rag doll, once, while the level loads: every bail throws this same doll. Without a
+    /// rag-doll template the rider has none and stays in view when it bails.
+    /// </summary>
+    private void MakeRagDoll()
+    {
+        if (_ragDoll != null || Model == null) return;
+        _ragDoll = RiderRagDoll.Make(World, Model.Transform, RagDollPfb, BodyCollider, SteerCollider);
+    }
+
+    /// <summary>The rag doll while it lies in the rider's place, else null.</summary>
+    public SceneObject? ThrownRagDoll => _ragDoll is { Thrown: true } doll ? doll.Root : null;
+
+    /// <summary>
     /// Throws the rag doll in the rider's place: same pose bone for bone, same clothes, pushed on by the
-    /// rider's speed, with the camera following its hips. Without a rag-doll template the rider stays in view.
+    /// rider's speed, with the camera following its hips.
     /// </summary>
     private void DoRagDoll()
     {
-        if (Model == null || RagDollPfb == null || !World.Templates.Contains(RagDollPfb)) return;
-        var rig = Model.Find("rig/root");
-        if (rig == null) return;
-        var bones = new List<Transform>();
-        Walk(rig.Transform, bones);
-
-        var rag = World.Instantiate(RagDollPfb, Model.Transform.Position, Model.Transform.Rotation);
-        rag.Name = RagDollName;
-        var modelTransform = Model.Transform;
-        for (int i = 0; i < modelTransform.ChildCount; i++)
-        {
-            var child = modelTransform.GetChild(i).Object;
-            if (!child.ActiveSelf || child.Name == "rig") continue;
-            rag.Find(child.Name)?.SetActive(true);
-        }
+        MakeRagDoll();
+        if (_ragDoll == null) return;
+        _ragDoll.Throw(Transform.Forward * (Speed * RagDollPush), Transform.Forward * (Speed * RagDollScooterPush));
         SetActivePlayerRenderers(false);
-
-        var ragRig = rag.Find("rig/root");
-        if (ragRig != null)
-        {
-            var ragBones = new List<Transform>(bones.Count);
-            Walk(ragRig.Transform, ragBones);
-            Vec3 push = Transform.Forward * (Speed * 150f);
-            for (int i = 0; i < bones.Count && i < ragBones.Count; i++)
-            {
-                if (bones[i].Object.Name.StartsWith("Collider", StringComparison.Ordinal)) continue;
-                ragBones[i].SetPositionAndRotation(bones[i].Position, bones[i].Rotation);
-                ragBones[i].Object.GetComponent<RigidBody>()?.AddForce(push);
-            }
-        }
-
-        // The scooter's collision pieces go on only after the pose is copied: they are children of the bones,
-        // and hung on earlier they would shift the walk order that pairs the bones up.
-        var deck = rag.Find("rig/root/scooter/scooterDeck");
-        var steer = rag.Find("rig/root/scooter/scooterSteer");
-        if (deck != null)
-        {
-            AttachScooterPiece(BodyCollider, deck, deck);
-            AttachScooterPiece(SteerCollider, deck, steer ?? deck);
-        }
-        rag.Find("rig/root/scooter")?.GetComponent<RigidBody>()?.AddForce(Transform.Forward * (Speed * 40f));
-        var hips = rag.Find("rig/root/ORG-hips");
+        var hips = _ragDoll.Hips;
         if (_follow != null && hips != null) _follow.target = hips;
-        FirstPersonView?.SetCameraTo(rag);
+        FirstPersonView?.SetCameraTo(_ragDoll.Root);
     }
 
     /// <summary>The first-person camera when it is the one in use, else null.</summary>
     private FirstPersonCamera? FirstPersonView =>
         MainCam?.GetComponent<FirstPersonCamera>() is { Enabled: true } view ? view : null;
-
-    private void AttachScooterPiece(string? template, SceneObject at, SceneObject parent)
-    {
-        if (template == null || !World.Templates.Contains(template)) return;
-        var piece = World.Instantiate(template, at.Transform.Position, at.Transform.Rotation);
-        piece.Transform.SetParent(parent.Transform);
-        piece.Transform.LocalScale = new Vec3(0.01f, 0.01f, 0.01f);
-        piece.Transform.LocalRotation = Quat.Identity;
-    }
-
-    /// <summary>Depth-first, parent before children: the order that pairs the rider's bones with the rag doll's.</summary>
-    private static void Walk(Transform t, List<Transform> into)
-    {
-        into.Add(t);
-        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), into);
-    }
 
     /// <summary>Shows or hides the rider's visible parts.</summary>
     private void SetActivePlayerRenderers(bool enabled)

@@ -24,6 +24,8 @@ public sealed partial class PlayerScript
 
     public override void OnStart() => StartSequence(StartUp());
 
+    public override void OnDestroyed() => _ragDoll?.Destroy();
+
     /// <summary>
     /// Finds the rider's parts at once; the camera target, skills and trick order follow a frame later, when
     /// the level controller and the camera are surely in place.
@@ -58,6 +60,8 @@ public sealed partial class PlayerScript
 
         yield return Wait.NextFrame;
 
+        // Dressed by now: the level hands the outfit over in the frame the rider comes.
+        MakeRagDoll();
         BalanceMeter = MainCam?.Find("BalanceMeter");
         BalanceFront = BalanceMeter?.Find("BalanceFront");
         BalanceMeter?.SetActive(false);

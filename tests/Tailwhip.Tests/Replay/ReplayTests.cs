@@ -125,6 +125,39 @@ public sealed class ReplayTests
         Assert.Equal(capacity, buffer.Capacity);
     }
 
+    [Fact]
+    public void The_replay_of_a_second_bail_shows_the_thrown_doll_and_the_rider_again_once_it_is_up()
+    {
+        var ride = new Ride();
+        ride.Play(60 * 3);
+        var rider = ride.Visit.Rider;
+        float[] dollTimes = new float[2], upTimes = new float[2];
+        for (int bail = 0; bail < 2; bail++)
+        {
+            rider.StartSequence(rider.Fall(true));
+            ride.Step(30);
+            dollTimes[bail] = ride.Seen.Frames[^1].Time;
+            ride.Step(80);
+            Assert.False(rider.Falling);
+            ride.Play(40);
+            upTimes[bail] = ride.Seen.Frames[^1].Time;
+        }
+
+        Assert.True(ride.Replay.Open(photo: false));
+        if (ride.Replay.Playing) ride.Replay.PlayOrPause();
+        var buffer = ride.Replay.Buffer!;
+        foreach (var (time, doll) in dollTimes.Select(t => (t, true)).Concat(upTimes.Select(t => (t, false))))
+        {
+            long frame = buffer.First;
+            while (buffer.Time(frame) < time) frame++;
+            Assert.Equal(doll, (buffer.Flags(frame) & ReplayFrameFlags.RagDoll) != 0);
+            ride.Replay.Seek(buffer.Time(frame) - ride.Replay.StartTime);
+            ride.Step();
+            Assert.Equal(frame, ride.Replay.ShownFrame);
+            AssertSamePose(ride.SeenAt(time), ride.FigureRoot);
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(0.4f)]

@@ -85,10 +85,12 @@ internal sealed partial class JitterSimulation
 
     private void BuildJoint(JointRecord rec)
     {
-        DropConstraints(rec);
         var joint = rec.Joint;
         var a = joint.Object.GetComponent<RigidBody>()?.Record;
         var b = joint.ConnectedBody?.Record;
+        // Made again between the same two bodies (a rag doll posed anew), the constraints are only set up again.
+        bool remade = rec.Socket != null && rec.BodyA == a && rec.BodyB == b;
+        if (!remade) DropConstraints(rec);
         if (a == null || b == null) return; // built when both bodies are enabled
         if (a == b)
         {
@@ -104,16 +106,19 @@ internal sealed partial class JitterSimulation
         float low = MathF.Min(joint.LowTwistLimit, joint.HighTwistLimit);
         float high = MathF.Max(joint.LowTwistLimit, joint.HighTwistLimit);
 
-        rec.Socket = _world.CreateConstraint<BallSocket>(a.Body, b.Body);
-        rec.Socket.Initialize(anchor);
-        rec.Cone = _world.CreateConstraint<ConeLimit>(a.Body, b.Body);
-        rec.Cone.Initialize(axis, AngularLimit.FromDegree(0f, joint.SwingLimit));
-        rec.Twist = _world.CreateConstraint<TwistAngle>(a.Body, b.Body);
-        rec.Twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
-        rec.BodyA = a;
-        rec.BodyB = b;
-        rec.IgnoredPair = OrderedPair(a.Body.RigidBodyId, b.Body.RigidBodyId);
-        _jointPairs.Add(rec.IgnoredPair);
+        if (!remade)
+        {
+            rec.Socket = _world.CreateConstraint<BallSocket>(a.Body, b.Body);
+            rec.Cone = _world.CreateConstraint<ConeLimit>(a.Body, b.Body);
+            rec.Twist = _world.CreateConstraint<TwistAngle>(a.Body, b.Body);
+            rec.BodyA = a;
+            rec.BodyB = b;
+            rec.IgnoredPair = OrderedPair(a.Body.RigidBodyId, b.Body.RigidBodyId);
+            _jointPairs.Add(rec.IgnoredPair);
+        }
+        rec.Socket!.Initialize(anchor);
+        rec.Cone!.Initialize(axis, AngularLimit.FromDegree(0f, joint.SwingLimit));
+        rec.Twist!.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
         // A contact found before the joint existed would survive the filter; start clean.
         a.Body.ClearContactCache();
         b.Body.ClearContactCache();

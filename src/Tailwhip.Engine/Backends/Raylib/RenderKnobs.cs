@@ -65,4 +65,7 @@ internal static class RenderKnobs
 
     /// <summary>Measuring only: true draws merged figures from their full meshes in every view, however far.</summary>
     public static bool FullDetailOnly;
+
+    /// <summary>Measuring only: the share of the window's width and height the 3D scene is drawn at in place of the quality's own; 0 keeps the quality's.</summary>
+    public static float SceneScale;
 }
