@@ -56,15 +56,27 @@ public sealed class MapRenderBenchmark : IBenchmark
         GameScenes.Register(world);
         var input = new NoInput();
         bool ok = true;
-        output.WriteLine($"{"map",-16} {"High ms",8} {"proc ms",8} {"Low ms",8} {"proc ms",8} {"Low/High",8}  pieces/meshes");
+        output.WriteLine($"{"map",-16} {"High ms",8} {"proc ms",8} {"game ms",8} {"Low ms",8} {"proc ms",8} {"game ms",8} {"Low/High",8}  pieces/meshes");
         for (int index = FirstMap; index <= LastMap; index++)
         {
             if (!world.Scenes.Contains(index)) continue;
             ok &= MeasureMap(output, host, world, input, index);
         }
-        output.WriteLine($"targets: High median <= {TargetMilliseconds} ms, Low <= {LowShareOfHigh:P0} of High; processor time is all the process's threads (the software GL's included)");
+        output.WriteLine($"targets: High median <= {TargetMilliseconds} ms, Low <= {LowShareOfHigh:P0} of High; processor time is all the process's threads (the software GL's included), game time the game thread's alone");
         output.WriteLine(ok ? "maps: PASS" : "maps: MISS");
         return ok;
+    }
+
+    /// <summary>One way of drawing a map, measured in turns with the others: how to switch it on and back off.</summary>
+    private sealed record Variant(string Name, Action On, Action Off);
+
+    /// <summary>What a variant's frames took: wall time of each, and processor time of all threads and of the game thread alone.</summary>
+    private sealed class Figures(int frames)
+    {
+        public readonly double[] Wall = new double[frames];
+        public double Processor, GameThread;
+
+        public double Median() => MapRenderBenchmark.Median(Wall);
     }
 
     private static bool MeasureMap(TextWriter output, RaylibWindowHost host, World world, IInputSource input, int index)
@@ -84,49 +96,88 @@ public sealed class MapRenderBenchmark : IBenchmark
         renderer.QualityLevel = LowQuality;
         for (int i = 0; i < WarmupFrames / 3; i++) Frame(host, input, camera, loop, ref time);
 
-        var high = new double[Rounds * FramesPerRound];
-        var low = new double[Rounds * FramesPerRound];
-        var fewLamps = new double[Rounds * FramesPerRound];
-        double highProcessor = 0, lowProcessor = 0, fewLampsProcessor = 0;
         // A map lit by more lamps than the few of before is flown a third time in each round at High with only those few.
         bool manyLamps = renderer.PointLights.Count > FewLamps;
+        var variants = new List<Variant> { AtQuality(renderer, "High", HighQuality), AtQuality(renderer, "Low", LowQuality) };
+        if (manyLamps) variants.Add(new("High with few lamps", () => RenderKnobs.LampLimit = FewLamps, () => RenderKnobs.LampLimit = 0));
+        bool broken = BreakdownMaps.Contains(index);
+        if (broken) variants.AddRange(LowBreakdown(renderer));
+        var figures = Measure(host, input, camera, loop, variants, ref time);
+        renderer.QualityLevel = HighQuality;
+
+        int frames = Rounds * FramesPerRound;
+        Figures high = figures[0], low = figures[1];
+        double highMedian = high.Median(), lowMedian = low.Median();
+        double share = lowMedian / highMedian;
+        bool ok = highMedian <= TargetMilliseconds && share <= LowShareOfHigh;
+        output.WriteLine($"{world.Scenes.NameOf(index),-16} {highMedian,8:F2} {high.Processor / frames,8:F1} {high.GameThread / frames,8:F2} "
+            + $"{lowMedian,8:F2} {low.Processor / frames,8:F1} {low.GameThread / frames,8:F2} {share,8:P0}  "
+            + $"{renderer.StaticRenderers.Count}/{renderer.StaticBatches.Count}{(ok ? "" : "  MISS")}"
+            + (manyLamps ? $"  ({renderer.PointLights.Count} lamps; High with {FewLamps}: {figures[2].Median():F2} ms, {figures[2].Processor / frames:F1} proc)" : ""));
+        if (broken)
+        {
+            output.WriteLine($"  where {world.Scenes.NameOf(index)}'s frame goes at Low (wall, processor and game thread per frame, share of Low's wall):");
+            for (int v = variants.Count - LowBreakdownCount; v < variants.Count; v++)
+            {
+                var f = figures[v];
+                output.WriteLine($"    {variants[v].Name,-44} {f.Median(),7:F2} ms {f.Processor / frames,7:F1} {f.GameThread / frames,7:F2}  {f.Median() / lowMedian,5:P0}");
+            }
+        }
+        return ok;
+    }
+
+    /// <summary>The maps whose Low frame is taken apart pass by pass: a daylight park and the lamp-lit rooftops.</summary>
+    private static readonly int[] BreakdownMaps = { 1, 6 };
+
+    private const int LowBreakdownCount = 6;
+
+    /// <summary>Low with one part of its frame changed or left out, to weigh each part against the whole.</summary>
+    private static IEnumerable<Variant> LowBreakdown(Renderer renderer)
+    {
+        Variant Low(string name, Action on, Action off) =>
+            new(name, () => { renderer.QualityLevel = LowQuality; on(); }, () => { off(); renderer.QualityLevel = HighQuality; });
+        yield return Low("scene drawn at the window's full size", () => RenderKnobs.SceneScale = 1f, () => RenderKnobs.SceneScale = 0f);
+        yield return Low("scene drawn at half the window's width and height", () => RenderKnobs.SceneScale = 0.5f, () => RenderKnobs.SceneScale = 0f);
+        yield return Low("no sky", () => RenderKnobs.DrawSky = false, () => RenderKnobs.DrawSky = true);
+        yield return Low("no meshes (sky, particles and marks left out too)", () => RenderKnobs.DrawMeshes = false, () => RenderKnobs.DrawMeshes = true);
+        yield return Low("nothing 3D drawn: the game, the GUI and the window", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; },
+            () => { RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; });
+        yield return Low("nothing 3D drawn, at the window's full size", () => { RenderKnobs.DrawMeshes = false; RenderKnobs.DrawSky = false; RenderKnobs.SceneScale = 1f; },
+            () => { RenderKnobs.DrawMeshes = true; RenderKnobs.DrawSky = true; RenderKnobs.SceneScale = 0f; });
+    }
+
+    private static Variant AtQuality(Renderer renderer, string name, int level) =>
+        new(name, () => renderer.QualityLevel = level, () => renderer.QualityLevel = HighQuality);
+
+    /// <summary>Flies every variant in turns, round after round, so a busy machine slows them all alike.</summary>
+    private static Figures[] Measure(RaylibWindowHost host, IInputSource input, Camera camera, Loop loop, List<Variant> variants, ref float time)
+    {
+        var figures = variants.Select(_ => new Figures(Rounds * FramesPerRound)).ToArray();
         using var process = Process.GetCurrentProcess();
         var sw = new Stopwatch();
         for (int round = 0; round < Rounds; round++)
         {
-            for (int pass = 0; pass < (manyLamps ? 3 : 2); pass++)
+            for (int v = 0; v < variants.Count; v++)
             {
-                bool isHigh = pass != 1, isFew = pass == 2;
-                renderer.QualityLevel = isHigh ? HighQuality : LowQuality;
-                RenderKnobs.LampLimit = isFew ? FewLamps : 0;
-                var samples = isFew ? fewLamps : isHigh ? high : low;
+                variants[v].On();
                 for (int i = 0; i < SettleFrames; i++) Frame(host, input, camera, loop, ref time);
                 process.Refresh();
                 TimeSpan before = process.TotalProcessorTime;
+                double gameBefore = ThreadClock.Milliseconds();
                 for (int i = 0; i < FramesPerRound; i++)
                 {
                     sw.Restart();
                     Frame(host, input, camera, loop, ref time);
                     sw.Stop();
-                    samples[round * FramesPerRound + i] = sw.Elapsed.TotalMilliseconds;
+                    figures[v].Wall[round * FramesPerRound + i] = sw.Elapsed.TotalMilliseconds;
                 }
                 process.Refresh();
-                double spent = (process.TotalProcessorTime - before).TotalMilliseconds;
-                if (isFew) fewLampsProcessor += spent;
-                else if (isHigh) highProcessor += spent;
-                else lowProcessor += spent;
+                figures[v].Processor += (process.TotalProcessorTime - before).TotalMilliseconds;
+                figures[v].GameThread += ThreadClock.Milliseconds() - gameBefore;
+                variants[v].Off();
             }
         }
-        RenderKnobs.LampLimit = 0;
-        renderer.QualityLevel = HighQuality;
-        int frames = Rounds * FramesPerRound;
-        double highMedian = Median(high), lowMedian = Median(low);
-        double share = lowMedian / highMedian;
-        bool ok = highMedian <= TargetMilliseconds && share <= LowShareOfHigh;
-        output.WriteLine($"{world.Scenes.NameOf(index),-16} {highMedian,8:F2} {highProcessor / frames,8:F1} {lowMedian,8:F2} {lowProcessor / frames,8:F1} {share,8:P0}  "
-            + $"{renderer.StaticRenderers.Count}/{renderer.StaticBatches.Count}{(ok ? "" : "  MISS")}"
-            + (manyLamps ? $"  ({renderer.PointLights.Count} lamps; High with {FewLamps}: {Median(fewLamps):F2} ms, {fewLampsProcessor / frames:F1} proc)" : ""));
-        return ok;
+        return figures;
     }
 
     private static void Frame(RaylibWindowHost host, IInputSource input, Camera camera, Loop loop, ref float time)

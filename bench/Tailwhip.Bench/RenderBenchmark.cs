@@ -73,6 +73,7 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         var outfit = world.Find(DressedRiderName)!.GetComponent<MergedMeshRenderer>()!;
         output.WriteLine($"dressed rider: {outfit.Merged.Count} pieces drawn in {outfit.DrawCount} merged draws of {outfit.Draws.Sum(d => d.Mesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.Mesh.TriangleCount)} triangles, merged {outfit.Rebuilds} times");
+        output.WriteLine($"  low-detail make (drawn below {outfit.LowDetailBelowPixels:F0} pixels across, and into the shadow map): {outfit.Draws.Sum(d => d.LowMesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.LowMesh.TriangleCount)} triangles; {outfit.PixelsAcross(Camera.FindMain(world)!, 720):F0} pixels across here");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms, worst {samples.Max():F2} ms (target median <= {TargetMilliseconds} ms)");
         output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
@@ -95,6 +96,11 @@ public sealed class RenderBenchmark : IBenchmark
     /// ratio to the game's way is what to read.
     /// </summary>
     private const string WithoutRider = "without the dressed rider on its scooter";
+
+    private const string LowQuality = "quality Low (level 0)";
+
+    /// <summary>What quality Low may cost of High, wall time, in the same rounds.</summary>
+    private const double LowShareOfHigh = 0.40;
 
     /// <summary>Dressed rider's share of a frame at High, from the variants: the game's way less the way without it.</summary>
     private const double RiderTargetMilliseconds = 1.0;
@@ -132,6 +138,10 @@ public sealed class RenderBenchmark : IBenchmark
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
             new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
             new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
+            new("the dressed rider in full detail, its shadow too (the old way)", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
+                () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = false),
+            new("the dressed rider in full detail, its shadow low (as seen near)", () => RenderKnobs.FullDetailOnly = true, () => RenderKnobs.FullDetailOnly = false),
+            new("the dressed rider in low detail, however near", () => RenderKnobs.LowDetailOnly = true, () => RenderKnobs.LowDetailOnly = false),
             new("the dressed rider standing still", () => riderCircler.Enabled = false, () => riderCircler.Enabled = true),
             new("the dressed rider posed but not drawn", () => outfit.Enabled = false, () => outfit.Enabled = true),
             new("the dressed rider drawn but not animated", () => riderAnimation.Enabled = false, () => riderAnimation.Enabled = true),
@@ -141,7 +151,13 @@ public sealed class RenderBenchmark : IBenchmark
             // The game's lower quality choices as a whole: medium keeps the soft shadows on a smaller map without
             // smoothing the edges; low draws no shadows at all, which the lit shader's build for it does not pay for.
             new("quality Medium (level 2)", () => renderer.QualityLevel = 2, () => renderer.QualityLevel = 3),
-            new("quality Low (level 0)", () => renderer.QualityLevel = 0, () => renderer.QualityLevel = 3),
+            new(LowQuality, () => renderer.QualityLevel = 0, () => renderer.QualityLevel = 3),
+            new("quality Low with its scene drawn at the window's full size", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 1f; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
+            new("quality Low with its scene drawn at 3/4 of the window's width and height", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 0.75f; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
+            new("quality Low with its scene drawn at half the window's width and height", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 0.5f; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
             // What Low cannot save: the frame's clears, the window's present and the game's own step.
@@ -183,15 +199,17 @@ public sealed class RenderBenchmark : IBenchmark
         const int frames = VariantRounds * VariantFrames;
         double cpuBaseline = cpu[0] / frames, gameBaseline = game[0] / frames;
         output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, processor time of all the process's threads (the software GL's included), and of the game thread alone, which a busy machine disturbs least:");
-        double riderCost = 0, riderGameCost = 0;
+        double riderCost = 0, riderGameCost = 0, lowShare = double.NaN, lowProcessorShare = double.NaN;
         for (int v = 0; v < variants.Count; v++)
         {
             double m = Median(samples[v]), c = cpu[v] / frames, g = game[v] / frames;
             output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0}), game thread {g:F2} ms ({g / gameBaseline:P0})");
             if (variants[v].Name == WithoutRider) (riderCost, riderGameCost) = (baseline - m, gameBaseline - g);
+            if (variants[v].Name == LowQuality) (lowShare, lowProcessorShare) = (m / baseline, c / cpuBaseline);
         }
         output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame, {riderGameCost:F2} ms of it on the game thread (target <= {RiderTargetMilliseconds} ms)");
-        return riderCost <= RiderTargetMilliseconds;
+        output.WriteLine($"quality Low costs {lowShare:P0} of High in wall time, {lowProcessorShare:P0} in processor time (target wall <= {LowShareOfHigh:P0})");
+        return riderCost <= RiderTargetMilliseconds && lowShare <= LowShareOfHigh;
     }
 
     private static void SetShadows(MergedMeshRenderer outfit, ShadowMode mode)

@@ -37,16 +37,24 @@ public sealed class WardrobeBenchmark : IBenchmark
         for (int i = 0; i < Warmup; i++) SwitchOutfit(wardrobe, i);
         int rebuildsBefore = merged.Rebuilds;
         var samples = new double[Switches];
+        var mergeSamples = new double[Switches];
         var sw = new Stopwatch();
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+        long allocatedSwitching = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Switches; i++)
         {
             sw.Restart();
             SwitchOutfit(wardrobe, i);
+            double switched = sw.Elapsed.TotalMilliseconds;
             merged.Refresh();
             sw.Stop();
             samples[i] = sw.Elapsed.TotalMilliseconds;
+            mergeSamples[i] = samples[i] - switched;
         }
+        allocatedSwitching = GC.GetAllocatedBytesForCurrentThread() - allocatedSwitching;
+        (gen0, gen1, gen2) = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
         Array.Sort(samples);
+        Array.Sort(mergeSamples);
         double median = samples[Switches / 2], p95 = samples[(int)(Switches * 0.95)];
 
         for (int i = 0; i < 30; i++) world.Step(Dt);
@@ -56,6 +64,8 @@ public sealed class WardrobeBenchmark : IBenchmark
 
         bool ok = p95 <= TargetMilliseconds && allocated == 0;
         output.WriteLine($"whole outfit and scooter switched and merged again: median {median:F3} ms, p95 {p95:F3} ms (target p95 <= {TargetMilliseconds} ms); merged {merged.Rebuilds - rebuildsBefore} times in {Switches} switches");
+        output.WriteLine($"  of it the merge: median {mergeSamples[Switches / 2]:F3} ms, p95 {mergeSamples[(int)(Switches * 0.95)]:F3} ms");
+        output.WriteLine($"  {allocatedSwitching / Switches / 1024.0:F0} KB made per switch; collections while switching: {gen0} young, {gen1} middle, {gen2} full");
         output.WriteLine($"frames after switching: {(double)allocated / FramesAfter:F1} bytes allocated per frame (target 0)");
         output.WriteLine(ok ? "wardrobe: PASS" : "wardrobe: MISS");
         return ok;

@@ -73,6 +73,9 @@ public static class GUI
 
     public static bool PictureButton(Rect rect, Picture? picture, ScaleMode mode = ScaleMode.ScaleToFit) => Context.PictureButton(rect, picture, mode);
 
+    /// <summary>A place only the keyboard and pad focus reach and press (<see cref="GuiContext.FocusTarget"/>).</summary>
+    public static bool FocusTarget(Rect rect) => Context.FocusTarget(rect);
+
     public static bool Toggle(Rect rect, bool value, string? text) => Context.Toggle(rect, value, text);
     public static bool Toggle(Rect rect, bool value, string? text, GuiStyle style) => Context.Toggle(rect, value, text, style);
 
@@ -85,4 +88,5 @@ public static class GUI
     public static void EndScrollView() => Context.EndScrollView();
 
     public static float CalcHeight(string? text, GuiStyle style, float width) => Context.CalcHeight(text, style, width);
+    public static float CalcWidth(string? text, GuiStyle style) => Context.CalcWidth(text, style);
 }

@@ -55,6 +55,22 @@ public sealed partial class GuiContext
         return fired && Enabled;
     }
 
+    /// <summary>
+    /// A place the keyboard and pad focus can stand on and press, drawn by the caller, which the pointer passes
+    /// through: for things the mouse handles in its own way, as a drag. True in the frame the focus presses it.
+    /// </summary>
+    public bool FocusTarget(Rect rect)
+    {
+        RequirePass();
+        var id = NextControl();
+        if (Pass == GuiPass.Layout)
+        {
+            RecordHit(id, ToScreen(rect), focusOnly: true);
+            return false;
+        }
+        return Enabled && FocusPressed(id);
+    }
+
     /// <summary>Flips its value once per press released inside; draws the "on" states while on.</summary>
     public bool Toggle(Rect rect, bool value, string? text, GuiStyle? style = null)
     {

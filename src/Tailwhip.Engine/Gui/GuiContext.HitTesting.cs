@@ -43,7 +43,7 @@ public sealed partial class GuiContext
         for (int i = 0; i < _hitCount; i++)
         {
             ref var h = ref _hits[i];
-            if (!h.Rect.Contains(p)) continue;
+            if (h.FocusOnly || !h.Rect.Contains(p)) continue;
             if (best < 0) { best = i; continue; }
             ref var b = ref _hits[best];
             if (h.Depth < b.Depth || (h.Depth == b.Depth && h.Order > b.Order)) best = i;
@@ -94,7 +94,7 @@ public sealed partial class GuiContext
         return -1;
     }
 
-    private void RecordHit(GuiControlId id, Rect screen, bool? enabled = null, bool slider = false, bool canvas = false)
+    private void RecordHit(GuiControlId id, Rect screen, bool? enabled = null, bool slider = false, bool canvas = false, bool focusOnly = false)
     {
         Rect r = ClippedRect(screen);
         if (r.Width <= 0f || r.Height <= 0f) return;
@@ -108,6 +108,7 @@ public sealed partial class GuiContext
             Enabled = enabled ?? Enabled,
             Slider = slider,
             Canvas = canvas,
+            FocusOnly = focusOnly,
         };
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class GuiContext
         public bool Enabled;
         public bool Slider;
         public bool Canvas;
+
+        /// <summary>Reached by the keyboard and pad focus only; the pointer passes through it.</summary>
+        public bool FocusOnly;
     }
 
     private struct Clip

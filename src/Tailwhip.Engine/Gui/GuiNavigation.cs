@@ -5,7 +5,8 @@ namespace Tailwhip.Engine.Gui;
 /// <summary>
 /// Which keys and gamepad inputs move the GUI's focus and press the focused control, and whether they may
 /// now: a game switches it off while its keys mean something else (riding), and on again for its windows.
-/// A held direction repeats, as a held key does in a text editor.
+/// A held direction repeats, as a held key does in a text editor. The left stick of any pad moves the focus
+/// as the d-pad does, whatever the directions are bound to.
 /// </summary>
 public sealed class GuiNavigation
 {
@@ -18,7 +19,16 @@ public sealed class GuiNavigation
     private readonly bool[] _fired = new bool[CommandCount];
     private readonly bool[] _held = new bool[CommandCount];
 
+    /// <summary>
+    /// The left stick points a direction once pushed this far (0..1) along it, more than across it, and lets
+    /// go below the lower share: a stick resting near the line neither flickers nor fires twice.
+    /// </summary>
+    public const float StickPush = 0.5f, StickLetGo = 0.3f;
+
     private const int CommandCount = (int)GuiNavCommand.Press + 1;
+
+    /// <summary>The direction the left stick points now, or null.</summary>
+    private GuiNavCommand? _stick;
 
     public GuiNavigation()
     {
@@ -42,19 +52,21 @@ public sealed class GuiNavigation
     /// <summary>True in the frame the command's key went down, and again while it repeats.</summary>
     internal bool Fired(GuiNavCommand command) => _fired[(int)command];
 
-    /// <summary>True while one of the command's keys is held.</summary>
+    /// <summary>True while one of the command's keys is held (also while the focus is switched off).</summary>
     internal bool Held(GuiNavCommand command) => _held[(int)command];
 
     internal void Read(InputState input, float unscaledDt)
     {
+        _stick = StickDirection(input.GetPadAxis(PadAxis.LeftX), input.GetPadAxis(PadAxis.LeftY), _stick);
         for (int c = 0; c < CommandCount; c++)
         {
             Key key = _keys[2 * c], alt = _keys[2 * c + 1];
-            bool held = input.GetKey(key) || input.GetKey(alt) || input.GetPadInput(_pads[c]);
+            bool held = input.GetKey(key) || input.GetKey(alt) || input.GetPadInput(_pads[c]) || _stick == (GuiNavCommand)c;
             bool wasHeld = _held[c];
-            _held[c] = held && Enabled;
+            // Kept while switched off too: a key still held from before the focus came back is no new press.
+            _held[c] = held;
             _fired[c] = false;
-            if (!_held[c])
+            if (!held || !Enabled)
             {
                 _heldFor[c] = 0f;
                 continue;
@@ -72,5 +84,22 @@ public sealed class GuiNavigation
             _fired[c] = before < RepeatDelay
                 || (int)((before - RepeatDelay) / RepeatInterval) != (int)((_heldFor[c] - RepeatDelay) / RepeatInterval);
         }
+    }
+
+    /// <summary>Keeps the held direction while the stick stays past <see cref="StickLetGo"/> along it; else the axis pushed furthest past <see cref="StickPush"/>.</summary>
+    private static GuiNavCommand? StickDirection(float x, float y, GuiNavCommand? held)
+    {
+        float along = held switch
+        {
+            GuiNavCommand.Up => y,
+            GuiNavCommand.Down => -y,
+            GuiNavCommand.Right => x,
+            GuiNavCommand.Left => -x,
+            _ => 0f,
+        };
+        if (along >= StickLetGo) return held;
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) < StickPush) return null;
+        if (MathF.Abs(y) >= MathF.Abs(x)) return y > 0f ? GuiNavCommand.Up : GuiNavCommand.Down;
+        return x > 0f ? GuiNavCommand.Right : GuiNavCommand.Left;
     }
 }

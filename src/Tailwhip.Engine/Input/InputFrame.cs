@@ -23,19 +23,29 @@ public sealed class InputFrame
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Scroll;
 
-    /// <summary>Buttons 1..17 of the first gamepad (<see cref="PadButton"/>).</summary>
     public const int PadButtonCount = 18;
     public const int PadAxisCount = 6;
 
-    /// <summary>Whether a gamepad is plugged in; a script that uses the pad says so by using it.</summary>
-    public bool PadConnected;
+    /// <summary>Pads read at once: a player may pick up whichever is plugged in, and the game reads them all.</summary>
+    public const int MaxPads = 4;
 
-    public readonly bool[] PadHeld = new bool[PadButtonCount];
+    /// <summary>Every pad's own state; the game reads them merged (<see cref="InputState"/>).</summary>
+    public readonly PadState[] Pads = Enumerable.Range(0, MaxPads).Select(static _ => new PadState()).ToArray();
 
-    /// <summary>The pad's axes by <see cref="PadAxis"/>: sticks −1..1 with y up, triggers 0..1.</summary>
-    public readonly float[] PadAxes = new float[PadAxisCount];
+    /// <summary>Whether the first gamepad is plugged in; a script that uses a pad says so by using it.</summary>
+    public bool PadConnected
+    {
+        get => Pads[0].Connected;
+        set => Pads[0].Connected = value;
+    }
 
-    /// <summary>Left gamepad stick, each axis −1..1 with y up.</summary>
+    /// <summary>The first pad's buttons (<see cref="PadButton"/>).</summary>
+    public bool[] PadHeld => Pads[0].Held;
+
+    /// <summary>The first pad's axes by <see cref="PadAxis"/>: sticks −1..1 with y up, triggers 0..1.</summary>
+    public float[] PadAxes => Pads[0].Axes;
+
+    /// <summary>The first pad's left stick, each axis −1..1 with y up.</summary>
     public Vec2 Stick
     {
         get => new(PadAxes[(int)PadAxis.LeftX], PadAxes[(int)PadAxis.LeftY]);

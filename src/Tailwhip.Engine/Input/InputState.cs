@@ -29,6 +29,8 @@ public sealed class InputState
     private readonly Vec2[] _prevFingerPos = new Vec2[InputFrame.MaxFingers];
     private readonly Touch[] _touches = new Touch[InputFrame.MaxFingers];
     private int _touchCount;
+    private readonly bool[] _padHeld = new bool[InputFrame.PadButtonCount];
+    private readonly float[] _padAxes = new float[InputFrame.PadAxisCount];
     private readonly bool[] _prevPad = new bool[InputFrame.PadButtonCount];
     private readonly bool[] _padInputHeld = new bool[PadInputSlots];
     private readonly bool[] _prevPadInput = new bool[PadInputSlots];
@@ -84,13 +86,29 @@ public sealed class InputState
 
     // ---- gamepad -------------------------------------------------------------------------------
 
-    public bool PadConnected => _raw.PadConnected;
+    /// <summary>True while any gamepad is plugged in.</summary>
+    /// <summary>
+    /// True once a pad button, trigger or stick was pressed after the last key went down: the player holds a pad
+    /// now, so a screen that names the controls names the pad's.
+    /// </summary>
+    public bool PadUsedLast { get; private set; }
+
+    public bool PadConnected
+    {
+        get
+        {
+            foreach (var pad in _raw.Pads)
+                if (pad.Connected) return true;
+            return false;
+        }
+    }
 
     public bool GetPadButton(PadButton button) => PadHeld(button);
     public bool GetPadButtonDown(PadButton button) => PadHeld(button) && !_prevPad[(int)button];
     public bool GetPadButtonUp(PadButton button) => !PadHeld(button) && (uint)button < InputFrame.PadButtonCount && _prevPad[(int)button];
 
-    public float GetPadAxis(PadAxis axis) => _raw.PadAxes[(int)axis];
+    /// <summary>An axis of all pads together: each stick as the pad that pushes it furthest, each trigger as the one pulled furthest.</summary>
+    public float GetPadAxis(PadAxis axis) => _padAxes[(int)axis];
 
     /// <summary>How far a pad input is pressed, 0..1: 1 for a held button, the pull of a trigger, the push of a stick that way.</summary>
     public float GetPadValue(PadInput input)
@@ -139,9 +157,9 @@ public sealed class InputState
         }
     }
 
-    private bool PadHeld(PadButton button) => (uint)button < InputFrame.PadButtonCount && _raw.PadHeld[(int)button];
+    private bool PadHeld(PadButton button) => (uint)button < InputFrame.PadButtonCount && _padHeld[(int)button];
 
-    private float Axis(PadAxis axis) => _raw.PadAxes[(int)axis];
+    private float Axis(PadAxis axis) => _padAxes[(int)axis];
 
     /// <summary>The right stick's push when it points into slice <paramref name="slice"/> (0 up, clockwise), else 0.</summary>
     private float RightStickSlice(int slice)
@@ -202,16 +220,52 @@ public sealed class InputState
         Array.Copy(_raw.KeysHeld, _prevKeys, _prevKeys.Length);
         Array.Copy(_raw.FingerDown, _prevFinger, _prevFinger.Length);
         Array.Copy(_raw.FingerPositions, _prevFingerPos, _prevFingerPos.Length);
-        Array.Copy(_raw.PadHeld, _prevPad, _prevPad.Length);
+        Array.Copy(_padHeld, _prevPad, _prevPad.Length);
         Array.Copy(_padInputHeld, _prevPadInput, _prevPadInput.Length);
         _raw.ClearTransient();
         source?.Poll(_raw, time, frameIndex);
+        MergePads();
         for (int i = 1; i < PadInputSlots; i++) _padInputHeld[i] = GetPadValue((PadInput)i) >= PadPressThreshold;
+        if (TryGetKeyPressed(out _)) PadUsedLast = false;
+        else if (TryGetPadInputPressed(out _)) PadUsedLast = true;
         TypedText = _raw.Typed.Length == 0 ? "" : _raw.Typed.ToString();
         BuildTouches();
         _horizontal = SmoothAxis(_horizontal, RawHorizontal(), dt);
         _vertical = SmoothAxis(_vertical, RawVertical(), dt);
     }
+
+    /// <summary>
+    /// Every pad plays: a button is held when it is held on any pad, and each stick and trigger reads from the
+    /// pad that pushes it furthest, so a second pad picked up mid-game works at once and a resting one never
+    /// cancels it out. A stick is taken whole from one pad, so its direction is never mixed from two.
+    /// </summary>
+    private void MergePads()
+    {
+        Array.Clear(_padHeld);
+        Array.Clear(_padAxes);
+        float left = 0f, right = 0f;
+        foreach (var pad in _raw.Pads)
+        {
+            for (int b = 1; b < InputFrame.PadButtonCount; b++) _padHeld[b] |= pad.Held[b];
+            TakeStick(pad.Axes, PadAxis.LeftX, PadAxis.LeftY, ref left);
+            TakeStick(pad.Axes, PadAxis.RightX, PadAxis.RightY, ref right);
+            TakeTrigger(pad.Axes, PadAxis.LeftTrigger);
+            TakeTrigger(pad.Axes, PadAxis.RightTrigger);
+        }
+    }
+
+    private void TakeStick(float[] axes, PadAxis x, PadAxis y, ref float furthestSquared)
+    {
+        float ax = axes[(int)x], ay = axes[(int)y];
+        float pushSquared = ax * ax + ay * ay;
+        if (pushSquared <= furthestSquared) return;
+        furthestSquared = pushSquared;
+        _padAxes[(int)x] = ax;
+        _padAxes[(int)y] = ay;
+    }
+
+    private void TakeTrigger(float[] axes, PadAxis trigger) =>
+        _padAxes[(int)trigger] = MathF.Max(_padAxes[(int)trigger], axes[(int)trigger]);
 
     private void BuildTouches()
     {

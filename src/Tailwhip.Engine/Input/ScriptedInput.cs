@@ -17,6 +17,7 @@ namespace Tailwhip.Engine.Input;
 /// 3.0      stick 1 0           (gamepad stick x y)
 /// 3.1      pad down A          (gamepad button down, up or tap: A B X Y DPadUp LeftBumper Start ...)
 /// 3.2      pad axis RightTrigger 1   (a gamepad axis: LeftX LeftY RightX RightY, y up; triggers 0..1)
+/// 3.3      pad 2 tap B         (the same on another pad, 1..4; the first without a number)
 /// 3.5      type hello          (text typed into a focused field)
 /// 9.0      quit
 /// </code>
@@ -26,7 +27,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<ScriptEvent> _timed;
     private readonly List<ScriptEvent> _framed;
     private readonly List<Key> _releaseNext = new();
-    private readonly List<PadButton> _releasePadNext = new();
+    private readonly List<(int Pad, PadButton Button)> _releasePadNext = new();
     private readonly Func<(int W, int H)> _screenSize;
     private int _nextTimed;
     private int _nextFramed;
@@ -86,7 +87,7 @@ public sealed class ScriptedInput : IInputSource
     {
         foreach (var k in _releaseNext) frame.KeysHeld[(int)k] = false;
         _releaseNext.Clear();
-        foreach (var b in _releasePadNext) frame.PadHeld[(int)b] = false;
+        foreach (var (pad, button) in _releasePadNext) frame.Pads[pad].Held[(int)button] = false;
         _releasePadNext.Clear();
         while (_nextFramed < _framed.Count && _framed[_nextFramed].IsDue(time, frameIndex)) Apply(_framed[_nextFramed++], frame);
         while (_nextTimed < _timed.Count && _timed[_nextTimed].IsDue(time, frameIndex)) Apply(_timed[_nextTimed++], frame);
@@ -126,17 +127,17 @@ public sealed class ScriptedInput : IInputSource
                 break;
             case ScriptAction.PadDown:
             case ScriptAction.PadTap:
-                frame.PadConnected = true;
-                frame.PadHeld[(int)e.Button] = true;
-                if (e.Action == ScriptAction.PadTap) _releasePadNext.Add(e.Button);
+                frame.Pads[e.Pad].Connected = true;
+                frame.Pads[e.Pad].Held[(int)e.Button] = true;
+                if (e.Action == ScriptAction.PadTap) _releasePadNext.Add((e.Pad, e.Button));
                 break;
             case ScriptAction.PadUp:
-                frame.PadConnected = true;
-                frame.PadHeld[(int)e.Button] = false;
+                frame.Pads[e.Pad].Connected = true;
+                frame.Pads[e.Pad].Held[(int)e.Button] = false;
                 break;
             case ScriptAction.PadAxis:
-                frame.PadConnected = true;
-                frame.PadAxes[(int)e.Axis] = e.X;
+                frame.Pads[e.Pad].Connected = true;
+                frame.Pads[e.Pad].Axes[(int)e.Axis] = e.X;
                 break;
             case ScriptAction.Type:
                 frame.Typed.Append(e.Text);
@@ -210,8 +211,8 @@ public sealed class ScriptedInput : IInputSource
                 e.Y = ParseFloat(parts[3]);
                 break;
             case "pad":
-                Need(parts, 4, "pad down|up|tap BUTTON or pad axis AXIS VALUE");
-                ParsePad(parts, ref e);
+                Need(parts, 4, "pad [N] down|up|tap BUTTON or pad [N] axis AXIS VALUE");
+                ParsePad(TakePadNumber(parts, ref e), ref e);
                 break;
             case "type":
                 Need(parts, 3, "type TEXT");
@@ -237,6 +238,21 @@ public sealed class ScriptedInput : IInputSource
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Alpha0 + (name[0] - '0');
         if (Enum.TryParse<Key>(name, true, out var key) && key != Key.None && Enum.IsDefined(key)) return key;
         throw new FormatException($"unknown key '{name}'");
+    }
+
+    /// <summary>"pad 2 tap A" is pad index 1; the words after the number are read as for the first pad.</summary>
+    private static string[] TakePadNumber(string[] parts, ref ScriptEvent e)
+    {
+        if (!char.IsAsciiDigit(parts[2][0])) return parts;
+        if (!int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1 || number > InputFrame.MaxPads)
+            throw new FormatException($"pad number must be 1..{InputFrame.MaxPads}, not '{parts[2]}'");
+        e.Pad = number - 1;
+        var rest = new string[parts.Length - 1];
+        rest[0] = parts[0];
+        rest[1] = parts[1];
+        Array.Copy(parts, 3, rest, 2, parts.Length - 3);
+        Need(rest, 4, "pad N down|up|tap BUTTON or pad N axis AXIS VALUE");
+        return rest;
     }
 
     private static void ParsePad(string[] parts, ref ScriptEvent e)
@@ -296,6 +312,7 @@ public sealed class ScriptedInput : IInputSource
         public ScriptAction Action;
         public Key Key;
         public PadButton Button;
+        public int Pad;
         public PadAxis Axis;
         public float X, Y;
         public bool XIsFraction, YIsFraction;

@@ -5,10 +5,14 @@ namespace Tailwhip.Engine.Rendering;
 /// pieces that share a look, merged into one mesh in the pieces' own spaces. Each vertex's colour carries, in
 /// its red and green bytes, the number of its piece in <see cref="Pieces"/> and of its material in
 /// <see cref="Colours"/>; the backend poses each piece from its transform and colours it from its material.
+/// <see cref="LowMesh"/> is the same merge of the pieces' low-detail makes, with the same numbers.
 /// </summary>
-internal sealed class MergedDraw(Mesh mesh, Material look, MeshRenderer[] pieces, Material[] colours)
+internal sealed class MergedDraw(Mesh mesh, Mesh lowMesh, Material look, MeshRenderer[] pieces, Material[] colours)
 {
     public Mesh Mesh { get; } = mesh;
+
+    /// <summary>What is drawn where the figure is small on screen, and into shadow maps.</summary>
+    public Mesh LowMesh { get; } = lowMesh;
 
     /// <summary>The first material merged: its picture, picture scale, glow and see-through-ness hold for all.</summary>
     public Material Look { get; } = look;

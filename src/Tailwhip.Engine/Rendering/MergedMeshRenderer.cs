@@ -10,7 +10,9 @@ namespace Tailwhip.Engine.Rendering;
 /// own transform and colours it from its material as it stands. The pieces keep their renderers: switching one
 /// off for a moment (<see cref="Component.Enabled"/>), its shadow mode and its layer are read every frame. The
 /// merge is made again only when a piece's object is switched on or off, a piece gets another mesh or other
-/// materials, or a material's look changes; colours alone never rebuild it.
+/// materials, or a material's look changes; colours alone never rebuild it. Every draw is merged twice, from
+/// the pieces' meshes and from their low-detail makes (<see cref="Mesh.LowDetail"/>): a view that sees the
+/// figure small draws the second, and so do the shadow maps.
 /// </summary>
 public sealed class MergedMeshRenderer : Component
 {
@@ -25,6 +27,8 @@ public sealed class MergedMeshRenderer : Component
     private readonly List<MeshRenderer> _merged = new();
     private readonly List<Mesh> _mergedMeshes = new();
     private readonly List<int> _mergedVersions = new();
+    private readonly List<Mesh?> _mergedLows = new();
+    private readonly List<int> _mergedLowVersions = new();
     private readonly List<Material[]> _mergedMaterials = new();
     private readonly List<MergedDraw> _draws = new();
     private bool _dirty;
@@ -43,17 +47,50 @@ public sealed class MergedMeshRenderer : Component
     /// <summary>Draws a frame costs (before the shadow pass).</summary>
     public int DrawCount => _draws.Count;
 
+    /// <summary>Triangles one view of the figure draws, from the full meshes or from the low-detail makes.</summary>
+    public int TriangleCount(bool lowDetail = false)
+    {
+        int count = 0;
+        foreach (var draw in _draws) count += (lowDetail ? draw.LowMesh : draw.Mesh).TriangleCount;
+        return count;
+    }
+
     /// <summary>How many times the merge was made.</summary>
     public int Rebuilds { get; private set; }
 
     internal IReadOnlyList<MergedDraw> Draws => _draws;
 
-    /// <summary>Every piece and material the merged meshes draw, read back from their vertices' numbers.</summary>
-    public HashSet<(MeshRenderer Piece, Material Material)> DrawnPieces()
+    /// <summary>
+    /// The figure is drawn from its pieces' low-detail makes in a view where the sphere round it is fewer than
+    /// this many pixels across; the shadow maps always take them.
+    /// </summary>
+    public float LowDetailBelowPixels { get; set; } = DefaultLowDetailBelowPixels;
+
+    /// <summary>
+    /// Where a coarser make of a figure starts to look the same as the full one: a rider with its scooter this
+    /// many pixels across its sphere (about 160 pixels tall) shows no facet the full make does not.
+    /// </summary>
+    public const float DefaultLowDetailBelowPixels = 240f;
+
+    /// <summary>How many pixels across the sphere round the figure is in <paramref name="camera"/>'s view of <paramref name="viewHeightPixels"/> lines.</summary>
+    public float PixelsAcross(Camera camera, float viewHeightPixels)
+    {
+        float distance = (Center - camera.Transform.Position).Length;
+        // Inside its own sphere the figure fills the view.
+        if (distance <= Radius) return float.PositiveInfinity;
+        float halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        return Radius / halfHeight * viewHeightPixels;
+    }
+
+    /// <summary>Whether a view of <paramref name="viewHeightPixels"/> lines through <paramref name="camera"/> draws the low-detail makes.</summary>
+    public bool DrawsLowDetail(Camera camera, float viewHeightPixels) => PixelsAcross(camera, viewHeightPixels) < LowDetailBelowPixels;
+
+    /// <summary>Every piece and material the merged meshes draw (the low-detail ones or the full), read back from their vertices' numbers.</summary>
+    public HashSet<(MeshRenderer Piece, Material Material)> DrawnPieces(bool lowDetail = false)
     {
         var drawn = new HashSet<(MeshRenderer, Material)>();
         foreach (var draw in _draws)
-            foreach (var tag in draw.Mesh.Colors!)
+            foreach (var tag in (lowDetail ? draw.LowMesh : draw.Mesh).Colors!)
                 drawn.Add((draw.Pieces[(int)MathF.Round(tag.R * 255f)], draw.Colours[(int)MathF.Round(tag.G * 255f)]));
         return drawn;
     }
@@ -127,6 +164,8 @@ public sealed class MergedMeshRenderer : Component
             var r = _merged[i];
             var mesh = r.Mesh;
             if (!ReferenceEquals(mesh, _mergedMeshes[i]) || mesh!.Version != _mergedVersions[i] || !ReferenceEquals(r.SharedMaterials, _mergedMaterials[i])) return true;
+            var low = mesh.LowDetail;
+            if (!ReferenceEquals(low, _mergedLows[i]) || (low != null && low.Version != _mergedLowVersions[i])) return true;
         }
         for (int d = 0; d < _draws.Count; d++)
         {
@@ -145,6 +184,8 @@ public sealed class MergedMeshRenderer : Component
         _merged.Clear();
         _mergedMeshes.Clear();
         _mergedVersions.Clear();
+        _mergedLows.Clear();
+        _mergedLowVersions.Clear();
         _mergedMaterials.Clear();
         _draws.Clear();
         for (int i = 0; i < _candidates.Length; i++)
@@ -161,6 +202,8 @@ public sealed class MergedMeshRenderer : Component
             _merged.Add(r);
             _mergedMeshes.Add(r.Mesh);
             _mergedVersions.Add(r.Mesh.Version);
+            _mergedLows.Add(r.Mesh.LowDetail);
+            _mergedLowVersions.Add(r.Mesh.LowDetail?.Version ?? 0);
             _mergedMaterials.Add(r.SharedMaterials);
         }
         // One open draw per look, in the order looks first turn up; a full one is closed and another opened.
@@ -183,7 +226,7 @@ public sealed class MergedMeshRenderer : Component
                     open[key] = builder;
                     order.Add(builder);
                 }
-                builder.Add(r, mesh, mesh.SubMeshes[s], material);
+                builder.Add(r, mesh, s, material);
             }
         }
         foreach (var builder in order) _draws.Add(builder.Build(Name, _draws.Count));
@@ -245,16 +288,13 @@ public sealed class MergedMeshRenderer : Component
         private Material _look = null!;
         private readonly List<MeshRenderer> _pieces = new();
         private readonly List<Material> _colours = new();
-        private readonly List<Vec3> _positions = new(), _normals = new();
-        private readonly List<Vec2> _uvs = new();
-        private readonly List<Color> _tags = new();
-        private readonly List<int> _indices = new();
-        private readonly Dictionary<int, int> _remap = new();
+        private readonly Corners _full = new(), _low = new();
 
         public bool CanTake(MeshRenderer piece, Material material) =>
             (_pieces.Count < MaxPiecesPerDraw || _pieces[^1] == piece) && (_colours.Count < MaxColoursPerDraw || _colours.Contains(material));
 
-        public void Add(MeshRenderer piece, Mesh mesh, SubMesh range, Material material)
+        /// <summary>Sub-mesh <paramref name="subMesh"/> of the piece's mesh, and the same of its low-detail make (the mesh itself when it has none).</summary>
+        public void Add(MeshRenderer piece, Mesh mesh, int subMesh, Material material)
         {
             if (_pieces.Count == 0 || _pieces[^1] != piece) _pieces.Add(piece);
             int colour = _colours.IndexOf(material);
@@ -265,22 +305,8 @@ public sealed class MergedMeshRenderer : Component
             }
             // The piece's and the colour's numbers, as the bytes the backend reads them back from.
             var tag = new Color((_pieces.Count - 1) / 255f, colour / 255f, 0f, 1f);
-            _remap.Clear();
-            int end = range.IndexStart + range.IndexCount;
-            for (int i = range.IndexStart; i < end; i++)
-            {
-                int source = mesh.Indices[i];
-                if (!_remap.TryGetValue(source, out int merged))
-                {
-                    merged = _positions.Count;
-                    _remap[source] = merged;
-                    _positions.Add(mesh.Positions[source]);
-                    _normals.Add(mesh.Normals[source]);
-                    _uvs.Add(mesh.Uvs[source]);
-                    _tags.Add(tag);
-                }
-                _indices.Add(merged);
-            }
+            _full.Add(mesh, subMesh, tag);
+            _low.Add(mesh.LowDetail ?? mesh, subMesh, tag);
         }
 
         public void Start(Material look)
@@ -288,17 +314,47 @@ public sealed class MergedMeshRenderer : Component
             _look = look;
             _pieces.Clear();
             _colours.Clear();
-            _positions.Clear();
-            _normals.Clear();
-            _uvs.Clear();
-            _tags.Clear();
-            _indices.Clear();
+            _full.Clear();
+            _low.Clear();
         }
 
-        public MergedDraw Build(string owner, int number)
+        public MergedDraw Build(string owner, int number) =>
+            new(_full.Build($"{owner}.merged{number}"), _low.Build($"{owner}.merged{number}.low"), _look, _pieces.ToArray(), _colours.ToArray());
+    }
+
+    /// <summary>The sub-meshes one merged mesh is made of, each with its piece's and colour's tag, copied into the mesh in one go.</summary>
+    private sealed class Corners
+    {
+        private readonly List<(SubMeshCorners Block, Color Tag)> _blocks = new();
+
+        public void Add(Mesh mesh, int subMesh, Color tag) => _blocks.Add((mesh.CornersOf(subMesh), tag));
+
+        public void Clear() => _blocks.Clear();
+
+        public Mesh Build(string name)
         {
-            var mesh = new Mesh($"{owner}.merged{number}", _positions.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), _tags.ToArray());
-            return new MergedDraw(mesh, _look, _pieces.ToArray(), _colours.ToArray());
+            int vertices = 0, indices = 0;
+            foreach (var (block, _) in _blocks)
+            {
+                vertices += block.Count;
+                indices += block.Indices.Length;
+            }
+            var positions = new Vec3[vertices];
+            var normals = new Vec3[vertices];
+            var uvs = new Vec2[vertices];
+            var tags = new Color[vertices];
+            var triangles = new int[indices];
+            int v = 0, t = 0;
+            foreach (var (block, tag) in _blocks)
+            {
+                block.Positions.CopyTo(positions, v);
+                block.Normals.CopyTo(normals, v);
+                block.Uvs.CopyTo(uvs, v);
+                Array.Fill(tags, tag, v, block.Count);
+                foreach (int corner in block.Indices) triangles[t++] = v + corner;
+                v += block.Count;
+            }
+            return new Mesh(name, positions, normals, uvs, triangles, tags);
         }
     }
 }

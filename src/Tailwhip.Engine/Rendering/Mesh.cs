@@ -42,6 +42,35 @@ public sealed class Mesh
     public Vec3 BoundsMin { get; private set; }
     public Vec3 BoundsMax { get; private set; }
 
+    /// <summary>
+    /// A coarser make of the same shape with the same sub-meshes, drawn in its place where the mesh is small on
+    /// screen and in shadow maps (by the renderers that know how: <see cref="MergedMeshRenderer"/>); null when
+    /// there is none.
+    /// </summary>
+    public Mesh? LowDetail
+    {
+        get => _lowDetail;
+        set
+        {
+            if (value == this) throw new ArgumentException($"mesh '{Name}' cannot stand in for itself");
+            if (value != null && value.SubMeshes.Count != SubMeshes.Count)
+                throw new ArgumentException($"mesh '{Name}' has {SubMeshes.Count} sub-meshes but its low-detail make '{value.Name}' has {value.SubMeshes.Count}");
+            _lowDetail = value;
+        }
+    }
+
+    private Mesh? _lowDetail;
+
+    // Each sub-mesh's own corners, made when first merged and dropped when the data changes.
+    private SubMeshCorners?[]? _corners;
+
+    /// <summary>The corners sub-mesh <paramref name="subMesh"/> uses and its triangles on them, made once per version of the data.</summary>
+    internal SubMeshCorners CornersOf(int subMesh)
+    {
+        var corners = _corners ??= new SubMeshCorners?[_subMeshes.Count];
+        return corners[subMesh] ??= new SubMeshCorners(this, _subMeshes[subMesh]);
+    }
+
     /// <summary>Grows whenever the data changes.</summary>
     public int Version { get; private set; }
 
@@ -77,6 +106,7 @@ public sealed class Mesh
         }
         BoundsMin = min;
         BoundsMax = max;
+        _corners = null;
         Version++;
     }
 
@@ -92,7 +122,10 @@ public sealed class Mesh
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), maxVertices, "a piece needs room for a triangle");
         var range = _subMeshes[subMesh];
         var pieces = new List<Mesh>();
-        var remap = new Dictionary<int, int>();
+        // Where each of this mesh's vertices went in the piece being filled, −1 for not yet in it.
+        var remap = new int[VertexCount];
+        Array.Fill(remap, -1);
+        var taken = new List<int>();
         var pos = new List<Vec3>();
         var nrm = new List<Vec3>();
         var uv = new List<Vec2>();
@@ -102,7 +135,8 @@ public sealed class Mesh
         {
             if (idx.Count == 0) return;
             pieces.Add(new Mesh($"{Name}#{pieces.Count}", pos.ToArray(), nrm.ToArray(), uv.ToArray(), idx.ToArray(), col?.ToArray()));
-            remap.Clear();
+            foreach (int source in taken) remap[source] = -1;
+            taken.Clear();
             pos.Clear();
             nrm.Clear();
             uv.Clear();
@@ -114,15 +148,17 @@ public sealed class Mesh
         {
             int fresh = 0;
             for (int k = 0; k < 3; k++)
-                if (!remap.ContainsKey(Indices[t + k])) fresh++;
+                if (remap[Indices[t + k]] < 0) fresh++;
             if (pos.Count + fresh > maxVertices) Flush();
             for (int k = 0; k < 3; k++)
             {
                 int src = Indices[t + k];
-                if (!remap.TryGetValue(src, out int dst))
+                int dst = remap[src];
+                if (dst < 0)
                 {
                     dst = pos.Count;
                     remap[src] = dst;
+                    taken.Add(src);
                     pos.Add(Positions[src]);
                     nrm.Add(Normals[src]);
                     uv.Add(Uvs[src]);

@@ -30,6 +30,29 @@ public sealed class MeshBuilder
     public int VertexCount => _positions.Count;
     public int IndexCount => _indices.Count;
 
+    /// <summary>Fewest segments a round piece keeps however coarse it is made: a hexagon still reads as round.</summary>
+    public const int LeastRoundSegments = 6;
+
+    private float _detail = 1f;
+
+    /// <summary>
+    /// The share of the segments and rings asked for that round pieces (cylinders, spheres, capsules and the
+    /// shapes made with <see cref="Rounds"/>) are made with: 1 as asked, less for a coarser stand-in of the same
+    /// mesh. Boxes and flat pieces are the same at any detail.
+    /// </summary>
+    public float Detail
+    {
+        get => _detail;
+        set
+        {
+            if (!(value > 0f && value <= 1f)) throw new ArgumentOutOfRangeException(nameof(Detail), value, "detail is a share in (0, 1]");
+            _detail = value;
+        }
+    }
+
+    /// <summary>How many of <paramref name="asked"/> steps round a piece to make at this detail, never fewer than <paramref name="least"/> (nor more than asked).</summary>
+    public int Rounds(int asked, int least) => System.Math.Min(asked, System.Math.Max(least, (int)MathF.Round(asked * _detail)));
+
     /// <summary>Places the pieces added from now on: scaled, then turned, then moved.</summary>
     public MeshBuilder SetPlacement(Vec3 position, Quat rotation, Vec3 scale)
     {
@@ -145,6 +168,7 @@ public sealed class MeshBuilder
     {
         RequirePositive(radius, nameof(radius));
         if (rings < 2) throw new ArgumentOutOfRangeException(nameof(rings), rings, "a sphere needs at least 2 rings");
+        rings = Rounds(rings, 3);
         var profile = new LathePoint[rings + 1];
         for (int i = 0; i <= rings; i++)
         {
@@ -162,6 +186,7 @@ public sealed class MeshBuilder
         RequirePositive(radius, nameof(radius));
         if (height < 2f * radius) throw new ArgumentOutOfRangeException(nameof(height), height, "a capsule is at least as tall as it is wide");
         if (ringsPerCap < 1) throw new ArgumentOutOfRangeException(nameof(ringsPerCap));
+        ringsPerCap = Rounds(ringsPerCap, 1);
         float half = height * 0.5f - radius;
         var profile = new List<LathePoint>();
         for (int i = 0; i <= ringsPerCap; i++)
@@ -371,6 +396,7 @@ public sealed class MeshBuilder
     private void AddLathe(Vec3 center, ReadOnlySpan<LathePoint> profile, int segments)
     {
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a round piece needs at least 3 segments");
+        segments = Rounds(segments, LeastRoundSegments);
         int rows = profile.Length;
         int first = _positions.Count;
         for (int i = 0; i < rows; i++)

@@ -10,11 +10,17 @@ namespace Tailwhip.Engine.Rendering;
 /// </summary>
 public sealed class Renderer : IFrameSystem
 {
+    /// <summary>
+    /// The low levels draw the 3D scene at this share of the window's width and height and stretch it over the
+    /// window: under half the pixels to shade, while the GUI and its text stay sharp at the window's size.
+    /// </summary>
+    public const float LowSceneScale = 2f / 3f;
+
     /// <summary>Levels 0..3; the game's quality choice picks 3 for high, 2 for medium and 0 for low.</summary>
     public static readonly IReadOnlyList<QualityLevel> QualityLevels = new[]
     {
-        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false, lamps: 4),
-        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false, lamps: 4),
+        new QualityLevel("Low", shadows: false, shadowMapSize: 0, shadowDistance: 0f, antiAliasing: false, lamps: 4, sceneScale: LowSceneScale),
+        new QualityLevel("Low with shadows", shadows: true, shadowMapSize: 512, shadowDistance: 20f, antiAliasing: false, lamps: 4, sceneScale: LowSceneScale),
         new QualityLevel("Medium", shadows: true, shadowMapSize: 1024, shadowDistance: 25f, antiAliasing: false, lamps: 8),
         new QualityLevel("High", shadows: true, shadowMapSize: 2048, shadowDistance: 25f, antiAliasing: true, lamps: 12),
     };

@@ -11,6 +11,22 @@ public static class BindingNames
     public static string Of(BindingSlot slot, int code) => code == 0 ? Empty
         : slot == BindingSlot.Pad ? Of((PadInput)code) : Of((Key)code);
 
+    /// <summary>A key of an action held with Ctrl reads "Ctrl+Z"; an empty place stays "-".</summary>
+    public static string Of(BindingSlot slot, int code, bool withCtrl)
+    {
+        if (!withCtrl || slot == BindingSlot.Pad || code == 0) return Of(slot, code);
+        lock (CtrlNames)
+        {
+            if (!CtrlNames.TryGetValue(code, out var name)) CtrlNames[code] = name = CtrlPrefix + Of((Key)code);
+            return name;
+        }
+    }
+
+    public const string CtrlPrefix = "Ctrl+";
+
+    /// <summary>Made once a key, so a screen drawn every frame allocates nothing.</summary>
+    private static readonly Dictionary<int, string> CtrlNames = [];
+
     public static string Of(Key key) => key switch
     {
         Key.None => Empty,

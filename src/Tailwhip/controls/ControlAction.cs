@@ -38,4 +38,6 @@ public enum ControlAction
     MenuRight,
     MenuPress,
     MenuBack,
+    Undo,
+    FineSteps,
 }

@@ -9,7 +9,8 @@ namespace Tailwhip.Controls;
 /// </summary>
 public static class ControlActions
 {
-    public readonly record struct Info(ControlAction Action, string Name, ControlScope Scope, ActionBinding Default);
+    /// <param name="WithCtrl">Its keys count only while a Ctrl key is held, as Ctrl+Z undoes (its pad input needs none).</param>
+    public readonly record struct Info(ControlAction Action, string Name, ControlScope Scope, ActionBinding Default, bool WithCtrl = false);
 
     public static readonly Info[] All =
     [
@@ -44,11 +45,31 @@ public static class ControlActions
         Menus(ControlAction.MenuRight, "Menu right", Key.Right, Key.None, PadInput.DPadRight),
         Menus(ControlAction.MenuPress, "Menu press", Key.Enter, Key.KeypadEnter, PadInput.A),
         Menus(ControlAction.MenuBack, "Back", Key.Escape, Key.None, PadInput.B),
+        Menus(ControlAction.Undo, "Undo (park editor)", Key.Z, Key.None, PadInput.Select) with { WithCtrl = true },
+        Menus(ControlAction.FineSteps, "Fine steps (layout)", Key.LeftShift, Key.RightShift, PadInput.LeftBumper),
     ];
 
     public static int Count => All.Length;
 
     public static Info Of(ControlAction action) => All[(int)action];
+
+    /// <summary>
+    /// Whether two actions may not share a key (<paramref name="pad"/> false) or a pad input: those of one
+    /// scope; and for keys also Back with every riding action but Pause, so Escape (or whatever Back's keys
+    /// are) always pauses a ride or leaves a window and is never a trick. A pad's B may be both: it has few
+    /// buttons, Start pauses, and Back is only read while a window is open.
+    /// </summary>
+    public static bool Compete(ControlAction a, ControlAction b, bool pad)
+    {
+        if (Of(a).Scope == Of(b).Scope) return true;
+        if (pad) return false;
+        return (a, b) switch
+        {
+            (ControlAction.MenuBack, ControlAction.Pause) or (ControlAction.Pause, ControlAction.MenuBack) => false,
+            (ControlAction.MenuBack, _) or (_, ControlAction.MenuBack) => true,
+            _ => false,
+        };
+    }
 
     private static Info Riding(ControlAction action, string name, Key key, Key alt, PadInput pad) =>
         new(action, name, ControlScope.Riding, new ActionBinding(key, alt, pad));

@@ -35,14 +35,24 @@ public sealed class ControlBindings
 
     public ActionBinding this[ControlAction action] => _bindings[(int)action];
 
+    /// <summary>Counts the changes to the table, so a screen can keep texts made from it until the next one.</summary>
+    public int Version { get; private set; }
+
     // ---- reading ---------------------------------------------------------------------------------
 
     public bool Held(ControlAction action)
     {
         var b = _bindings[(int)action];
         var input = _world.Input;
-        return input.GetKey(b.Key) || input.GetKey(b.AltKey) || input.GetPadInput(b.Pad);
+        return (KeysCount(action) && (input.GetKey(b.Key) || input.GetKey(b.AltKey))) || input.GetPadInput(b.Pad);
     }
+
+    /// <summary>An action with Ctrl in its keys' chord sees them only while a Ctrl key is held.</summary>
+    private bool KeysCount(ControlAction action) =>
+        !ControlActions.Of(action).WithCtrl || _world.Input.GetKey(Key.LeftControl) || _world.Input.GetKey(Key.RightControl);
+
+    /// <summary>The Ctrl keys, which a chord of Ctrl and a key holds already and so never binds alone.</summary>
+    public static bool IsCtrl(Key key) => key is Key.LeftControl or Key.RightControl;
 
     /// <summary>True in the frame the action starts to be held (by any of its keys or its pad input).</summary>
     public bool Pressed(ControlAction action) => Held(action) && !HeldLastFrame(action);
@@ -55,7 +65,7 @@ public sealed class ControlBindings
     {
         var b = _bindings[(int)action];
         var input = _world.Input;
-        if (input.GetKey(b.Key) || input.GetKey(b.AltKey)) return 1f;
+        if (KeysCount(action) && (input.GetKey(b.Key) || input.GetKey(b.AltKey))) return 1f;
         return input.GetPadValue(b.Pad);
     }
 
@@ -63,11 +73,15 @@ public sealed class ControlBindings
     {
         var b = _bindings[(int)action];
         var input = _world.Input;
-        bool key = (input.GetKey(b.Key) && !input.GetKeyDown(b.Key)) || input.GetKeyUp(b.Key)
-            || (input.GetKey(b.AltKey) && !input.GetKeyDown(b.AltKey)) || input.GetKeyUp(b.AltKey);
+        bool key = KeysCountedLastFrame(action) && (HeldBefore(input, b.Key) || HeldBefore(input, b.AltKey));
         bool pad = (input.GetPadInput(b.Pad) && !input.GetPadInputDown(b.Pad)) || input.GetPadInputUp(b.Pad);
         return key || pad;
     }
+
+    private static bool HeldBefore(InputState input, Key key) => (input.GetKey(key) && !input.GetKeyDown(key)) || input.GetKeyUp(key);
+
+    private bool KeysCountedLastFrame(ControlAction action) =>
+        !ControlActions.Of(action).WithCtrl || HeldBefore(_world.Input, Key.LeftControl) || HeldBefore(_world.Input, Key.RightControl);
 
     // ---- changing --------------------------------------------------------------------------------
 
@@ -79,6 +93,7 @@ public sealed class ControlBindings
     {
         clash = action;
         if (!IsValidCode(slot, code) || code == 0 || IsReserved(slot, code)) return false;
+        if (slot != BindingSlot.Pad && ControlActions.Of(action).WithCtrl && IsCtrl((Key)code)) return false;
         if (FindHolder(action, slot, code, _bindings) is ControlAction holder)
         {
             clash = holder;
@@ -110,26 +125,29 @@ public sealed class ControlBindings
 
     public static bool IsReserved(BindingSlot slot, int code) => slot != BindingSlot.Pad && Array.IndexOf(ReservedKeys, (Key)code) >= 0;
 
-    /// <summary>The other action of the same scope that holds this code already (or the action's own other key slot).</summary>
+    /// <summary>
+    /// The other action that may not share this code and holds it already (or the action's own other key
+    /// slot). Back is asked first: a key it holds is named as Back's, and a stored clash with it is settled in its favour.
+    /// </summary>
     private static ControlAction? FindHolder(ControlAction action, BindingSlot slot, int code, ActionBinding[] bindings)
     {
         if (code == 0) return null;
-        var scope = ControlActions.Of(action).Scope;
-        bool pad = slot == BindingSlot.Pad;
+        if (Holds(action, slot, code, ControlAction.MenuBack, bindings)) return ControlAction.MenuBack;
         foreach (var info in ControlActions.All)
-        {
-            if (info.Scope != scope) continue;
-            var b = bindings[(int)info.Action];
-            if (pad)
-            {
-                if (info.Action != action && (int)b.Pad == code) return info.Action;
-                continue;
-            }
-            bool inKey = (int)b.Key == code && (info.Action != action || slot != BindingSlot.Key);
-            bool inAlt = (int)b.AltKey == code && (info.Action != action || slot != BindingSlot.AltKey);
-            if (inKey || inAlt) return info.Action;
-        }
+            if (Holds(action, slot, code, info.Action, bindings)) return info.Action;
         return null;
+    }
+
+    /// <summary>Whether <paramref name="other"/> holds the code in a place <paramref name="action"/>'s slot may not share.</summary>
+    private static bool Holds(ControlAction action, BindingSlot slot, int code, ControlAction other, ActionBinding[] bindings)
+    {
+        bool pad = slot == BindingSlot.Pad;
+        if (other != action && !ControlActions.Compete(action, other, pad)) return false;
+        var b = bindings[(int)other];
+        if (pad) return other != action && (int)b.Pad == code;
+        bool inKey = (int)b.Key == code && (other != action || slot != BindingSlot.Key);
+        bool inAlt = (int)b.AltKey == code && (other != action || slot != BindingSlot.AltKey);
+        return inKey || inAlt;
     }
 
     private static bool IsValidCode(BindingSlot slot, int code) => slot == BindingSlot.Pad
@@ -162,7 +180,10 @@ public sealed class ControlBindings
         DropStoredClashes();
     }
 
-    /// <summary>A hand-edited file may give two actions one key: the later action goes back to its default there, or is left empty.</summary>
+    /// <summary>
+    /// A hand-edited file may give two actions one key: one goes back to its default there (see
+    /// <see cref="GivesWay"/>), or is left empty when that is taken too.
+    /// </summary>
     private void DropStoredClashes()
     {
         foreach (var info in ControlActions.All)
@@ -171,13 +192,31 @@ public sealed class ControlBindings
             {
                 int code = _bindings[(int)info.Action].Code(slot);
                 var earlier = FindHolder(info.Action, slot, code, _bindings);
-                if (earlier == null || (int)earlier.Value > (int)info.Action) continue;
+                if (earlier is not { } holder || !GivesWay(info.Action, holder, code)) continue;
                 int fallback = info.Default.Code(slot);
                 bool defaultFree = FindHolder(info.Action, slot, fallback, _bindings) == null;
                 Log.Warning($"controls: {PrefsKey(info.Action, slot)} repeats the key of {earlier.Value}; {(defaultFree ? "using the default" : "left empty")}");
                 _bindings[(int)info.Action] = _bindings[(int)info.Action].With(slot, defaultFree ? fallback : 0);
             }
         }
+    }
+
+    /// <summary>
+    /// Which of two stored actions on one key goes back: the later one; in a clash with Back the riding action,
+    /// unless the key is that action's own default and not Back's, then Back (which has Escape to go back to).
+    /// </summary>
+    private static bool GivesWay(ControlAction action, ControlAction holder, int code)
+    {
+        if (action != ControlAction.MenuBack && holder != ControlAction.MenuBack) return (int)holder < (int)action;
+        var rider = action == ControlAction.MenuBack ? holder : action;
+        bool riderOwns = HasByDefault(rider, code) && !HasByDefault(ControlAction.MenuBack, code);
+        return action == (riderOwns ? ControlAction.MenuBack : rider);
+    }
+
+    private static bool HasByDefault(ControlAction action, int code)
+    {
+        var b = ControlActions.Of(action).Default;
+        return (int)b.Key == code || (int)b.AltKey == code;
     }
 
     private void Store(ControlAction action)
@@ -204,6 +243,7 @@ public sealed class ControlBindings
     /// <summary>Gives the smoothed axes and the GUI's focus the keys of this table.</summary>
     private void Apply()
     {
+        Version++;
         _world.Input.SetAxisBinding("Horizontal", Axis(ControlAction.SteerLeft, ControlAction.SteerRight));
         _world.Input.SetAxisBinding("Vertical", Axis(ControlAction.Brake, ControlAction.Forward));
         var navigation = _world.GetSystem<GuiSystem>()?.Context.Navigation;

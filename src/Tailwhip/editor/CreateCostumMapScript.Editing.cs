@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
@@ -338,7 +339,7 @@ public sealed partial class CreateCostumMapScript
         if (Input.GetKeyDown(Key.Escape)) TriedToBackOut = !TriedToBackOut;
         if (TriedToBackOut) return;
         TimePlayed += Time.DeltaTime;
-        if (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))) Undo();
+        if (ControlBindings.Of(World).Pressed(ControlAction.Undo)) Undo();
         KeyboardTools();
         // Arrow keys, WASD or the stick pan like a drag of this many pan units a frame.
         Vec2 pan = PanInput() + new Vec2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * KeyPanUnits;

@@ -2,13 +2,15 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Rider;
+using Tailwhip.Rider.Pieces;
 
 namespace Tailwhip.Effects;
 
 /// <summary>
 /// Rubber left on the ground: a hard stop drags a dark line behind the back wheel, and a powerslide (a turn
 /// taken too fast for the wheels to grip) lays one under each wheel. The lines are strips of the map's ring of
-/// marks, so the oldest make room for new ones and each fades away after a while.
+/// marks, so the oldest make room for new ones and each fades away after a while. Nothing is laid on a lift's
+/// floor: the marks lie still in the world and would hang in the air once the floor moved off.
 /// </summary>
 public sealed class SkidMarks : Component
 {
@@ -29,6 +31,7 @@ public sealed class SkidMarks : Component
     private Vec3 _lastHeading;
     // Where each wheel's line was last laid to; skidding stops when both are cleared.
     private Vec3? _backFrom, _frontFrom;
+    private readonly List<ElevatorScript> _lifts = new();
 
     /// <summary>The marks on the ground; null until the effects object has woken.</summary>
     public DecalRing? Marks => _marks;
@@ -51,7 +54,7 @@ public sealed class SkidMarks : Component
         _lastHeading = heading;
 
         float speed = MathF.Abs(_rider.Speed);
-        bool rolling = _rider.Grounded && !_rider.Falling && _rider.Sliding == null && _rider.Manual == 0;
+        bool rolling = _rider.Grounded && !_rider.Falling && _rider.Sliding == null && _rider.Manual == 0 && !RiderOnLift();
         bool hardStop = rolling && _rider.VerInp < 0f && speed >= MinBrakeSpeed;
         bool powerslide = rolling && speed >= MinSlideSpeed && speed * turnRate >= SlideGrip;
 
@@ -69,6 +72,15 @@ public sealed class SkidMarks : Component
         if (length < StripLength) return start;
         _marks!.AddStrip(start, wheel, up, LineWidth, Rubber);
         return wheel;
+    }
+
+    private bool RiderOnLift()
+    {
+        _lifts.Clear();
+        World.Registry<ElevatorScript>().CollectActive(_lifts);
+        foreach (var lift in _lifts)
+            if (lift.IsPlayerInMe) return true;
+        return false;
     }
 
     private static Vec3 Flat(Vec3 v)

@@ -6,6 +6,7 @@ using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Scenes;
 using Tailwhip.Engine.Time;
+using Tailwhip.Menu;
 using Tailwhip.Persistence;
 using Tailwhip.Rider;
 
@@ -53,6 +54,8 @@ public sealed partial class MenuToMap
             camera = World.Instantiate(MainCamPfb, spawn.Transform.Position, spawn.Transform.Rotation);
         var follow = camera?.GetComponent<SmoothFollow>();
         if (follow != null) follow.target = player;
+        // A map started straight from the command line never passed the menu that applies the stored quality.
+        Engine.Rendering.Renderer.Of(World).QualityLevel = MenuScript.QualityLevelOf(prefs.GetInt(PrefsKeys.Quality));
         if (prefs.GetInt(PrefsKeys.Quality) == 3 && camera?.GetComponent<RenderCamera>() is { } view)
             view.RenderingPath = Engine.Rendering.RenderingPath.VertexLit;
 

@@ -10,7 +10,9 @@ public sealed partial class MenuScript
         if (PrivacyFormHasBack()) return;
         if (ShowCustomizeGUI)
         {
-            CloseLayoutEditor();
+            // Back first puts a control held with the keys back where it was; then it leaves, keeping the layout.
+            if (LayoutPick > 0) PutDownPick(keep: false);
+            else CloseLayoutEditor();
             return;
         }
         if (ShowMultipleSaves)

@@ -89,7 +89,7 @@ public sealed partial class MenuScript
         {
             var slot = (BindingSlot)c;
             bool waiting = BindingWait == (info.Action, slot);
-            string text = waiting ? (slot == BindingSlot.Pad ? PressPadText : PressKeyText) : BindingNames.Of(slot, binding.Code(slot));
+            string text = waiting ? (slot == BindingSlot.Pad ? PressPadText : PressKeyText) : BindingNames.Of(slot, binding.Code(slot), info.WithCtrl);
             var rect = new Rect(PlaceLefts[c] * W, top, BindingPlaceWidth * W, RowHeight * H);
             ChangeSkin(waiting ? gui.MyGUISkin2 : gui.MyGUISkin3, PlaceFontSize);
             if (!GUI.Button(rect, text) || WaitingForBinding) continue;
@@ -157,6 +157,8 @@ public sealed partial class MenuScript
                 return;
             }
             if (slot == BindingSlot.Pad) return;
+            // Ctrl held for a Ctrl chord is the chord's, not the key: the wait goes on for the key itself.
+            if (ControlActions.Of(action).WithCtrl && ControlBindings.IsCtrl(key)) return;
             code = (int)key;
         }
         else if (slot == BindingSlot.Pad && Input.TryGetPadInputPressed(out var pad))
@@ -169,7 +171,7 @@ public sealed partial class MenuScript
         }
         BindingWait = null;
         if (bindings.TryBind(action, slot, code, out var clash)) return;
-        string name = BindingNames.Of(slot, code);
+        string name = BindingNames.Of(slot, code, ControlActions.Of(action).WithCtrl);
         KeysStatus = ControlBindings.IsReserved(slot, code)
             ? $"{name} is kept for the window."
             : clash == action ? $"{name} is already this action's other key."

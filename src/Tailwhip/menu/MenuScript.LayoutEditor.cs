@@ -63,6 +63,7 @@ public sealed partial class MenuScript
         BlackOverlay?.SetActive(true);
         GUIGrounded = true;
         DragTexture = 0;
+        LayoutPick = 0;
         ShowCustomizeGUI = true;
     }
 
@@ -83,6 +84,7 @@ public sealed partial class MenuScript
         for (int k = 0; k < PictureEntries && k < PlayGUITextures.Length; k++)
             if (shown[k] && PlayGUITextures[k] != null) GUI.DrawPicture(EntryRect(k), PlayGUITextures[k]);
         DrawLabelSamples(shown);
+        LayoutFocusPlaces(gui, shown);
 
         ChangeSkin(GUIGrounded ? gui.MyGUISkin2 : gui.MyGUISkin3, 0.025f);
         if (GUI.Button(EditorButton(EditorLeftColumn, 0.15f), GroundText)) GUIGrounded = true;
@@ -96,6 +98,7 @@ public sealed partial class MenuScript
     /// <summary>Accepted or left with Back: the layout is stored and the menu comes back.</summary>
     public void CloseLayoutEditor()
     {
+        PutDownPick(keep: true);
         SaveGUI();
         ModelToMenuPosition();
         BlackOverlay?.SetActive(false);
@@ -130,6 +133,7 @@ public sealed partial class MenuScript
     /// </summary>
     partial void FollowLayoutDrag()
     {
+        MovePick();
         float w = World.Screen.Width, h = World.Screen.Height;
         if (w <= 0f || h <= 0f) return;
         Vec2 pointer = PointerPosition();
@@ -138,12 +142,7 @@ public sealed partial class MenuScript
 
         int k = DragTexture - 1;
         Vec2 delta = GetDelta();
-        Vec2 size = PlayGUISizes[k];
-        float x = MathF.Max(0f, PlayGUIPositions[k].X + delta.X / w);
-        if (x + size.X > 1f) x = 1f - size.X;
-        float y = MathF.Max(0f, PlayGUIPositions[k].Y + delta.Y / h);
-        if (y + size.Y * w / h > 1f) y = 1f - size.Y * w / h;
-        PlayGUIPositions[k] = new Vec2(x, y);
+        PlayGUIPositions[k] = KeptOnScreen(k, PlayGUIPositions[k] + new Vec2(delta.X / w, delta.Y / h), w, h);
     }
 
     private void PickUpControl(Vec2 pointer, float w, float h)

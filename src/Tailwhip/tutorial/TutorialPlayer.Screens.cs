@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Common;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
@@ -79,7 +80,7 @@ public sealed partial class TutorialPlayer
             Ramps => (RampsTitle, TutorialTexts.Ramps),
             _ => (EndTitle, TutorialTexts.End),
         };
-        ShowOverlayBox(title.For(keys), text.For(keys));
+        ShowOverlayBox(title.For(keys), keys ? KeyWords(text) : text.Touch);
         if (keys) WindowKeys(gui);
         else WindowControls();
         var (target, hand) = FingerDrawn();
@@ -175,7 +176,7 @@ public sealed partial class TutorialPlayer
     {
         bool keys = Keyboard;
         var tip = StepTip();
-        if (tip is { } line) ShowToolTip(line.For(keys));
+        if (tip is { } line) ShowToolTip(keys ? KeyWords(line) : line.Touch);
         if (keys) ShownKeys(gui);
         if (!keys && At(Movement, 1) && ControlWith == SchemeTilt && TiltCur != -1) DrawTilt();
         if (!ShowFinger) return;
@@ -212,6 +213,12 @@ public sealed partial class TutorialPlayer
         _ => (Line?)null,
     };
 
+    /// <summary>The tip's letters as a share of W: at most, at least, and the step between.</summary>
+    private const float TipFontSize = 0.023f, TipSmallestFont = 0.016f, TipFontStep = 0.001f;
+
+    /// <summary>The tip's text stands this far inside its box on every side, as a share of the box's height.</summary>
+    private const float TipInset = 0.1f;
+
     public void ShowToolTip(string txt)
     {
         var gui = Gui!;
@@ -219,9 +226,18 @@ public sealed partial class TutorialPlayer
         var box = new Rect(0.61f * w, 0.02f * h, 0.38f * w, 0.21f * h);
         ChangeSkin(gui.MyGUISkin5, 0.02f);
         GUI.Box(box, "");
-        ChangeSkin(gui.MyGUISkin6, 0.023f);
-        gui.MyGUISkin6.Label.Alignment = TextAnchor.MiddleCenter;
-        GUI.Label(box, txt);
+        ChangeSkin(gui.MyGUISkin6, TipFontSize);
+        var style = gui.MyGUISkin6.Label;
+        // The text keeps clear of the box's rounded frame, and a long tip steps its letters down until it fits.
+        float inset = TipInset * box.Height;
+        var inner = new Rect(box.X + inset, box.Y + inset, box.Width - 2f * inset, box.Height - 2f * inset);
+        for (float size = TipFontSize; size > TipSmallestFont && GUI.CalcHeight(txt, style, inner.Width) > inner.Height; )
+        {
+            size -= TipFontStep;
+            ChangeSkin(gui.MyGUISkin6, size);
+        }
+        style.Alignment = TextAnchor.MiddleCenter;
+        GUI.Label(inner, txt);
     }
 
     /// <summary>The keys of the controls the lesson has shown so far; the trick keys while a trick is asked for.</summary>
@@ -234,6 +250,27 @@ public sealed partial class TutorialPlayer
         if (FingerDrawn().Target == FingerTarget.Trick) DrawKeyCaps(gui, TutorialKeyCaps.TrickKeys);
     }
 
+    /// <summary>The keys' texts with the player's keys named, made again only when the bindings or the device change.</summary>
+    private readonly Dictionary<string, string> _keyWords = [];
+    private (int Version, bool Pad) _keyWordsFor = (-1, false);
+
+    private string KeyWords(Line line)
+    {
+        var bindings = ControlBindings.Of(World);
+        var now = (bindings.Version, Input.PadUsedLast);
+        if (now != _keyWordsFor)
+        {
+            _keyWords.Clear();
+            _keyWordsFor = now;
+        }
+        if (!_keyWords.TryGetValue(line.KeysTemplate, out var words))
+            _keyWords[line.KeysTemplate] = words = TutorialKeyCaps.Words(line.KeysTemplate, action => bindings[action], now.PadUsedLast);
+        return words;
+    }
+
+    /// <summary>A cap's name keeps this much room at each side, as a share of the cap's height.</summary>
+    private const float CapMargin = 0.25f;
+
     private void DrawKeyCaps(GUIScript gui, TutorialKeyCaps.Cap[] caps)
     {
         float w = World.Screen.Width, h = World.Screen.Height;
@@ -242,16 +279,23 @@ public sealed partial class TutorialPlayer
         var alignment = style.Alignment;
         style.Alignment = TextAnchor.MiddleCenter;
         var tint = GUI.Color;
+        var bindings = ControlBindings.Of(World);
+        bool pad = Input.PadUsedLast;
         foreach (var cap in caps)
         {
-            var rect = cap.Rect(w, h);
+            string label = TutorialKeyCaps.Label(cap, bindings, pad);
+            var rect = Widened(cap.Rect(w, h), GUI.CalcWidth(label, style) + 2f * CapMargin * cap.Rect(w, h).Height);
             GUI.DrawPicture(rect, KeyCap);
             GUI.Color = KeyInk;
-            GUI.Label(rect, cap.Label);
+            GUI.Label(rect, label);
             GUI.Color = tint;
         }
         style.Alignment = alignment;
     }
+
+    /// <summary>The cap grown about its middle to <paramref name="width"/> when its name needs it.</summary>
+    private static Rect Widened(Rect cap, float width) =>
+        width <= cap.Width ? cap : new Rect(cap.X - (width - cap.Width) / 2f, cap.Y, width, cap.Height);
 
     // ---- the timed tip ----------------------------------------------------------------------------
 

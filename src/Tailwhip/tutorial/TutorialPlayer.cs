@@ -1,3 +1,4 @@
+using Tailwhip.Controls;
 using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
@@ -100,7 +101,9 @@ public sealed partial class TutorialPlayer : Component
         _pressed = null;
         pressed?.Invoke();
         if (playerScript == null) return;
-        if (Input.GetKeyDown(Key.Escape)) TogglePause();
+        // Pause (Escape or Start) pauses and resumes; Back (Escape or B) also resumes, as it closes any window.
+        var controls = ControlBindings.Of(World);
+        if (controls.Pressed(ControlAction.Pause) || (Paused && controls.Pressed(ControlAction.MenuBack))) TogglePause();
         if (Paused) return;
         WatchForMissedTry();
     }

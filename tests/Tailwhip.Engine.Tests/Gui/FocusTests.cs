@@ -150,4 +150,82 @@ public class FocusTests
         f.Key(Key.Down);
         Assert.Equal(Right, context.FocusRect);
     }
+
+    /// <summary>Pushes the second pad's left stick to (x, y) for the given frames, then lets it rest.</summary>
+    private static void Stick(GuiFixture f, float x, float y, int frames = 1)
+    {
+        var pad = f.Input.Pads[1];
+        pad.Connected = true;
+        pad.Axes[(int)PadAxis.LeftX] = x;
+        pad.Axes[(int)PadAxis.LeftY] = y;
+        for (int i = 0; i < frames; i++) f.Frame();
+        pad.Axes[(int)PadAxis.LeftX] = 0f;
+        pad.Axes[(int)PadAxis.LeftY] = 0f;
+        f.Frame();
+    }
+
+    [Theory]
+    [InlineData(0f, -0.8f, "right")]   // down: from left to right in reading order
+    [InlineData(0.6f, -0.7f, "right")] // a diagonal goes the way it leans most
+    [InlineData(0f, 0.8f, "below")]    // up wraps round to the last
+    [InlineData(-0.9f, 0.2f, "below")] // left steps back as up does
+    [InlineData(0.45f, -0.45f, "left")] // inside the dead zone either way: the focus stays
+    public void The_left_stick_of_any_pad_moves_the_focus_as_the_d_pad_does(float x, float y, string expected)
+    {
+        var (f, _) = ThreeButtons();
+        var context = f.System.Context;
+        f.Key(Key.Down); // shows the ring on the first control
+        Stick(f, x, y);
+        var at = new Dictionary<string, Rect> { ["left"] = Left, ["right"] = Right, ["below"] = Below };
+        Assert.Equal(at[expected], context.FocusRect);
+    }
+
+    [Fact]
+    public void A_held_stick_repeats_as_a_held_arrow_and_wobbling_near_the_edge_does_not_fire_again()
+    {
+        var (f, _) = ThreeButtons();
+        var context = f.System.Context;
+        f.Key(Key.Down);
+        var order = new[] { Left, Right, Below };
+        // Held for 50 frames: once at once, then every RepeatInterval after RepeatDelay, as the arrow keys;
+        // five moves in all, which neither a stick that never repeats (one) nor one stuck (none) gives.
+        const int frames = 50;
+        Stick(f, 0f, -1f, frames);
+        int moves = 1 + (int)(((frames - 1) / 60f - GuiNavigation.RepeatDelay) / GuiNavigation.RepeatInterval) + 1;
+        Assert.Equal(5, moves);
+        Assert.Equal(Below, context.FocusRect);
+
+        // Pushed, then wobbling between the two thresholds for half a second: one move only.
+        var before = context.FocusRect;
+        var pad = f.Input.Pads[1];
+        pad.Axes[(int)PadAxis.LeftY] = -0.8f;
+        f.Frame();
+        for (int i = 0; i < 20; i++)
+        {
+            pad.Axes[(int)PadAxis.LeftY] = i % 2 == 0 ? -0.45f : -0.55f;
+            f.Frame();
+        }
+        pad.Axes[(int)PadAxis.LeftY] = 0f;
+        f.Frame();
+        Assert.Equal(order[(Array.IndexOf(order, before) + 1) % 3], context.FocusRect);
+    }
+
+    [Fact]
+    public void A_focus_place_is_pressed_by_the_focus_only_and_the_pointer_reaches_the_button_beneath()
+    {
+        var f = new GuiFixture();
+        int place = 0, under = 0;
+        f.AddScreen(_ =>
+        {
+            if (GUI.Button(Left, "under")) under++;
+            if (GUI.FocusTarget(Left)) place++;
+        });
+        f.Frame();
+        f.Tap(new Vec2(200, 140));
+        Assert.Equal((0, 1), (place, under));
+        f.Key(Key.Down);
+        f.Key(Key.Down); // from the button to the place drawn after it
+        f.Key(Key.Enter);
+        Assert.Equal((1, 1), (place, under));
+    }
 }

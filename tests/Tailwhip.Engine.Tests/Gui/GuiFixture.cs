@@ -96,8 +96,17 @@ internal sealed class FixtureInput : IInputSource
     public float Scroll;
     public string Typed = "";
 
+    /// <summary>The pads' buttons and axes, copied as they stand every frame.</summary>
+    public readonly PadState[] Pads = Enumerable.Range(0, InputFrame.MaxPads).Select(static _ => new PadState()).ToArray();
+
     public void Poll(InputFrame frame, float time, long frameIndex)
     {
+        for (int pad = 0; pad < InputFrame.MaxPads; pad++)
+        {
+            frame.Pads[pad].Connected = Pads[pad].Connected;
+            Array.Copy(Pads[pad].Held, frame.Pads[pad].Held, InputFrame.PadButtonCount);
+            Array.Copy(Pads[pad].Axes, frame.Pads[pad].Axes, InputFrame.PadAxisCount);
+        }
         Array.Copy(FingerDown, frame.FingerDown, FingerDown.Length);
         Array.Copy(FingerPositions, frame.FingerPositions, FingerPositions.Length);
         Array.Copy(KeysHeld, frame.KeysHeld, KeysHeld.Length);

@@ -106,6 +106,36 @@ public class ScriptedInputTests
         Assert.Equal(-0.4f, world.Input.GetAxisRaw("Vertical"), 5);
     }
 
+    [Fact]
+    public void Every_pad_plays_buttons_from_any_and_each_stick_whole_from_the_pad_pushing_it_furthest()
+    {
+        var (world, script) = Run("""
+            f1 pad 2 down A
+            f1 pad axis LeftX 0.3
+            f1 pad 2 axis LeftY 0.9
+            f1 pad 3 axis RightTrigger 0.6
+            f1 pad axis RightTrigger 0.2
+            f2 pad 2 up A
+            f2 pad 2 axis LeftY 0
+            f3 pad 4 tap B
+            """);
+        world.Step(Dt, script);
+        Assert.True(world.Input.PadConnected);
+        Assert.True(world.Input.GetPadButtonDown(PadButton.A));
+        // The second pad's stick, not the first pad's x beside it.
+        Assert.Equal((0f, 0.9f), (world.Input.GetPadAxis(PadAxis.LeftX), world.Input.GetPadAxis(PadAxis.LeftY)));
+        Assert.True(world.Input.GetPadInput(PadInput.LeftStickUp));
+        Assert.Equal(0.6f, world.Input.GetPadValue(PadInput.RightTrigger));
+        world.Step(Dt, script);
+        Assert.True(world.Input.GetPadButtonUp(PadButton.A));
+        // The second pad let go: the first pad's resting push shows again.
+        Assert.Equal((0.3f, 0f), (world.Input.GetPadAxis(PadAxis.LeftX), world.Input.GetPadAxis(PadAxis.LeftY)));
+        world.Step(Dt, script);
+        Assert.True(world.Input.GetPadButtonDown(PadButton.B));
+        world.Step(Dt, script);
+        Assert.True(world.Input.GetPadButtonUp(PadButton.B));
+    }
+
     [Theory]
     [InlineData(0f, 1f, PadInput.RightStickUp)]
     [InlineData(0.38f, 0.92f, PadInput.RightStickUp)]       // 22° right of up: still up
@@ -142,6 +172,9 @@ public class ScriptedInputTests
     [InlineData("1 pad push A", "test.txt:1: 'push' is not down, up, tap or axis")]
     [InlineData("1 pad axis LeftTrigger -0.5", "test.txt:1: '-0.5' is outside 0..1")]
     [InlineData("1 pad axis Wheel 1", "test.txt:1: unknown pad axis 'Wheel'")]
+    [InlineData("1 pad 5 tap A", "test.txt:1: pad number must be 1..4, not '5'")]
+    [InlineData("1 pad 0 tap A", "test.txt:1: pad number must be 1..4, not '0'")]
+    [InlineData("1 pad 2 tap", "test.txt:1: expected pad N down|up|tap BUTTON")]
     public void Malformed_lines_name_the_file_and_line(string script, string start)
     {
         var e = Assert.Throws<ScriptFormatException>(() => ScriptedInput.Parse(script, "test.txt", () => (1, 1)));

@@ -104,6 +104,86 @@ public class MergedMeshRendererTests
         Assert.Equal(figure.Unmerged(), merged.DrawnPieces());
     }
 
+    /// <summary>A two-material piece (a ball and a stick) in full detail with a coarser make of the same.</summary>
+    private static Mesh TwoPartBall(float detail)
+    {
+        var b = new MeshBuilder { Detail = detail };
+        b.AddSphere(Vec3.Zero, 0.2f, 16, 12).BeginSubMesh().AddCylinder(new Vec3(0f, -0.3f, 0f), 0.05f, 0.3f, 12);
+        return b.Build("ball" + detail);
+    }
+
+    [Fact]
+    public void The_low_detail_merge_draws_the_same_pieces_in_the_same_materials_from_their_coarser_makes()
+    {
+        var red = new Material("Red", Color.Red);
+        var blue = new Material("Blue", Color.Blue);
+        var lens = new Material("Lens", new Color(0.2f, 0.2f, 0.2f, 0.5f));
+        var figure = new Figure(6, red, blue, lens);
+        var ball = TwoPartBall(1f);
+        ball.LowDetail = TwoPartBall(0.5f);
+        // Two pieces have the coarse make, the rest are boxes without one, which stand in for themselves.
+        foreach (int i in new[] { 0, 4 })
+        {
+            figure.Pieces[i].Mesh = ball;
+            figure.Pieces[i].SharedMaterials = [red, lens];
+        }
+        figure.World.Step(1f / 60f);
+        var merged = figure.Merged;
+        var expected = figure.Pieces.SelectMany(p => p.SharedMaterials.Select(m => (p, m))).ToHashSet();
+        Assert.Equal(expected, merged.DrawnPieces());
+        Assert.Equal(expected, merged.DrawnPieces(lowDetail: true));
+        Assert.All(merged.Draws, d => Assert.True(d.LowMesh.Colors!.Length > 0));
+        int full = merged.Draws.Sum(d => d.Mesh.TriangleCount), low = merged.Draws.Sum(d => d.LowMesh.TriangleCount);
+        int saved = 2 * (ball.TriangleCount - ball.LowDetail.TriangleCount);
+        Assert.Equal(full - saved, low);
+
+        // A coarser make given later merges again; one taken away leaves the full mesh in both.
+        int rebuilds = merged.Rebuilds;
+        var box = figure.Pieces[1].Mesh!;
+        box.LowDetail = MeshBuilder.Box(new Vec3(0.2f, 0.4f, 0.2f));
+        figure.World.Step(1f / 60f);
+        Assert.Equal(rebuilds + 1, merged.Rebuilds);
+        ball.LowDetail = null;
+        box.LowDetail = null;
+        figure.World.Step(1f / 60f);
+        Assert.Equal(rebuilds + 2, merged.Rebuilds);
+        Assert.Equal(merged.Draws.Select(d => d.Mesh.TriangleCount), merged.Draws.Select(d => d.LowMesh.TriangleCount));
+    }
+
+    [Fact]
+    public void A_coarser_make_must_have_the_same_sub_meshes()
+    {
+        var ball = TwoPartBall(1f);
+        Assert.Throws<ArgumentException>(() => ball.LowDetail = MeshBuilder.Sphere(0.2f));
+        Assert.Throws<ArgumentException>(() => ball.LowDetail = ball);
+    }
+
+    [Theory]
+    //          distance  view lines  low detail
+    [InlineData(2f, 720, false)]     // a chase camera's view of the rider
+    [InlineData(0.1f, 720, false)]   // inside the figure's sphere
+    [InlineData(5.5f, 720, false)]
+    [InlineData(7.5f, 720, true)]
+    [InlineData(7.5f, 1080, false)]  // the same spot on a taller screen has the pixels for the full make
+    [InlineData(11f, 1080, true)]
+    [InlineData(60f, 720, true)]
+    public void A_figure_is_drawn_from_its_coarser_makes_where_its_sphere_is_few_pixels_across(float distance, int viewLines, bool low)
+    {
+        var figure = new Figure(2, new Material("M", Color.White));
+        figure.Pieces[0].Transform.Position = new Vec3(-1f, 1f, 0f);
+        figure.Pieces[1].Transform.Position = new Vec3(1f, 1f, 0f);
+        figure.Merged.UpdateBounds();
+        var camera = figure.World.CreateObject("camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.Transform.Position = new Vec3(0f, 1f, -distance);
+        // 2.5 m across: 6.5 m away at 60 degrees it takes 240 of 720 lines.
+        float across = figure.Merged.PixelsAcross(camera, viewLines);
+        Assert.Equal(low, figure.Merged.DrawsLowDetail(camera, viewLines));
+        Assert.Equal(low, across < MergedMeshRenderer.DefaultLowDetailBelowPixels);
+        figure.Merged.LowDetailBelowPixels = 0f;
+        Assert.False(figure.Merged.DrawsLowDetail(camera, viewLines));
+    }
+
     [Theory]
     //          pieces colours draws
     [InlineData(48, 1, 1)]

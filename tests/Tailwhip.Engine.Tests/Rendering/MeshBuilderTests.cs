@@ -5,7 +5,7 @@ namespace Tailwhip.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> Solids => new() { "box", "cylinder", "sphere", "capsule", "wedge", "stairs", "quarter pipe", "quarter pipe with extension", "corner", "corner turning left", "placed box" };
+    public static TheoryData<string> Solids => new() { "box", "cylinder", "sphere", "capsule", "wedge", "stairs", "quarter pipe", "quarter pipe with extension", "corner", "corner turning left", "placed box", "coarse sphere", "coarse capsule", "coarsest cylinder" };
 
     private static Mesh BuildSolid(string name) => name switch
     {
@@ -21,8 +21,37 @@ public class MeshBuilderTests
         "corner turning left" => new MeshBuilder().AddQuarterPipeCorner(new Vec3(0f, 1f, 0f), 1f, -60f, 1.5f, 0f, 1f, 8, 5).Build("corner"),
         // A mirroring scale turns the triangles inside out unless the builder rewinds them.
         "placed box" => new MeshBuilder().SetPlacement(new Vec3(3f, 0f, 1f), Quat.Euler(10f, 40f, 5f), new Vec3(-1f, 2f, 0.5f)).AddBox(Vec3.Zero, Vec3.One).Build("placed"),
+        // Coarser makes of round pieces are as closed and as outward as the full ones.
+        "coarse sphere" => new MeshBuilder { Detail = 0.5f }.AddSphere(Vec3.Zero, 1.2f, 14, 9).Build("coarse"),
+        "coarse capsule" => new MeshBuilder { Detail = 0.5f }.AddCapsule(Vec3.Zero, 0.3f, 1.8f, 16, 1).Build("coarse"),
+        "coarsest cylinder" => new MeshBuilder { Detail = 0.01f }.AddCylinder(Vec3.Zero, 0.5f, 2f, 12).Build("coarse"),
         _ => throw new ArgumentException(name),
     };
+
+    [Theory]
+    //          detail segments rings  segments rings made
+    [InlineData(1f, 16, 12, 16, 12)]
+    [InlineData(0.5f, 16, 12, 8, 6)]
+    [InlineData(0.5f, 10, 5, 6, 3)]   // never under a hexagon, nor under three rings
+    [InlineData(0.1f, 8, 4, 6, 3)]
+    [InlineData(0.5f, 4, 2, 4, 2)]    // never more than asked
+    public void A_coarser_detail_makes_round_pieces_with_fewer_segments_and_rings_down_to_a_floor(float detail, int segments, int rings, int madeSegments, int madeRings)
+    {
+        var made = new MeshBuilder { Detail = detail }.AddSphere(Vec3.Zero, 1f, segments, rings).Build("made");
+        var expected = new MeshBuilder().AddSphere(Vec3.Zero, 1f, madeSegments, madeRings).Build("expected");
+        Assert.Equal(expected.Positions, made.Positions);
+        Assert.Equal(expected.Indices, made.Indices);
+        // Flat pieces are the same at any detail.
+        Assert.Equal(MeshBuilder.Box(Vec3.One).Indices, new MeshBuilder { Detail = detail }.AddBox(Vec3.Zero, Vec3.One).Build("box").Indices);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(1.5f)]
+    [InlineData(float.NaN)]
+    public void A_detail_outside_a_share_is_refused(float detail) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new MeshBuilder { Detail = detail });
 
     [Theory]
     [MemberData(nameof(Solids))]

@@ -210,6 +210,42 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData(3, 1280, 720, 1280, 720)]    // High draws at the window's own size
+    [InlineData(2, 1920, 1080, 1920, 1080)]  // so does Medium
+    [InlineData(0, 1280, 720, 853, 480)]     // Low: two thirds each way, under half the pixels
+    [InlineData(0, 1920, 1080, 1280, 720)]
+    [InlineData(0, 1024, 576, 683, 384)]     // the smallest window the game allows
+    [InlineData(1, 1366, 768, 911, 512)]
+    [InlineData(0, 1, 1, 1, 1)]              // a minimised window never gets an empty frame
+    [InlineData(0, 0, 0, 0, 0)]              // nor does a window with no size get one at all
+    public void The_scene_is_drawn_at_the_quality_s_share_of_the_window(int level, int windowWidth, int windowHeight, int width, int height)
+    {
+        var renderer = Renderer.Of(new World(randomSeed: 1));
+        renderer.QualityLevel = level;
+        Assert.Equal((width, height), renderer.Quality.SceneSize(windowWidth, windowHeight));
+    }
+
+    [Fact]
+    public void A_quality_change_or_a_new_window_size_changes_the_scene_s_size_at_once()
+    {
+        var renderer = Renderer.Of(new World(randomSeed: 1));
+        renderer.QualityLevel = 0;
+        var low = renderer.Quality.SceneSize(1280, 720);
+        Assert.Equal((1280, 720), Renderer.QualityLevels[3].SceneSize(1280, 720));
+        renderer.QualityLevel = 3;
+        Assert.Equal((1280, 720), renderer.Quality.SceneSize(1280, 720));
+        renderer.QualityLevel = 0;
+        Assert.Equal(low, renderer.Quality.SceneSize(1280, 720));
+        // A window dragged wider keeps its scene in proportion, and never larger than the window.
+        var (width, height) = renderer.Quality.SceneSize(1600, 720);
+        Assert.True(width > low.Width && height == low.Height);
+        Assert.InRange((float)width / height, 1600f / 720f - 0.01f, 1600f / 720f + 0.01f);
+        // Shares outside what makes sense are held to it: never a larger frame than the window, never a speck.
+        Assert.Equal((1280, 720), new QualityLevel("odd", false, 0, 0f, false, 0, sceneScale: 3f).SceneSize(1280, 720));
+        Assert.Equal((320, 180), new QualityLevel("odd", false, 0, 0f, false, 0, sceneScale: 0f).SceneSize(1280, 720));
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(4)]
     public void Unknown_quality_levels_are_refused(int level)

@@ -88,6 +88,52 @@ public class BindingsTests
         Assert.False(bindings.TryBind(ControlAction.Jump, BindingSlot.Key, (int)Key.F11, out _));
     }
 
+    [Theory]
+    // Back's keys are Back's: no riding action may take one, whatever scope...
+    [InlineData(ControlAction.FlipForward, BindingSlot.Key, Key.K, false, ControlAction.MenuBack)]
+    [InlineData(ControlAction.Jump, BindingSlot.AltKey, Key.Escape, false, ControlAction.MenuBack)]
+    // ...but Pause, which shares Escape with it from the start.
+    [InlineData(ControlAction.Pause, BindingSlot.AltKey, Key.K, true, ControlAction.Pause)]
+    // And Back takes no riding action's key.
+    [InlineData(ControlAction.MenuBack, BindingSlot.Key, Key.Q, false, ControlAction.BackWheelManual)]
+    // A menu action may still repeat a riding key, and a riding action a key of the menus.
+    [InlineData(ControlAction.MenuPress, BindingSlot.AltKey, Key.Space, true, ControlAction.MenuPress)]
+    [InlineData(ControlAction.FlipForward, BindingSlot.Key, Key.Enter, true, ControlAction.FlipForward)]
+    public void A_key_of_Back_cannot_be_taken_by_a_riding_action_but_Pause(ControlAction action, BindingSlot slot, Key key, bool bound, ControlAction clash)
+    {
+        var bindings = Fresh(out _);
+        Assert.True(bindings.TryBind(ControlAction.MenuBack, BindingSlot.AltKey, (int)Key.K, out _));
+        Assert.Equal(bound, bindings.TryBind(action, slot, (int)key, out var holder));
+        Assert.Equal(clash, holder);
+        Assert.Equal(bound, bindings[action].Code(slot) == (int)key);
+        Assert.Equal((Key.Escape, Key.K), (bindings[ControlAction.MenuBack].Key, bindings[ControlAction.MenuBack].AltKey));
+    }
+
+    [Fact]
+    public void Undo_is_Ctrl_with_its_key_and_follows_a_rebinding()
+    {
+        var bindings = Fresh(out var world);
+        var input = new QueuedInput();
+        bool Undoes(params Key[] held)
+        {
+            foreach (var key in held) input.Key(key, true);
+            world.Step(0.02f, input);
+            bool pressed = bindings.Pressed(ControlAction.Undo);
+            foreach (var key in held) input.Key(key, false);
+            world.Step(0.02f, input);
+            return pressed;
+        }
+        Assert.True(Undoes(Key.LeftControl, Key.Z));
+        Assert.True(Undoes(Key.RightControl, Key.Z));
+        Assert.False(Undoes(Key.Z));
+        // Ctrl is the chord's own: it is never the key.
+        Assert.False(bindings.TryBind(ControlAction.Undo, BindingSlot.Key, (int)Key.LeftControl, out _));
+        Assert.True(bindings.TryBind(ControlAction.Undo, BindingSlot.Key, (int)Key.U, out _));
+        Assert.Equal((int)Key.U, world.Prefs.GetInt(PrefsKeys.BindKey("Undo")));
+        Assert.True(Undoes(Key.LeftControl, Key.U));
+        Assert.False(Undoes(Key.LeftControl, Key.Z));
+    }
+
     [Fact]
     public void Restore_defaults_brings_every_action_back_and_stores_it()
     {
@@ -124,6 +170,8 @@ public class StoredBindingsTests
     [InlineData("BindKeyJump", (int)Key.F11, "Jump", BindingSlot.Key, (int)Key.Space)]      // the window's key
     [InlineData("BindKeyFlipBack", (int)Key.Space, "FlipBack", BindingSlot.Key, (int)Key.H)] // Jump's key again
     [InlineData("BindAltKeyJump", 0, "Jump", BindingSlot.AltKey, 0)]                        // emptied on purpose: fine
+    [InlineData("BindKeyJump", (int)Key.Escape, "Jump", BindingSlot.Key, (int)Key.Space)]   // Back's (and Pause's) key: Jump gives way
+    [InlineData("BindKeyMenuBack", (int)Key.Q, "MenuBack", BindingSlot.Key, (int)Key.Escape)] // a riding key: Back keeps its own
     public void A_stored_binding_that_cannot_be_used_falls_back_to_its_default_and_is_logged_once(
         string key, int stored, string action, BindingSlot slot, int expected)
     {

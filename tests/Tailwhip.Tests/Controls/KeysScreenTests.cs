@@ -86,6 +86,27 @@ public class KeysScreenTests
     }
 
     [Fact]
+    public void Undo_shows_as_Ctrl_with_its_key_and_a_Ctrl_held_while_waiting_is_the_chord_not_the_key()
+    {
+        using var f = OnKeysScreen();
+        int row = (int)ControlAction.Undo;
+        f.Menu.KeysPage = row / MenuScript.KeysRowsPerPage;
+        f.Step();
+        Assert.True(f.Shows("Ctrl+Z"));
+        f.Tap(new Rect(PlaceLefts[0] * f.W, (FirstRowTop + row % MenuScript.KeysRowsPerPage * RowPitch) * f.H, PlaceWidth * f.W, RowHeight * f.H));
+        Assert.Equal((ControlAction.Undo, BindingSlot.Key), f.Menu.BindingWait);
+        f.Finger.Key(Key.LeftControl, true);
+        f.Step();
+        Assert.NotNull(f.Menu.BindingWait);
+        f.Key(Key.U);
+        f.Finger.Key(Key.LeftControl, false);
+        f.Step();
+        Assert.Null(f.Menu.BindingWait);
+        Assert.Equal(Key.U, ControlBindings.Of(f.World)[ControlAction.Undo].Key);
+        Assert.True(f.Shows("Ctrl+U"));
+    }
+
+    [Fact]
     public void Restore_defaults_and_the_pages_reach_every_action()
     {
         using var f = OnKeysScreen();

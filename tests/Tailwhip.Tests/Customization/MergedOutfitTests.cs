@@ -22,8 +22,8 @@ public class MergedOutfitTests
         return shown;
     }
 
-    private static HashSet<(string Item, Material Material)> Merged(SceneObject model) =>
-        model.GetComponentInChildren<MergedMeshRenderer>()!.DrawnPieces().Select(p => (p.Piece.Transform.Parent!.Object.Name, p.Material)).ToHashSet();
+    private static HashSet<(string Item, Material Material)> Merged(SceneObject model, bool lowDetail = false) =>
+        model.GetComponentInChildren<MergedMeshRenderer>()!.DrawnPieces(lowDetail).Select(p => (p.Piece.Transform.Parent!.Object.Name, p.Material)).ToHashSet();
 
     private static void Dress(CustomizationScript w)
     {
@@ -44,13 +44,19 @@ public class MergedOutfitTests
         var expected = Unmerged(menu.Model);
         Assert.Contains(expected, p => p.Item == RiderOutfit.ItemName(RiderOutfit.HatPlace, 1, 3));
         Assert.Equal(expected, Merged(menu.Model));
+        Assert.Equal(expected, Merged(menu.Model, lowDetail: true));
         var merged = menu.Model.GetComponentInChildren<MergedMeshRenderer>()!;
+        // The far and shadow make is the same outfit with far fewer triangles.
+        int full = merged.TriangleCount(), low = merged.TriangleCount(lowDetail: true);
+        Assert.InRange(low, full / 4, full / 2);
         Assert.InRange(merged.DrawCount, 1, 6);
         Assert.True(merged.Merged.Count > 40, $"only {merged.Merged.Count} pieces merged");
 
         var visit = new LevelVisit(mode: 2, world: menu.World, controller: _ => menu.Menu.SpawnMenuToMap(0)).Started();
         var rider = visit.Controller.player!.Find(MenuToMap.ModelName)!;
-        Assert.Equal(Unmerged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet(), Merged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet());
+        var worn = Unmerged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet();
+        Assert.Equal(worn, Merged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet());
+        Assert.Equal(worn, Merged(rider, lowDetail: true).Select(p => (p.Item, p.Material.Name)).ToHashSet());
     }
 
     [Fact]
@@ -76,5 +82,6 @@ public class MergedOutfitTests
         Assert.Single(items.Except(before));
         Assert.Single(before.Except(items));
         Assert.Equal(Unmerged(menu.Model), drawn);
+        Assert.Equal(drawn, Merged(menu.Model, lowDetail: true));
     }
 }

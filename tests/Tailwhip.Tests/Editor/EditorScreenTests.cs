@@ -1,3 +1,4 @@
+using Tailwhip.Engine.Input;
 using Tailwhip.Editor;
 using Tailwhip.Engine.Math;
 using Tailwhip.Persistence;
@@ -190,6 +191,37 @@ public sealed class EditorScreenTests
         f.Menu.Tap(undo);
         Assert.False(bank.IsAlive);
         Assert.True(first.IsAlive);
+        Assert.False(editor.CanUndo);
+    }
+
+    [Fact]
+    public void Undo_follows_its_rebound_key_and_the_old_Ctrl_Z_no_longer_undoes()
+    {
+        using var f = new EditorFixture();
+        f.Menu.Tap(CreateNew(f));
+        f.Menu.Tap(Yes(f));
+        var editor = f.Editor;
+        float h = f.Menu.H, w = f.Menu.W;
+        Rect Side(int row) => new(0.17f * h + 0.02f * w, 0.24f * h + 0.15f * h * row, 0.13f * h, 0.13f * h);
+        f.Menu.Tap(new Rect(0.03f * w, 0.09f * h, 0.13f * h, 0.13f * h));
+        f.Menu.Tap(Side(4));
+        f.Menu.Tap(Side(0));
+        var ramp = editor.InstRamp!;
+        f.Menu.Tap(new Rect(0.5f * w - 0.365f * h, 0.84f * h, 0.13f * h, 0.13f * h));
+        Assert.True(editor.CanUndo);
+
+        Assert.True(Tailwhip.Controls.ControlBindings.Of(f.World).TryBind(Tailwhip.Controls.ControlAction.Undo, Tailwhip.Controls.BindingSlot.Key, (int)Key.U, out _));
+        void CtrlWith(Key key)
+        {
+            f.Menu.Finger.Key(Key.LeftControl, true);
+            f.Menu.Key(key);
+            f.Menu.Finger.Key(Key.LeftControl, false);
+            f.Menu.Step();
+        }
+        CtrlWith(Key.Z);
+        Assert.True(ramp.IsAlive && editor.CanUndo);
+        CtrlWith(Key.U);
+        Assert.False(ramp.IsAlive);
         Assert.False(editor.CanUndo);
     }
 

@@ -2,6 +2,7 @@ using Tailwhip.Effects;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Rendering;
+using Tailwhip.Rider.Pieces;
 using Tailwhip.Tests.Rider;
 
 namespace Tailwhip.Tests.Effects;
@@ -15,10 +16,14 @@ public class SkidMarksTests
     [InlineData(Move.Brake, 2.5f, 0)]  // braking from a walk stops without a skid
     [InlineData(Move.Brake, 9f, 1)]    // a hard stop: one line behind the back wheel
     [InlineData(Move.Turn, 12f, 2)]    // a fast hard turn slides both wheels: two lines
-    public void Hard_stops_and_powerslides_leave_rubber_on_the_ground_and_gentle_riding_none(Move move, float speed, int lines)
+    [InlineData(Move.Brake, 9f, 0, true)]  // on a lift's floor: marks would stay behind in the air when it moves
+    [InlineData(Move.Turn, 12f, 0, true)]
+    public void Hard_stops_and_powerslides_leave_rubber_on_the_ground_and_gentle_riding_none(Move move, float speed, int lines, bool onLift = false)
     {
         var scene = new RiderScene(new Vec3(0f, 0.7f, 0f), Quat.Identity);
         var effects = RiderEffects.Attach(scene.World);
+        // The lift's floor trigger says the rider is on it, as rolling onto the lift does.
+        if (onLift) scene.World.CreateObject("LiftFloor").AddComponent<ElevatorScript>().IsPlayerInMe = true;
         scene.Started();
         scene.Step(10);
         scene.Rider.Speed = speed;

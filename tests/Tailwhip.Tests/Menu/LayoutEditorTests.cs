@@ -227,4 +227,139 @@ public sealed class LayoutEditorTests
         var controller = f.World.Find(Tailwhip.Level.MenuToMap.InstanceName)!.GetComponent<Tailwhip.Level.MenuToMap>()!;
         Assert.Equal(placed, controller.GUIPositions[MenuScript.ManualEntry]);
     }
+
+    private static Engine.Gui.GuiContext Focus(MenuFixture f) => f.World.GetSystem<Engine.Gui.GuiSystem>()!.Context;
+
+    /// <summary>Walks the focus with Down onto a control of the still.</summary>
+    private static void FocusOn(MenuFixture f, int entry)
+    {
+        var gui = Focus(f);
+        f.Key(Key.Down);
+        for (int guard = 0; guard <= gui.FocusableCount && !gui.FocusRect.Contains(CentreOf(f, entry)); guard++) f.Key(Key.Down);
+        Assert.True(gui.FocusRect.Contains(CentreOf(f, entry)), $"the focus never reached entry {entry}");
+    }
+
+    private static void Hold(MenuFixture f, Key key, int frames)
+    {
+        f.Finger.Key(key, true);
+        f.Step(frames);
+        f.Finger.Key(key, false);
+        f.Step();
+    }
+
+    /// <summary>How far a held direction moves a picked-up control in a number of frames, in screen fractions of x.</summary>
+    private static float MovedX(MenuFixture f, float speed, int frames) => speed * f.H * frames * MenuFixture.Dt / f.W;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void With_keys_alone_a_control_is_picked_moved_steadily_put_down_put_back_and_stored(int width, int height)
+    {
+        using var f = OpenEditor(width: width, height: height);
+        var start = f.Menu.PlayGUIPositions[MenuScript.JumpEntry];
+        FocusOn(f, MenuScript.JumpEntry);
+        Assert.True(f.Shows(MenuScript.LayoutChooseHint));
+        f.Key(Key.Enter);
+        Assert.Equal(MenuScript.JumpEntry + 1, f.Menu.LayoutPick);
+        // The hint names the keys the player has, wrapped over its lines.
+        f.Gui.Clear();
+        f.Step();
+        Assert.Contains("Up Down Left Right or the stick move it, Left shift or LB for fine steps; Enter or A puts it down, Esc or B puts it back.",
+            string.Concat(f.Gui.Texts));
+
+        // Held arrows move it at a steady speed: 30 frames right, then 12 frames up.
+        Hold(f, Key.Right, 30);
+        Hold(f, Key.Up, 12);
+        var moved = f.Menu.PlayGUIPositions[MenuScript.JumpEntry];
+        Assert.Equal(start.X + MovedX(f, MenuScript.PickMoveSpeed, 30), moved.X, 1e-4f);
+        Assert.Equal(start.Y - MenuScript.PickMoveSpeed * 12 * MenuFixture.Dt, moved.Y, 1e-4f);
+        // Shift slows it to fine steps.
+        f.Finger.Key(Key.LeftShift, true);
+        Hold(f, Key.Left, 30);
+        f.Finger.Key(Key.LeftShift, false);
+        Assert.Equal(moved.X - MovedX(f, MenuScript.PickFineSpeed, 30), f.Menu.PlayGUIPositions[MenuScript.JumpEntry].X, 1e-4f);
+        var placed = f.Menu.PlayGUIPositions[MenuScript.JumpEntry];
+        f.Key(Key.Enter);
+        Assert.Equal(0, f.Menu.LayoutPick);
+        // The arrows moved the control, not the focus: the ring shows again on it.
+        Assert.True(Focus(f).FocusShown && Focus(f).FocusRect.Contains(CentreOf(f, MenuScript.JumpEntry)));
+
+        // Picked again and moved, Escape puts it back where it was picked up and leaves the editor open.
+        f.Key(Key.Enter);
+        Hold(f, Key.Down, 20);
+        Assert.NotEqual(placed, f.Menu.PlayGUIPositions[MenuScript.JumpEntry]);
+        f.Key(Key.Escape);
+        Assert.Equal((0, true), (f.Menu.LayoutPick, f.Menu.ShowCustomizeGUI));
+        Assert.Equal(placed, f.Menu.PlayGUIPositions[MenuScript.JumpEntry]);
+
+        // A second Escape leaves, storing the layout as the player left it.
+        f.Key(Key.Escape);
+        Assert.False(f.Menu.ShowCustomizeGUI);
+        var read = new Vec2[TouchLayout.Entries];
+        Assert.True(TouchLayout.TryRead(f.Prefs.GetString(PrefsKeys.GUIPositions), read));
+        Assert.True((read[MenuScript.JumpEntry] - placed).Length < 1e-6f, read[MenuScript.JumpEntry].ToString());
+    }
+
+    [Fact]
+    public void With_a_second_pad_a_control_is_picked_with_A_moved_by_the_stick_and_d_pad_kept_on_the_screen_and_put_down_with_A()
+    {
+        using var f = OpenEditor();
+        void Pad(Engine.Input.PadButton button, bool held, int frames = 1)
+        {
+            f.Finger.Pad(button, held, pad: 1);
+            f.Step(frames);
+        }
+        // The d-pad walks the focus as the arrows do.
+        Pad(Engine.Input.PadButton.DPadDown, true);
+        Pad(Engine.Input.PadButton.DPadDown, false);
+        var gui = Focus(f);
+        for (int guard = 0; guard <= gui.FocusableCount && !gui.FocusRect.Contains(CentreOf(f, MenuScript.ManualEntry)); guard++)
+        {
+            Pad(Engine.Input.PadButton.DPadDown, true);
+            Pad(Engine.Input.PadButton.DPadDown, false);
+        }
+        Assert.True(gui.FocusRect.Contains(CentreOf(f, MenuScript.ManualEntry)));
+        Pad(Engine.Input.PadButton.A, true);
+        Pad(Engine.Input.PadButton.A, false);
+        Assert.Equal(MenuScript.ManualEntry + 1, f.Menu.LayoutPick);
+
+        // The stick pushed fully left for 20 frames moves it as far as a held arrow would; past the dead zone only.
+        var start = f.Menu.PlayGUIPositions[MenuScript.ManualEntry];
+        f.Finger.PadAxis(Engine.Input.PadAxis.LeftX, MenuScript.PickStickDeadZone * 0.9f, pad: 1);
+        f.Step(20);
+        Assert.Equal(start, f.Menu.PlayGUIPositions[MenuScript.ManualEntry]);
+        f.Finger.PadAxis(Engine.Input.PadAxis.LeftX, -1f, pad: 1);
+        f.Step(20);
+        f.Finger.PadAxis(Engine.Input.PadAxis.LeftX, 0f, pad: 1);
+        f.Step();
+        Assert.Equal(start.X - MovedX(f, MenuScript.PickMoveSpeed, 20), f.Menu.PlayGUIPositions[MenuScript.ManualEntry].X, 1e-4f);
+        // Held down on the d-pad for long, it stops with its whole rectangle on the screen.
+        Pad(Engine.Input.PadButton.DPadDown, true, frames: 240);
+        Pad(Engine.Input.PadButton.DPadDown, false);
+        var size = f.Menu.PlayGUISizes[MenuScript.ManualEntry];
+        Assert.Equal(1f - size.Y * f.W / f.H, f.Menu.PlayGUIPositions[MenuScript.ManualEntry].Y, 1e-5f);
+
+        Pad(Engine.Input.PadButton.A, true);
+        Pad(Engine.Input.PadButton.A, false);
+        Assert.Equal(0, f.Menu.LayoutPick);
+        var placed = f.Menu.PlayGUIPositions[MenuScript.ManualEntry];
+        // B leaves the editor and stores the text.
+        Pad(Engine.Input.PadButton.B, true);
+        Pad(Engine.Input.PadButton.B, false);
+        Assert.False(f.Menu.ShowCustomizeGUI);
+        var read = new Vec2[TouchLayout.Entries];
+        Assert.True(TouchLayout.TryRead(f.Prefs.GetString(PrefsKeys.GUIPositions), read));
+        Assert.True((read[MenuScript.ManualEntry] - placed).Length < 1e-6f);
+    }
+
+    [Fact]
+    public void The_mouse_passes_through_the_focus_places_and_still_drags_a_control()
+    {
+        using var f = OpenEditor();
+        var jump = CentreOf(f, MenuScript.JumpEntry);
+        f.TapAt(jump);
+        Assert.Equal(0, f.Menu.LayoutPick);
+        Drag(f, jump, jump + new Vec2(30f, 0f));
+        Assert.Equal(TouchLayout.Defaults(0, 0, f.W, f.H)[MenuScript.JumpEntry].X + 30f / f.W, f.Menu.PlayGUIPositions[MenuScript.JumpEntry].X, 1e-4f);
+    }
 }

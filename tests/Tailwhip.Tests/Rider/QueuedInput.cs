@@ -13,16 +13,17 @@ internal sealed class QueuedInput : IInputSource
 
     public void Key(Key key, bool held) => _pending.Add(f => f.KeysHeld[(int)key] = held);
 
-    public void Pad(PadButton button, bool held) => _pending.Add(f =>
+    /// <param name="pad">Which pad, from 0 for the first.</param>
+    public void Pad(PadButton button, bool held, int pad = 0) => _pending.Add(f =>
     {
-        f.PadConnected = true;
-        f.PadHeld[(int)button] = held;
+        f.Pads[pad].Connected = true;
+        f.Pads[pad].Held[(int)button] = held;
     });
 
-    public void PadAxis(PadAxis axis, float value) => _pending.Add(f =>
+    public void PadAxis(PadAxis axis, float value, int pad = 0) => _pending.Add(f =>
     {
-        f.PadConnected = true;
-        f.PadAxes[(int)axis] = value;
+        f.Pads[pad].Connected = true;
+        f.Pads[pad].Axes[(int)axis] = value;
     });
 
     public void Finger(bool down, Vec2 position = default) => _pending.Add(f =>

@@ -50,6 +50,32 @@ public sealed class TutorialScreenTests
     }
 
     [Fact]
+    public void A_rebound_pause_key_pauses_the_tutorial_Escape_then_only_resumes_and_Start_on_a_pad_pauses_too()
+    {
+        var t = LessonTests.PlayedTo(TutorialPlayer.Flips);
+        t.Continue();
+        var controls = Tailwhip.Controls.ControlBindings.Of(t.Visit.World);
+        Assert.True(controls.TryBind(Tailwhip.Controls.ControlAction.Pause, Tailwhip.Controls.BindingSlot.Key, (int)Key.K, out _));
+        t.Visit.Press(Key.Escape); // Escape is Back now, and there is no window to leave
+        Assert.False(t.Tutorial.Paused);
+        t.Visit.Press(Key.K);
+        Assert.True(t.Tutorial.Paused);
+        t.Visit.Press(Key.Escape); // Back leaves the pause window
+        Assert.False(t.Tutorial.Paused);
+
+        t.Visit.Input.Pad(PadButton.Start, true, pad: 1);
+        t.Step();
+        t.Visit.Input.Pad(PadButton.Start, false, pad: 1);
+        t.Step();
+        Assert.True(t.Tutorial.Paused);
+        t.Visit.Input.Pad(PadButton.B, true, pad: 1);
+        t.Step();
+        t.Visit.Input.Pad(PadButton.B, false, pad: 1);
+        t.Step();
+        Assert.False(t.Tutorial.Paused);
+    }
+
+    [Fact]
     public void Paused_over_a_window_the_overlay_stays_and_no_pause_icon_is_drawn()
     {
         var t = LessonTests.PlayedTo(TutorialPlayer.Jumping);
@@ -149,6 +175,50 @@ public sealed class TutorialScreenTests
         Vec2 p = touch.Rider.GUIPositions[0], s = touch.Rider.GUISizes[0];
         Assert.Equal(new Rect(p.X * W, p.Y * H, s.X * W, s.Y * W), gui.RectOf("JumpCircle1Text"));
         Assert.DoesNotContain("Space", gui.Texts);
+    }
+
+    [Theory]
+    [InlineData(false, false, "Space")]
+    [InlineData(true, false, "K")]       // the rebound key, not the default
+    [InlineData(false, true, "A")]       // a pad pressed last: the pad's button
+    [InlineData(true, true, "A")]
+    public void The_jump_cap_and_the_words_name_what_the_player_presses(bool rebound, bool pad, string expected)
+    {
+        var t = LessonTests.PlayedTo(TutorialPlayer.Jumping);
+        if (rebound) Assert.True(Tailwhip.Controls.ControlBindings.Of(t.Visit.World).TryBind(Tailwhip.Controls.ControlAction.Jump, Tailwhip.Controls.BindingSlot.Key, (int)Key.K, out _));
+        if (pad)
+        {
+            // A press of the second pad's stick button, which does nothing here, shows the player holds a pad.
+            t.Visit.Input.Pad(PadButton.LeftStickPress, true, pad: 1);
+            t.Step();
+            t.Visit.Input.Pad(PadButton.LeftStickPress, false, pad: 1);
+        }
+        Assert.True(t.Visit.Shows(expected));
+        foreach (var other in new[] { "Space", "K", "A" }.Where(name => name != expected))
+            Assert.DoesNotContain(other, t.Visit.Gui!.Texts);
+        // The window's words name it too.
+        Assert.True(t.Reads($"Hold {expected} to crouch and release it to jump. The longer you hold down {expected}, the higher you jump."));
+    }
+
+    [Fact]
+    public void In_the_air_the_key_caps_stand_clear_of_the_trick_wheel()
+    {
+        var t = LessonTests.PlayedTo(TutorialPlayer.Tricks);
+        t.Continue();
+        t.Hold(Act.Jump);
+        t.UntilAt(TutorialPlayer.Tricks, 2, 2f);
+        t.Let(Act.Jump);
+        t.UntilAt(TutorialPlayer.Tricks, 3, 1f);
+        Assert.False(t.Rider.Grounded);
+        var gui = t.Visit.Gui!;
+        gui.Clear();
+        t.Step();
+        Assert.Contains("1 - 8", gui.Texts);
+        Vec2 p = t.Rider.GUIPositions[0], s = t.Rider.GUISizes[0];
+        var wheel = new Rect(p.X * W, p.Y * H, s.X * W, s.Y * W);
+        var caps = gui.Pictures.Where(d => d.Picture == "KeyCap").Select(d => d.Rect).ToList();
+        Assert.NotEmpty(caps);
+        foreach (var cap in caps) Assert.False(cap.Overlaps(wheel), $"the cap at {cap} lies on the wheel at {wheel}");
     }
 
     [Fact]

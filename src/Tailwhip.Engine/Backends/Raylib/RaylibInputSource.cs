@@ -5,10 +5,9 @@ using static Raylib_cs.Raylib;
 
 namespace Tailwhip.Engine.Backends.Raylib;
 
-/// <summary>Reads the window's keyboard, mouse (as finger 0) and first gamepad.</summary>
+/// <summary>Reads the window's keyboard, mouse (as finger 0) and every gamepad plugged in.</summary>
 internal sealed class RaylibInputSource : IInputSource
 {
-    private const int Pad = 0;
     private const float StickDeadZone = 0.15f;
 
     /// <summary>How far the comma and period keys tilt the emulated device without a gamepad, in g.</summary>
@@ -32,33 +31,48 @@ internal sealed class RaylibInputSource : IInputSource
             else frame.Typed.Append(char.ConvertFromUtf32(ch));
         }
 
-        frame.PadConnected = IsGamepadAvailable(Pad);
-        if (frame.PadConnected) ReadPad(frame);
-        else ClearPad(frame);
+        bool anyPad = false;
+        for (int pad = 0; pad < InputFrame.MaxPads; pad++)
+        {
+            var state = frame.Pads[pad];
+            if (IsGamepadAvailable(pad)) ReadPad(pad, state);
+            else state.Clear();
+            anyPad |= state.Connected;
+        }
+        frame.Acceleration = anyPad ? PadTilt(frame) : KeyTiltOf(frame);
     }
 
-    private static void ReadPad(InputFrame frame)
+    private static void ReadPad(int pad, PadState state)
     {
+        state.Connected = true;
         for (int b = 1; b < InputFrame.PadButtonCount; b++)
-            frame.PadHeld[b] = IsGamepadButtonDown(Pad, (GamepadButton)b);
+            state.Held[b] = IsGamepadButtonDown(pad, (GamepadButton)b);
         // The window system gives y down; ours is up. Triggers rest at −1 there and at 0 here.
-        frame.PadAxes[(int)PadAxis.LeftX] = DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.LeftX));
-        frame.PadAxes[(int)PadAxis.LeftY] = -DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        frame.PadAxes[(int)PadAxis.RightX] = DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.RightX));
-        frame.PadAxes[(int)PadAxis.RightY] = -DeadZone(GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
-        frame.PadAxes[(int)PadAxis.LeftTrigger] = Trigger(GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger));
-        frame.PadAxes[(int)PadAxis.RightTrigger] = Trigger(GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger));
-        // The right stick also tilts the emulated device.
-        frame.Acceleration = new Vec3(frame.PadAxes[(int)PadAxis.RightX], -1f, 0f);
+        state.Axes[(int)PadAxis.LeftX] = DeadZone(GetGamepadAxisMovement(pad, GamepadAxis.LeftX));
+        state.Axes[(int)PadAxis.LeftY] = -DeadZone(GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        state.Axes[(int)PadAxis.RightX] = DeadZone(GetGamepadAxisMovement(pad, GamepadAxis.RightX));
+        state.Axes[(int)PadAxis.RightY] = -DeadZone(GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+        state.Axes[(int)PadAxis.LeftTrigger] = Trigger(GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
+        state.Axes[(int)PadAxis.RightTrigger] = Trigger(GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
     }
 
-    private static void ClearPad(InputFrame frame)
+    /// <summary>The right stick tilts the emulated device: the one pushed furthest sideways of all pads.</summary>
+    private static Vec3 PadTilt(InputFrame frame)
     {
-        Array.Clear(frame.PadHeld);
-        Array.Clear(frame.PadAxes);
-        // Without a gamepad, comma and period tilt the emulated device left and right.
+        float tilt = 0f;
+        foreach (var pad in frame.Pads)
+        {
+            float x = pad.Axes[(int)PadAxis.RightX];
+            if (MathF.Abs(x) > MathF.Abs(tilt)) tilt = x;
+        }
+        return new Vec3(tilt, -1f, 0f);
+    }
+
+    /// <summary>Without a gamepad, comma and period tilt the emulated device left and right.</summary>
+    private static Vec3 KeyTiltOf(InputFrame frame)
+    {
         float tilt = (frame.KeysHeld[(int)Key.Period] ? KeyTilt : 0f) - (frame.KeysHeld[(int)Key.Comma] ? KeyTilt : 0f);
-        frame.Acceleration = new Vec3(tilt, -1f, 0f);
+        return new Vec3(tilt, -1f, 0f);
     }
 
     private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;

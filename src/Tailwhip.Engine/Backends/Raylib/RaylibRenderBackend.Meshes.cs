@@ -14,7 +14,7 @@ namespace Tailwhip.Engine.Backends.Raylib;
 
 internal sealed unsafe partial class RaylibRenderBackend
 {
-    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, in DrawKit plain, in DrawKit merged, bool anyMerged, bool transparent)
+    private void DrawScene(Renderer renderer, OurCamera cam, float aspect, int viewHeight, in DrawKit plain, in DrawKit merged, bool anyMerged, bool transparent)
     {
         RlMaterial material = plain.Material;
         Shader shader = plain.Shader;
@@ -68,17 +68,21 @@ internal sealed unsafe partial class RaylibRenderBackend
                 DrawPieces(mesh, s, material, m);
             }
         }
-        if (anyMerged) DrawMerged(renderer, cam, aspect, merged, transparent);
+        if (anyMerged) DrawMerged(renderer, cam, aspect, viewHeight, merged, transparent);
     }
 
-    /// <summary>Each merged renderer's draws of this kind (opaque or see-through), every piece posed and coloured as it stands.</summary>
-    private void DrawMerged(Renderer renderer, OurCamera cam, float aspect, in DrawKit kit, bool transparent)
+    /// <summary>
+    /// Each merged renderer's draws of this kind (opaque or see-through), every piece posed and coloured as it
+    /// stands, from the low-detail merge where the figure is small in this view of <paramref name="viewHeight"/> lines.
+    /// </summary>
+    private void DrawMerged(Renderer renderer, OurCamera cam, float aspect, int viewHeight, in DrawKit kit, bool transparent)
     {
         var list = renderer.MergedRenderers;
         for (int i = 0; i < list.Count; i++)
         {
             var merged = list[i];
             if (!cam.MightSee(merged.Center, merged.Radius, aspect)) continue;
+            bool lowDetail = !RenderKnobs.FullDetailOnly && (RenderKnobs.LowDetailOnly || merged.DrawsLowDetail(cam, viewHeight));
             var draws = merged.Draws;
             for (int d = 0; d < draws.Count; d++)
             {
@@ -95,7 +99,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 SetSurface(kit.Material, kit.Shader, kit.Locs, draw.Look);
                 // Each vertex takes its own material's colour from the list.
                 kit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = White;
-                DrawPieces(draw.Mesh, 0, kit.Material, Matrix4x4.Identity);
+                DrawPieces(lowDetail ? draw.LowMesh : draw.Mesh, 0, kit.Material, Matrix4x4.Identity);
             }
         }
     }

@@ -27,7 +27,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.Scissor(sx0, sy0, sx1 - sx0, sy1 - sy0);
         bool skyLast = cam.ClearFlags == CameraClearFlags.Sky && RenderKnobs.SkyLast;
         if (skyLast) ClearDepth();
-        else Clear(renderer, cam);
+        else Clear(renderer, cam, targetW, targetH);
 
         bool vertexLit = cam.RenderingPath == RenderingPath.VertexLit || RenderKnobs.VertexLitOnly;
         var plain = PrepareKit(renderer, cam, vertexLit, withShadows, merged: false);
@@ -40,11 +40,11 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         float aspect = (float)w / h;
-        DrawScene(renderer, cam, aspect, plain, merged, anyMerged, transparent: false);
+        DrawScene(renderer, cam, aspect, h, plain, merged, anyMerged, transparent: false);
         // The sky goes behind what is already drawn, so only the pixels that still show it are filled; every
         // pixel is either covered or sky, so its colour needs no clearing first.
-        if (skyLast) DrawSky(renderer, cam, SkyDepth);
-        DrawScene(renderer, cam, aspect, plain, merged, anyMerged, transparent: true);
+        if (skyLast) DrawSky(renderer, cam, SkyDepth, targetW, targetH);
+        DrawScene(renderer, cam, aspect, h, plain, merged, anyMerged, transparent: true);
         DrawParticles(renderer, cam, aspect);
         EndMode3D();
 
@@ -83,7 +83,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         return kit;
     }
 
-    private void Clear(Renderer renderer, OurCamera cam)
+    private void Clear(Renderer renderer, OurCamera cam, int targetW, int targetH)
     {
         var settings = renderer.Settings;
         switch (cam.ClearFlags)
@@ -100,7 +100,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 // The sky covers the whole view, so only depth needs clearing under it.
                 if (RenderKnobs.ClearOnce) ClearDepth();
                 else ClearBackground(ToRl(settings.SkyHorizonColor));
-                DrawSky(renderer, cam, NearDepth);
+                DrawSky(renderer, cam, NearDepth, targetW, targetH);
                 break;
         }
     }
@@ -119,13 +119,13 @@ internal sealed unsafe partial class RaylibRenderBackend
     /// The sky over the whole viewport at a depth in clip space: the far plane (behind everything drawn, passing
     /// only where the cleared depth is left) or the near one (under everything, drawn first).
     /// </summary>
-    private void DrawSky(Renderer renderer, OurCamera cam, float depth)
+    private void DrawSky(Renderer renderer, OurCamera cam, float depth, int targetW, int targetH)
     {
         if (!RenderKnobs.DrawSky) return;
         var settings = renderer.Settings;
         var t = cam.Transform;
         float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        float aspect = cam.AspectFor(GetRenderWidth(), GetRenderHeight());
+        float aspect = cam.AspectFor(targetW, targetH);
         Rlgl.DrawRenderBatchActive();
         // The shader works in our world's own axes: the sun's direction and the camera's need no flipping.
         SetShaderValue(_sky, _skyLocs.CamRight, Plain(t.Right), ShaderUniformDataType.Vec3);
@@ -152,37 +152,23 @@ internal sealed unsafe partial class RaylibRenderBackend
         SetShaderValue(_sky, _skyLocs.CloudColor, ToVector(settings.CloudColor), ShaderUniformDataType.Vec3);
         float drift = (float)(GetTime() * CloudDriftPerSecond % 1.0);
         SetShaderValue(_sky, _skyLocs.CloudDrift, new Vector2(drift, drift * 0.37f), ShaderUniformDataType.Vec2);
-        BeginShaderMode(_sky);
-        Rlgl.SetTexture(clouds.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int row = 0; row < SkyRows; row++)
-        {
-            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
-            for (int column = 0; column < SkyColumns; column++)
-            {
-                float x0 = -1f + 2f * column / SkyColumns, x1 = -1f + 2f * (column + 1) / SkyColumns;
-                Rlgl.Vertex3f(x0, y0, depth);
-                Rlgl.Vertex3f(x1, y0, depth);
-                Rlgl.Vertex3f(x1, y1, depth);
-                Rlgl.Vertex3f(x0, y1, depth);
-            }
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        EndShaderMode();
-        DrawSunAndStars(settings, cam, sunDir, sunColor, aspect, tanY, depth);
+        SetShaderValue(_sky, _skyLocs.Depth, depth, ShaderUniformDataType.Float);
+        // The grid is in clip space already: the shader leaves the camera's matrices aside.
+        _skyMat.Maps[(int)MaterialMapIndex.Albedo].Texture = clouds;
+        DrawMesh(_skyGrid, _skyMat, Matrix4x4.Identity);
+        _skyMat.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
+        DrawSunAndStars(settings, cam, sunDir, sunColor, aspect, tanY, depth, targetH);
     }
 
     /// <summary>
     /// The sun's disc (or the moon's) and, at night, the stars, as small flat shapes at the sky's depth where
     /// their directions land in the view; behind clouds they are left out.
     /// </summary>
-    private void DrawSunAndStars(RenderSettings settings, OurCamera cam, Vec3 sunDir, OurColor sunColor, float aspect, float tanY, float depth)
+    private void DrawSunAndStars(RenderSettings settings, OurCamera cam, Vec3 sunDir, OurColor sunColor, float aspect, float tanY, float depth, int targetH)
     {
         var t = cam.Transform;
         float tanX = tanY * aspect;
-        float pixel = 2f / MathF.Max(1, GetRenderHeight());
+        float pixel = 2f / MathF.Max(1, targetH);
         // Straight into clip space; inside the 3D pass the camera's matrices are put back afterwards.
         Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
@@ -221,6 +207,48 @@ internal sealed unsafe partial class RaylibRenderBackend
         EndShaderMode();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// The sky's grid over the whole view in clip space, each corner stored once and shared by the cells
+    /// around it, so the software GL works out each corner's colour about once instead of once per cell.
+    /// </summary>
+    private static Raylib_cs.Mesh BuildSkyGrid()
+    {
+        int across = SkyColumns + 1;
+        var grid = new Raylib_cs.Mesh { VertexCount = across * (SkyRows + 1), TriangleCount = SkyColumns * SkyRows * 2 };
+        grid.AllocVertices();
+        grid.AllocIndices();
+        var corners = new Span<float>(grid.Vertices, grid.VertexCount * 3);
+        for (int row = 0; row <= SkyRows; row++)
+        {
+            for (int column = 0; column <= SkyColumns; column++)
+            {
+                int at = (row * across + column) * 3;
+                corners[at] = -1f + 2f * column / SkyColumns;
+                corners[at + 1] = -1f + 2f * row / SkyRows;
+                corners[at + 2] = 0f;
+            }
+        }
+        var cells = new Span<ushort>(grid.Indices, grid.TriangleCount * 3);
+        int next = 0;
+        for (int row = 0; row < SkyRows; row++)
+        {
+            for (int column = 0; column < SkyColumns; column++)
+            {
+                // Counter-clockwise with y up: the grid faces the camera.
+                ushort lowLeft = (ushort)(row * across + column), lowRight = (ushort)(lowLeft + 1);
+                ushort highLeft = (ushort)(lowLeft + across), highRight = (ushort)(highLeft + 1);
+                cells[next++] = lowLeft;
+                cells[next++] = lowRight;
+                cells[next++] = highRight;
+                cells[next++] = lowLeft;
+                cells[next++] = highRight;
+                cells[next++] = highLeft;
+            }
+        }
+        UploadMesh(ref grid, false);
+        return grid;
     }
 
     /// <summary>Where a direction lands in the view, in clip space; false when it is behind the camera.</summary>

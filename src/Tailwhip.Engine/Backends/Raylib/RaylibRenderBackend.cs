@@ -35,7 +35,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     private readonly HashSet<uint> _repeatingTextures = new();
     private bool _ready;
     private Shader _vertexLit, _depth, _sky, _flatSky, _vertexLitMerged, _depthMerged;
-    private RlMaterial _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat;
+    private RlMaterial _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat, _skyMat;
+    private Raylib_cs.Mesh _skyGrid;
     private Texture2D _white;
     private ShaderLocations _vertexLitLocs, _vertexLitMergedLocs;
     private int _depthMergedRows;
@@ -102,31 +103,43 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     public void RenderFrame(Renderer renderer)
     {
         EnsureReady();
-        int fbW = GetRenderWidth(), fbH = GetRenderHeight();
-        if (fbW <= 0 || fbH <= 0) return;
+        int windowW = GetRenderWidth(), windowH = GetRenderHeight();
+        if (windowW <= 0 || windowH <= 0) return;
+        var quality = renderer.Quality;
+        var (sceneW, sceneH) = RenderKnobs.SceneScale > 0f
+            ? QualityLevel.ScaledSize(windowW, windowH, RenderKnobs.SceneScale)
+            : quality.SceneSize(windowW, windowH);
+        bool scaled = sceneW != windowW || sceneH != windowH;
+        bool smooth = quality.AntiAliasing && RenderKnobs.SmoothEdges && !RenderKnobs.Multisample;
         var shadowCamera = PickShadowCamera(renderer);
         bool shadows = PrepareShadows(renderer, shadowCamera);
         var cams = renderer.Cameras;
-        PickLamps(renderer, shadowCamera ?? (cams.Count > 0 ? cams[0] : null), fbW, fbH);
-        // Smoothed edges come from a frame of their own: drawn whole, then smoothed into the window before the
-        // GUI (or, for comparison, multisampled and resolved).
-        bool smoothing = false, multisampled = false;
+        // A scene drawn smaller than the window, or smoothed, comes from a frame of its own: drawn whole, then
+        // stretched or smoothed into the window before the GUI (or, for comparison, multisampled and resolved).
+        bool ownFrame = false, multisampled = false;
+        int drawW = windowW, drawH = windowH;
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (!smoothing && !multisampled && renderer.Quality.AntiAliasing)
+            if (!ownFrame && !multisampled)
             {
                 bool clear = !(RenderKnobs.ClearOnce && ClearsWholeFrame(cam));
-                if (RenderKnobs.Multisample) multisampled = MultisampleTarget.Begin(fbW, fbH, clear);
-                else if (RenderKnobs.SmoothEdges) smoothing = EdgeSmoothTarget.Begin(fbW, fbH, clear);
+                if (scaled || smooth) ownFrame = SceneTarget.Begin(sceneW, sceneH, clear);
+                else if (quality.AntiAliasing && RenderKnobs.Multisample) multisampled = MultisampleTarget.Begin(windowW, windowH, clear);
+                if (ownFrame) (drawW, drawH) = (sceneW, sceneH);
+                PickLamps(renderer, shadowCamera ?? cam, drawW, drawH);
             }
-            DrawCamera(renderer, cam, fbW, fbH, cam.Viewport, shadows && cam == shadowCamera);
+            DrawCamera(renderer, cam, drawW, drawH, cam.Viewport, shadows && cam == shadowCamera);
         }
         if (multisampled) MultisampleTarget.End();
-        if (smoothing) EdgeSmoothTarget.End();
+        if (ownFrame) SceneTarget.End(windowW, windowH, smooth);
+        LastSceneSize = (drawW, drawH);
         _meshes.EndFrame();
     }
+
+    /// <summary>The size in pixels the last frame's 3D scene was drawn at: the window's, or less at the low qualities.</summary>
+    public (int Width, int Height) LastSceneSize { get; private set; }
 
     /// <summary>Whether drawing this camera first paints every pixel of the frame, so nothing needs clearing before it.</summary>
     private static bool ClearsWholeFrame(OurCamera cam)
@@ -174,6 +187,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _sky = LoadShaderFromMemory(RaylibShaders.SkyVertex, RaylibShaders.SkyFragment);
         if (_sky.Id == Rlgl.GetShaderIdDefault()) throw new InvalidOperationException("the sky's shader did not compile (see the raylib log above)");
         _skyLocs = SkyLocations.Of(_sky);
+        _skyMat = MakeMaterial(_sky);
+        _skyGrid = BuildSkyGrid();
         // The sun's disc and the stars are plain colour: a shader that only passes the colour on.
         _flatSky = LoadShaderFromMemory(RaylibShaders.GuiFlatVertex, RaylibShaders.GuiFlatFragment);
         _litMat = MakeMaterial(DefaultShader());
@@ -243,12 +258,16 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _staticShadow?.Dispose();
         _shadow?.Dispose();
         MultisampleTarget.Release();
-        EdgeSmoothTarget.ReleaseAll();
+        SceneTarget.ReleaseAll();
         _staticShadow = _shadow = null;
         if (!_ready || !IsWindowReady()) return;
         _ready = false;
         ReleaseParticles();
         if (_sky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_sky);
+        // The sky's material borrows the sky's shader, unloaded just above.
+        _skyMat.Shader = DefaultShader();
+        UnloadMesh(_skyGrid);
+        _skyGrid = default;
         if (_flatSky.Id != Rlgl.GetShaderIdDefault()) UnloadShader(_flatSky);
         // The lit material borrows whichever build drew last: each build is unloaded here, once.
         for (int i = 0; i < _litVariants.Length; i++)
@@ -259,7 +278,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
         _litMat.Shader = DefaultShader();
         _litMergedMat.Shader = DefaultShader();
         // Unloading a material also unloads its shader and textures: hand back borrowed textures first.
-        foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat })
+        foreach (var m in new[] { _litMat, _vertexLitMat, _depthMat, _litMergedMat, _vertexLitMergedMat, _depthMergedMat, _skyMat })
         {
             m.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             m.Maps[(int)MaterialMapIndex.Brdf].Texture = default;

@@ -165,7 +165,7 @@ internal static class RaylibShaders
 
     /// <summary>
     /// The sky behind everything, drawn last at the far plane so only pixels nothing covers pay for it, as a
-    /// fine grid across the view whose corners do all the work: the gradient from the ground's haze under the
+    /// fine grid across the view, made once and drawn by its shared corners, whose corners do all the work: the gradient from the ground's haze under the
     /// horizon up to the top, the glow round the sun, and the clouds read from their picture where the corner
     /// looks onto the cloud layer overhead. A pixel only blends its corners' colours, as cheap as a plain fill;
     /// clouds are soft, so the blend loses nothing. The sun's disc and the stars are drawn over it as small shapes.
@@ -177,6 +177,7 @@ internal static class RaylibShaders
         uniform vec3 skyTop; uniform vec3 skyHorizon; uniform vec3 skyBelow;
         uniform vec3 sunDir; uniform vec3 sunColor; uniform vec2 cloudDrift;
         uniform sampler2D texture0; uniform float cloudCover; uniform vec3 cloudColor;
+        uniform float skyDepth;
         out vec3 fragColor;
         void main() {
             vec3 d = normalize(camForward + camRight * (vertexPosition.x * tanHalf.x) + camUp * (vertexPosition.y * tanHalf.y));
@@ -190,7 +191,7 @@ internal static class RaylibShaders
             float c = textureLod(texture0, d.xz / (height + 0.06) * 0.12 + cloudDrift, 1.0).r;
             float cover = smoothstep(0.9 - cloudCover, 1.15 - cloudCover, c) * smoothstep(0.0, 0.15, height);
             fragColor = mix(sky + glowColor * 0.35, cloudColor * (0.72 + 0.28 * c) + glowColor * 0.6, cover);
-            gl_Position = vec4(vertexPosition, 1.0);
+            gl_Position = vec4(vertexPosition.xy, skyDepth, 1.0);
         }
         """;
 

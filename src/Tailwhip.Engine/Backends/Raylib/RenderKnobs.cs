@@ -56,4 +56,16 @@ internal static class RenderKnobs
 
     /// <summary>Measuring only: true draws every camera with the vertex-lit shader, to weigh the lit one's work per pixel.</summary>
     public static bool VertexLitOnly;
+
+    /// <summary>Measuring only: true draws merged figures from their low-detail makes in every view, however near.</summary>
+    public static bool LowDetailOnly;
+
+    /// <summary>True casts merged figures' shadows from their full meshes, the old way.</summary>
+    public static bool FullDetailShadows;
+
+    /// <summary>Measuring only: true draws merged figures from their full meshes in every view, however far.</summary>
+    public static bool FullDetailOnly;
+
+    /// <summary>Measuring only: the share of the window's width and height the 3D scene is drawn at in place of the quality's own; 0 keeps the quality's.</summary>
+    public static float SceneScale;
 }

@@ -42,6 +42,13 @@ internal sealed class OutfitWear(World world, Transform model, Transform[] bones
 
     public static int Leg(int side, int leftBone) => side < 0 ? leftBone : leftBone + (ThighR - ThighL);
 
+    /// <summary>
+    /// The share of the round pieces' segments and rings in each item's low-detail make, which the rider is drawn
+    /// with when it is small on screen and in the sun's shadow: half keeps every piece round at the sizes it is
+    /// used at and its layers clear of each other.
+    /// </summary>
+    public const float LowDetail = 0.5f;
+
     private static Mesh SharedMesh(string key, Action<MeshBuilder> shape)
     {
         lock (s_lock)
@@ -50,6 +57,10 @@ internal sealed class OutfitWear(World world, Transform model, Transform[] bones
             var b = new MeshBuilder();
             shape(b);
             mesh = b.Build(key);
+            var coarse = new MeshBuilder { Detail = LowDetail };
+            shape(coarse);
+            // A piece of boxes alone comes out the same: it needs no second make.
+            if (coarse.IndexCount < b.IndexCount) mesh.LowDetail = coarse.Build(key + ".low");
             s_meshes[key] = mesh;
             return mesh;
         }

@@ -48,6 +48,11 @@ public sealed class ElevatorScript : Component
     /// <summary>The rider's colliders inside the trigger: its body, grind volume and head each report on their own.</summary>
     private int _riderCollidersInside;
 
+    // The skid marks ask each frame whether the rider stands on a lift, without walking the whole world.
+    public override void OnCreate() => World.Registry<ElevatorScript>().Join(this);
+
+    public override void OnDestroyed() => World.Registry<ElevatorScript>().Leave(this);
+
     public override void OnStart() => StartSequence(SetUp());
 
     private IEnumerator<Wait> SetUp()
