@@ -97,6 +97,12 @@ public sealed class RenderBenchmark : IBenchmark
     /// </summary>
     private const string WithoutRider = "without the dressed rider on its scooter";
 
+    /// <summary>
+    /// The game's own way again, measured just before the rider is taken out: the rider's share is read against
+    /// this one, since the first turn of a round follows the switch back from quality Low and pays for it.
+    /// </summary>
+    private const string BesideRider = "as the game draws it, just before the rider is taken out";
+
     private const string LowQuality = "quality Low (level 0)";
 
     /// <summary>What quality Low may cost of High, wall time, in the same rounds.</summary>
@@ -136,9 +142,10 @@ public sealed class RenderBenchmark : IBenchmark
             new("hard shadows (one filtered tap)", () => sun.Shadows = LightShadows.Hard, () => sun.Shadows = LightShadows.Soft),
             new("shadow map 1024", () => RenderKnobs.ShadowMapSize = 1024, () => RenderKnobs.ShadowMapSize = 0),
             new("without the moving figure's shadow", () => figure.ShadowMode = ShadowMode.Off, () => figure.ShadowMode = ShadowMode.On),
+            new(BesideRider, () => { }, () => { }),
             new(WithoutRider, () => dressed.SetActive(false), () => dressed.SetActive(true)),
             new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
-            new("the dressed rider in full detail, its shadow too (the old way)", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
+            new("the dressed rider in full detail, its shadow too", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
                 () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = false),
             new("the dressed rider in full detail, its shadow low (as seen near)", () => RenderKnobs.FullDetailOnly = true, () => RenderKnobs.FullDetailOnly = false),
             new("the dressed rider in low detail, however near", () => RenderKnobs.LowDetailOnly = true, () => RenderKnobs.LowDetailOnly = false),
@@ -199,12 +206,14 @@ public sealed class RenderBenchmark : IBenchmark
         const int frames = VariantRounds * VariantFrames;
         double cpuBaseline = cpu[0] / frames, gameBaseline = game[0] / frames;
         output.WriteLine($"variants, {VariantRounds} rounds of {VariantFrames} frames each, in turns; wall time, processor time of all the process's threads (the software GL's included), and of the game thread alone, which a busy machine disturbs least:");
+        double withRider = baseline, withRiderGame = gameBaseline;
         double riderCost = 0, riderGameCost = 0, lowShare = double.NaN, lowProcessorShare = double.NaN;
         for (int v = 0; v < variants.Count; v++)
         {
             double m = Median(samples[v]), c = cpu[v] / frames, g = game[v] / frames;
             output.WriteLine($"  {variants[v].Name}: median {m:F2} ms ({m / baseline:P0}), processor {c:F1} ms a frame ({c / cpuBaseline:P0}), game thread {g:F2} ms ({g / gameBaseline:P0})");
-            if (variants[v].Name == WithoutRider) (riderCost, riderGameCost) = (baseline - m, gameBaseline - g);
+            if (variants[v].Name == BesideRider) (withRider, withRiderGame) = (m, g);
+            if (variants[v].Name == WithoutRider) (riderCost, riderGameCost) = (withRider - m, withRiderGame - g);
             if (variants[v].Name == LowQuality) (lowShare, lowProcessorShare) = (m / baseline, c / cpuBaseline);
         }
         output.WriteLine($"dressed rider on its scooter at High: {riderCost:F2} ms a frame, {riderGameCost:F2} ms of it on the game thread (target <= {RiderTargetMilliseconds} ms)");

@@ -305,8 +305,10 @@ public sealed class MergedMeshRenderer : Component
             }
             // The piece's and the colour's numbers, as the bytes the backend reads them back from.
             var tag = new Color((_pieces.Count - 1) / 255f, colour / 255f, 0f, 1f);
-            _full.Add(mesh, subMesh, tag);
-            _low.Add(mesh.LowDetail ?? mesh, subMesh, tag);
+            // A draw without a picture never reads the corners' picture places.
+            bool plain = _look.MainPicture == null;
+            _full.Add(mesh.CornersOf(subMesh, plain), tag);
+            _low.Add((mesh.LowDetail ?? mesh).CornersOf(subMesh, plain), tag);
         }
 
         public void Start(Material look)
@@ -327,7 +329,7 @@ public sealed class MergedMeshRenderer : Component
     {
         private readonly List<(SubMeshCorners Block, Color Tag)> _blocks = new();
 
-        public void Add(Mesh mesh, int subMesh, Color tag) => _blocks.Add((mesh.CornersOf(subMesh), tag));
+        public void Add(SubMeshCorners block, Color tag) => _blocks.Add((block, tag));
 
         public void Clear() => _blocks.Clear();
 

@@ -61,14 +61,18 @@ public sealed class Mesh
 
     private Mesh? _lowDetail;
 
-    // Each sub-mesh's own corners, made when first merged and dropped when the data changes.
-    private SubMeshCorners?[]? _corners;
+    // Each sub-mesh's own corners (for a surface with a picture and for one without), made when first merged
+    // and dropped when the data changes.
+    private SubMeshCorners?[]? _corners, _plainCorners;
 
-    /// <summary>The corners sub-mesh <paramref name="subMesh"/> uses and its triangles on them, made once per version of the data.</summary>
-    internal SubMeshCorners CornersOf(int subMesh)
+    /// <summary>
+    /// The corners sub-mesh <paramref name="subMesh"/> uses and its triangles on them, made once per version of
+    /// the data; for a surface without a picture (<paramref name="ignorePictures"/>) with fewer corners.
+    /// </summary>
+    internal SubMeshCorners CornersOf(int subMesh, bool ignorePictures)
     {
-        var corners = _corners ??= new SubMeshCorners?[_subMeshes.Count];
-        return corners[subMesh] ??= new SubMeshCorners(this, _subMeshes[subMesh]);
+        var corners = ignorePictures ? _plainCorners ??= new SubMeshCorners?[_subMeshes.Count] : _corners ??= new SubMeshCorners?[_subMeshes.Count];
+        return corners[subMesh] ??= new SubMeshCorners(this, _subMeshes[subMesh], ignorePictures);
     }
 
     /// <summary>Grows whenever the data changes.</summary>
@@ -106,7 +110,7 @@ public sealed class Mesh
         }
         BoundsMin = min;
         BoundsMax = max;
-        _corners = null;
+        _corners = _plainCorners = null;
         Version++;
     }
 

@@ -64,6 +64,7 @@ public sealed partial class MenuScript
         GUIGrounded = true;
         DragTexture = 0;
         LayoutPick = 0;
+        MakeChooseHint();
         ShowCustomizeGUI = true;
     }
 

@@ -24,7 +24,8 @@ public sealed partial class MenuScript
     /// <summary>The frame round a picked-up control, as a share of the screen height.</summary>
     private const float PickFrameThickness = 0.006f;
 
-    public const string LayoutChooseHint = "Choose a control with the arrows and press Enter (A) to move it.";
+    /// <summary>The line shown while the focus walks the controls, made when the editor opens from the keys the player has.</summary>
+    public string LayoutChooseHint { get; private set; } = "";
 
     /// <summary>The control the keys or the pad hold (entry + 1), 0 none.</summary>
     public int LayoutPick;
@@ -149,6 +150,16 @@ public sealed partial class MenuScript
         float y = MathF.Max(0f, place.Y);
         if (y + size.Y * w / h > 1f) y = 1f - size.Y * w / h;
         return new Vec2(x, y);
+    }
+
+    /// <summary>"Choose a control with Up and Down (or the d-pad), then press Enter or A to move it."</summary>
+    private void MakeChooseHint()
+    {
+        var controls = ControlBindings.Of(World);
+        string Key(ControlAction action) => BindingNames.Of(controls[action].Key);
+        var press = controls[ControlAction.MenuPress];
+        string pressName = press.Pad == PadInput.None ? Key(ControlAction.MenuPress) : $"{Key(ControlAction.MenuPress)} or {BindingNames.Of(press.Pad)}";
+        LayoutChooseHint = $"Choose a control with {Key(ControlAction.MenuUp)} and {Key(ControlAction.MenuDown)} (or the d-pad), then press {pressName} to move it.";
     }
 
     /// <summary>"Up Down Left Right or the stick move it, Left shift or LB for fine steps; Enter or A puts it down, Esc or B puts it back."</summary>

@@ -42,6 +42,49 @@ public static class TutorialKeyCaps
     public static readonly Cap[] FlipKeys = [FlipForward, FlipBack];
     public static readonly Cap[] ManualKeys = [ManualBack, ManualFront];
 
+    /// <summary>The caps that stand together and move together when a layout of the player's own puts the trick wheel under them.</summary>
+    private static readonly Cap[][] Groups = [[Jump, Tricks, ManualBack, ManualFront], MovementKeys, FlipKeys];
+
+    /// <summary>Room kept between the wheel and a group moved off it, as a share of W.</summary>
+    private const float WheelGap = 0.02f;
+
+    /// <summary>
+    /// The cap where it is drawn with the trick wheel (the jump control) at <paramref name="wheel"/>, pixels: in its
+    /// place, or with its group moved sideways just off the wheel, to the right or, when that leaves the screen, the left.
+    /// </summary>
+    public static Cap Placed(Cap cap, Rect wheel, float w, float h)
+    {
+        foreach (var group in Groups)
+        {
+            if (Array.IndexOf(group, cap) < 0) continue;
+            float left = float.MaxValue, right = float.MinValue;
+            bool onWheel = false;
+            foreach (var member in group)
+            {
+                left = MathF.Min(left, member.X);
+                right = MathF.Max(right, member.X + member.Width);
+                onWheel |= member.Rect(w, h).Overlaps(wheel);
+            }
+            if (!onWheel) return cap;
+            return cap with { X = cap.X + ShiftOff(left, right, wheel.X / w, wheel.XMax / w) };
+        }
+        return cap;
+    }
+
+    /// <summary>
+    /// How far a group from <paramref name="left"/> to <paramref name="right"/> (shares of W) moves to stand beside
+    /// a wheel from <paramref name="wheelLeft"/> to <paramref name="wheelRight"/>: to its right, else its left; when it
+    /// fits on neither side, against the screen's edge on the roomier side.
+    /// </summary>
+    private static float ShiftOff(float left, float right, float wheelLeft, float wheelRight)
+    {
+        float toRight = wheelRight + WheelGap - left;
+        if (right + toRight <= 1f) return toRight;
+        float toLeft = wheelLeft - WheelGap - right;
+        if (left + toLeft >= 0f) return toLeft;
+        return 1f - wheelRight >= wheelLeft ? 1f - right : -left;
+    }
+
     /// <summary>Where the left hand's fingertip is in its picture, as fractions of the picture; the right hand's is mirrored.</summary>
     public const float FingertipX = 0.3f, FingertipY = 0.08f;
 

@@ -60,11 +60,11 @@ public sealed partial class TutorialPlayer
         if (Keyboard)
         {
             float aspect = World.Screen.Width / (float)World.Screen.Height;
-            MovementButtonPos = TutorialKeyCaps.FingerOn(TutorialKeyCaps.Forward, aspect, rightHand: true);
-            JumpButtonPos = TutorialKeyCaps.FingerOn(TutorialKeyCaps.Jump, aspect, rightHand: false);
-            TrickButtonPos = TutorialKeyCaps.FingerOn(TutorialKeyCaps.Tricks, aspect, rightHand: false);
-            FlipButtonPos = TutorialKeyCaps.FingerOn(TutorialKeyCaps.FlipForward, aspect, rightHand: true);
-            ManualButtonPos = TutorialKeyCaps.FingerOn(TutorialKeyCaps.ManualBack, aspect, rightHand: false);
+            MovementButtonPos = TutorialKeyCaps.FingerOn(PlacedCap(TutorialKeyCaps.Forward), aspect, rightHand: true);
+            JumpButtonPos = TutorialKeyCaps.FingerOn(PlacedCap(TutorialKeyCaps.Jump), aspect, rightHand: false);
+            TrickButtonPos = TutorialKeyCaps.FingerOn(PlacedCap(TutorialKeyCaps.Tricks), aspect, rightHand: false);
+            FlipButtonPos = TutorialKeyCaps.FingerOn(PlacedCap(TutorialKeyCaps.FlipForward), aspect, rightHand: true);
+            ManualButtonPos = TutorialKeyCaps.FingerOn(PlacedCap(TutorialKeyCaps.ManualBack), aspect, rightHand: false);
             return;
         }
         var p = playerScript!.GUIPositions;
@@ -79,6 +79,10 @@ public sealed partial class TutorialPlayer
         FlipButtonPos = new Vec2(p[2].X - 0.03f * c, p[2].Y + 0.01f);
         ManualButtonPos = new Vec2(p[9].X + 0.5f * s[9].X - 0.02f, p[9].Y + 0.05f * c);
     }
+
+    /// <summary>A key cap where it is drawn: off the trick wheel, which shows over the jump control of the rider's layout.</summary>
+    private TutorialKeyCaps.Cap PlacedCap(TutorialKeyCaps.Cap cap) =>
+        TutorialKeyCaps.Placed(cap, ControlRect(0), World.Screen.Width, World.Screen.Height);
 
     /// <summary>After a scheme was chosen: the targets over its layout, the movement finger where the chooser puts it.</summary>
     private void AimAfterChoice(int scheme)

@@ -284,7 +284,8 @@ public sealed partial class TutorialPlayer
         foreach (var cap in caps)
         {
             string label = TutorialKeyCaps.Label(cap, bindings, pad);
-            var rect = Widened(cap.Rect(w, h), GUI.CalcWidth(label, style) + 2f * CapMargin * cap.Rect(w, h).Height);
+            var place = PlacedCap(cap).Rect(w, h);
+            var rect = Widened(place, GUI.CalcWidth(label, style) + 2f * CapMargin * place.Height);
             GUI.DrawPicture(rect, KeyCap);
             GUI.Color = KeyInk;
             GUI.Label(rect, label);

@@ -148,7 +148,39 @@ public class MergedMeshRendererTests
         figure.World.Step(1f / 60f);
         Assert.Equal(rebuilds + 2, merged.Rebuilds);
         Assert.Equal(merged.Draws.Select(d => d.Mesh.TriangleCount), merged.Draws.Select(d => d.LowMesh.TriangleCount));
+
+        // Reshaping a mesh in place is merged from its new corners, not from the ones copied before.
+        for (int i = 0; i < box.Positions.Length; i++) box.Positions[i] *= 2f;
+        box.MarkChanged();
+        figure.World.Step(1f / 60f);
+        Assert.Equal(rebuilds + 3, merged.Rebuilds);
+        Assert.All(merged.Draws, d => Assert.Equal(box.BoundsMax, d.Mesh.BoundsMax));
     }
+
+    [Fact]
+    public void A_draw_without_a_picture_shares_the_corners_of_a_seam_and_a_pole_and_keeps_every_triangle_in_place()
+    {
+        var plain = new Material("Plain", Color.Red);
+        var pictured = new Material("Pictured", Color.White, new Picture("stripes", 4, 4));
+        var figure = new Figure(2, plain, pictured);
+        var sphere = MeshBuilder.Sphere(0.3f, 12, 8);
+        foreach (var piece in figure.Pieces) piece.Mesh = sphere;
+        figure.Merged.SetCandidates(figure.Pieces);
+        var plainDraw = figure.Merged.Draws.Single(d => d.Look == plain).Mesh;
+        var picturedDraw = figure.Merged.Draws.Single(d => d.Look == pictured).Mesh;
+
+        // 12 around each of the 7 rings between the poles and one at each pole; the pictured draw keeps them all.
+        Assert.Equal(12 * 7 + 2, plainDraw.VertexCount);
+        Assert.Equal(sphere.Indices.Distinct().Count(), picturedDraw.VertexCount);
+        Assert.Equal(sphere.TriangleCount, plainDraw.TriangleCount);
+        for (int i = 0; i < sphere.Indices.Length; i++)
+        {
+            Assert.Equal(sphere.Positions[sphere.Indices[i]], plainDraw.Positions[plainDraw.Indices[i]], Near);
+            Assert.Equal(sphere.Normals[sphere.Indices[i]], plainDraw.Normals[plainDraw.Indices[i]], Near);
+        }
+    }
+
+    private static readonly IEqualityComparer<Vec3> Near = EqualityComparer<Vec3>.Create((a, b) => (a - b).Length < 1e-4f, _ => 0);
 
     [Fact]
     public void A_coarser_make_must_have_the_same_sub_meshes()

@@ -258,7 +258,10 @@ public sealed class LayoutEditorTests
         using var f = OpenEditor(width: width, height: height);
         var start = f.Menu.PlayGUIPositions[MenuScript.JumpEntry];
         FocusOn(f, MenuScript.JumpEntry);
-        Assert.True(f.Shows(MenuScript.LayoutChooseHint));
+        Assert.Equal("Choose a control with Up and Down (or the d-pad), then press Enter or A to move it.", f.Menu.LayoutChooseHint);
+        f.Gui.Clear();
+        f.Step();
+        Assert.Contains(f.Menu.LayoutChooseHint, string.Concat(f.Gui.Texts));
         f.Key(Key.Enter);
         Assert.Equal(MenuScript.JumpEntry + 1, f.Menu.LayoutPick);
         // The hint names the keys the player has, wrapped over its lines.

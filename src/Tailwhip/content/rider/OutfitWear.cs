@@ -7,7 +7,8 @@ namespace Tailwhip.Content.Rider;
 
 /// <summary>
 /// Puts items on one model: each a switched-off child with a <see cref="RiderSkin"/> whose pieces ride on the
-/// bones. Meshes are made once per item and piece and shared by every model and rag doll.
+/// bones. Meshes are made once per item and piece, each with its coarse make for far views and the shadow, and
+/// shared by every model and rag doll.
 /// </summary>
 internal sealed class OutfitWear(World world, Transform model, Transform[] bones)
 {
