@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Tailwhip.Content;
 using Tailwhip.Content.Level;
+using Tailwhip.Engine.Backends.Raylib;
+using Tailwhip.Engine.Hosting;
 using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Scenes;
@@ -42,7 +44,7 @@ public sealed class FirstPlayBenchmark : IBenchmark
     private const float StartRailX = 1.5f, RunUpZ = -27f;
 
     /// <summary>Roll off, ollie onto the start rail and grind it out, ollie again with a trick held, roll a manual.</summary>
-    private const string Ride = """
+    private const string RideScript = """
         0.1 key down Up
         1.6 key down Space
         1.8 key up Space
@@ -60,17 +62,39 @@ public sealed class FirstPlayBenchmark : IBenchmark
     public string Name => "firstplay";
     public string Description => "the first frames of play in a fresh process: each first event's worst frame, the repeated bails and what a bail allocates";
 
-    public bool Run(TextWriter output)
+    public bool Run(TextWriter output) => Ride(output, drawn: false);
+
+    /// <summary>
+    /// Rides the first seconds and reports them. <paramref name="drawn"/> draws every frame in a window too, where a
+    /// frame's worst may stand at most the target above the median drawn frame (the first draw of a picture, a
+    /// mesh or a doll costs there); without it the target holds for the whole frame of game logic.
+    /// </summary>
+    internal static bool Ride(TextWriter output, bool drawn)
     {
+        string name = drawn ? FirstPlayDrawnBenchmark.BenchName : "firstplay";
         var world = new World(Prefs.InMemory(), randomSeed: 3);
         world.Prefs.SetInt(PrefsKeys.IsMusicOff, 1);
         world.Screen.SetSize(1280, 720);
+        using var host = drawn ? new RaylibWindowHost(world, HostOptions.Parse(new[] { "--size", "1280x720", "--fixed-dt", "0.016666" })) : null;
+        if (host != null && !host.TryOpen(name, out string reason))
+        {
+            output.WriteLine($"{name}: cannot open a window ({reason}); run under xvfb-run");
+            output.WriteLine($"{name}: MISS");
+            return false;
+        }
+        var none = new NoInput();
+        void Step(IInputSource input)
+        {
+            if (host != null) host.RunFrame(Dt, input);
+            else world.Step(Dt, input);
+        }
+
         GameScenes.Register(world);
         var load = Stopwatch.StartNew();
         MenuToMap.StartVisit(world, 2);
         world.LoadSceneNow(TrainingPark.BuildIndex);
         // The frames that set the visit up happen behind the loading screen.
-        while (world.FindComponent<PlayerScript>() is not { } found || found.CamFollowObj == null) world.Step(Dt);
+        while (world.FindComponent<PlayerScript>() is not { } found || found.CamFollowObj == null) Step(none);
         double loading = load.Elapsed.TotalMilliseconds;
         var rider = world.FindComponent<PlayerScript>()!;
         // Back from the start and lined up with the start rail, so the run-up carries it onto the bar.
@@ -81,7 +105,7 @@ public sealed class FirstPlayBenchmark : IBenchmark
         var firsts = new int[Enum.GetValues<Event>().Length];
         Array.Fill(firsts, -1);
         var bailFrames = new int[Bails];
-        var script = ScriptedInput.Parse(Ride, "first ride", () => (1280, 720));
+        var script = ScriptedInput.Parse(RideScript, "first ride", () => (1280, 720));
         var was = Snapshot.Of(rider);
         for (int i = 0; i < total; i++)
         {
@@ -92,7 +116,7 @@ public sealed class FirstPlayBenchmark : IBenchmark
             frames.Begin();
             if (bailFrame) rider.StartSequence(rider.Fall(true));
             if (putBack) PutBackAtStart(world, rider);
-            world.Step(Dt, script);
+            Step(script);
             frames.End(i);
             if (bailFrame) bailFrames[sinceRide / FramesBetweenBails] = i;
 
@@ -104,30 +128,31 @@ public sealed class FirstPlayBenchmark : IBenchmark
         output.WriteLine($"loading (behind the loading screen): {loading:F0} ms");
         int worst = frames.WorstFrame;
         output.WriteLine($"all {total} frames of play: median {frames.Median:F2} ms, worst {frames.Wall[worst]:F2} ms at frame {worst} allocating {frames.Bytes[worst] / 1024.0:F1} KB");
-        output.WriteLine($"each event's worst frame of its first {EventFrames} (target <= {TargetMs} ms):");
+        double limit = drawn ? frames.Median + TargetMs : TargetMs;
+        output.WriteLine($"each event's worst frame of its first {EventFrames} (target <= {limit:F1} ms{(drawn ? $": {TargetMs} ms over the median drawn frame" : "")}):");
         bool ok = true;
         foreach (var e in Enum.GetValues<Event>())
         {
             int at = firsts[(int)e];
-            if (at >= 0) ok &= Report(output, $"first {Label(e)}", frames, at);
+            if (at >= 0) ok &= Report(output, $"first {Label(e)}", frames, at, limit);
             else
             {
                 output.WriteLine($"  first {Label(e),-24} not met in the ride  MISS");
                 ok = false;
             }
         }
-        ok &= Report(output, "first bail", frames, bailFrames[0]);
-        ok &= Report(output, "second bail", frames, bailFrames[1]);
-        ok &= Report(output, "bail after a put-back", frames, bailFrames[BailAfterPutBack - 1]);
-        ok &= Report(output, "tenth bail", frames, bailFrames[Bails - 1]);
-        ok &= Report(output, "worst of the ten bails", frames, bailFrames.MaxBy(f => frames.WorstFrom(f, EventFrames)));
+        ok &= Report(output, "first bail", frames, bailFrames[0], limit);
+        ok &= Report(output, "second bail", frames, bailFrames[1], limit);
+        ok &= Report(output, "bail after a put-back", frames, bailFrames[BailAfterPutBack - 1], limit);
+        ok &= Report(output, "tenth bail", frames, bailFrames[Bails - 1], limit);
+        ok &= Report(output, "worst of the ten bails", frames, bailFrames.MaxBy(f => frames.WorstFrom(f, EventFrames)), limit);
 
         long thrown = bailFrames.Max(f => frames.Bytes[f]);
         long gotUp = bailFrames.Max(f => frames.AllocatedFrom(f + 1, FramesBetweenBails - 1));
         output.WriteLine($"a bail allocates at most {thrown / 1024.0:F1} KB in its frame and {gotUp / 1024.0:F1} KB over the rest of its 2 s (get-up included)");
-        var slow = Enumerable.Range(0, total).Where(i => frames.Wall[i] > TargetMs).Select(i => $"{i}:{frames.Wall[i]:F1}ms").Take(12).ToList();
-        output.WriteLine($"frames over {TargetMs} ms: {(slow.Count > 0 ? string.Join(" ", slow) : "none")}");
-        output.WriteLine(ok ? "firstplay: PASS" : "firstplay: MISS");
+        var slow = Enumerable.Range(0, total).Where(i => frames.Wall[i] > limit).Select(i => $"{i}:{frames.Wall[i]:F1}ms").Take(12).ToList();
+        output.WriteLine($"frames over {limit:F1} ms: {(slow.Count > 0 ? string.Join(" ", slow) : "none")}");
+        output.WriteLine(ok ? $"{name}: PASS" : $"{name}: MISS");
         return ok;
     }
 
@@ -161,11 +186,12 @@ public sealed class FirstPlayBenchmark : IBenchmark
         _ => "manual",
     };
 
-    private static bool Report(TextWriter output, string what, FrameTimes frames, int from)
+    private static bool Report(TextWriter output, string what, FrameTimes frames, int from, double limit)
     {
         double worst = frames.WorstFrom(from, EventFrames);
-        bool ok = worst <= TargetMs;
-        output.WriteLine($"  {what,-24} at frame {from,4}: worst {worst,6:F2} ms  {(ok ? "PASS" : "MISS")}");
+        bool ok = worst <= limit;
+        double kilobytes = frames.AllocatedFrom(from, EventFrames) / 1024.0;
+        output.WriteLine($"  {what,-24} at frame {from,4}: worst {worst,6:F2} ms, {kilobytes,7:F1} KB allocated  {(ok ? "PASS" : "MISS")}");
         return ok;
     }
 
@@ -200,5 +226,10 @@ public sealed class FirstPlayBenchmark : IBenchmark
 
         public double WorstFrom(int from, int frames) => Wall.Skip(from).Take(frames).DefaultIfEmpty().Max();
         public long AllocatedFrom(int from, int frames) => Bytes.Skip(from).Take(frames).Sum();
+    }
+
+    private sealed class NoInput : IInputSource
+    {
+        public void Poll(InputFrame frame, float time, long frameIndex) { }
     }
 }

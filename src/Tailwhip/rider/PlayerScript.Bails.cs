@@ -127,6 +127,23 @@ public sealed partial class PlayerScript
     {
         if (_ragDoll != null || Model == null) return;
         _ragDoll = RiderRagDoll.Make(World, Model.Transform, RagDollPfb, BodyCollider, SteerCollider);
+        if (_ragDoll != null) StartSequence(DrawRagDollOnce());
+    }
+
+    /// <summary>Seconds after the start the new doll is drawn once hidden in the rider: by then the rider's drawn pose has settled on its real one.</summary>
+    private const float RagDollFirstDrawAfter = 0.25f;
+
+    /// <summary>
+    /// The new doll is drawn for one frame hidden in the rider, bone on bone, so its first draw (its meshes going
+    /// to the graphics card) costs nothing at the first bail.
+    /// </summary>
+    private IEnumerator<Wait> DrawRagDollOnce()
+    {
+        yield return Wait.ForSeconds(RagDollFirstDrawAfter);
+        if (_ragDoll == null || Falling) yield break;
+        _ragDoll.ShowUnderRider();
+        yield return Wait.NextFrame;
+        if (_ragDoll is { Thrown: false }) _ragDoll.PutAway();
     }
 
     /// <summary>The rag doll while it lies in the rider's place, else null.</summary>

@@ -96,13 +96,13 @@ public sealed partial class PlayerScript
             Speed *= CrossingSpeedKept;
         }
 
+        var previous = Sliding;
+        // Touching the rail it is already on changes nothing: above all it must not cut short the move onto it.
+        if (previous == trans) return;
+        bool change = previous != null;
         if (LandAngleObj != null) LandAngleObj.Transform.LocalRotation = Quat.Identity;
         LockForMove = 0;
         Quat pivotBefore = SaltoObj?.Transform.Rotation ?? Quat.Identity;
-
-        var previous = Sliding;
-        bool change = previous != null && previous != trans;
-        if (previous == trans) return;
         if (change)
         {
             Vec3 oldForward = previous!.Transform.Forward;

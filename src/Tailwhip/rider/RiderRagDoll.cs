@@ -115,16 +115,26 @@ public sealed class RiderRagDoll
         SetLayer(RiderLayers.RagDoll);
         // Let go first: a held body that is moved a short way is driven there, flinging what it meets.
         foreach (var body in _bodies) body.IsKinematic = false;
-        _root.Transform.SetPositionAndRotation(_model.Position, _model.Rotation);
-        for (int i = 0; i < _riderBones.Length; i++)
-            _dollBones[i].SetPositionAndRotation(_riderBones[i].Position, _riderBones[i].Rotation);
-        foreach (var drawn in _drawn) drawn?.Snap();
+        Pose();
         // The limbs swing about the pose they were thrown in, as a doll made in that pose would.
         foreach (var joint in _joints) joint.RestAtCurrentPose();
         foreach (var body in _bodies) body.AddForce(push);
         _scooter?.AddForce(scooterPush);
         SetSkinsShown(true);
         Thrown = true;
+    }
+
+    /// <summary>
+    /// Shows the held doll exactly in the rider's place and pose, where it cannot be told from the rider, so the
+    /// first frame that draws it (and sends its meshes to the graphics card) comes while the level starts, not at
+    /// the first bail. <see cref="PutAway"/> hides it again.
+    /// </summary>
+    public void ShowUnderRider()
+    {
+        if (!_root.IsAlive || Thrown) return;
+        Dress();
+        Pose();
+        SetSkinsShown(true);
     }
 
     /// <summary>Hides the doll and holds it where it lies until the next throw.</summary>
@@ -145,6 +155,15 @@ public sealed class RiderRagDoll
         Thrown = false;
     }
 
+    /// <summary>Every bone where the rider's stands, drawn there at once.</summary>
+    private void Pose()
+    {
+        _root.Transform.SetPositionAndRotation(_model.Position, _model.Rotation);
+        for (int i = 0; i < _riderBones.Length; i++)
+            _dollBones[i].SetPositionAndRotation(_riderBones[i].Position, _riderBones[i].Rotation);
+        foreach (var drawn in _drawn) drawn?.Snap();
+    }
+
     /// <summary>
     /// Wears what the rider wears: the items are the model's direct children, in the same order on both. Only
     /// a change of outfit switches anything, and so makes the doll's merged look again.
@@ -163,7 +182,11 @@ public sealed class RiderRagDoll
 
     private void SetSkinsShown(bool shown)
     {
-        foreach (var skin in _skins) skin.Enabled = shown;
+        foreach (var skin in _skins)
+        {
+            skin.Enabled = shown;
+            if (shown) skin.FollowBones();
+        }
     }
 
     private void SetLayer(int layer)

@@ -145,4 +145,33 @@ public class RagDollTests
         float droop = Vec3.Angle(Vec3.Right, arm.Transform.Right);
         Assert.InRange(droop, 25f, 33f);
     }
+
+    [Theory]
+    [InlineData(true, 85f, 95f)]
+    [InlineData(false, 25f, 35f)]
+    public void A_bone_posed_anew_swings_about_its_new_pose_only_once_the_joint_rests_there(bool restAtNewPose, float least, float most)
+    {
+        var scene = new PhysicsScene(floor: false);
+        var anchor = scene.Body("Anchor", new Vec3(0, 5, 0), new Vec3(0.2f, 0.2f, 0.2f));
+        anchor.IsKinematic = true;
+        var arm = scene.Body("Arm", new Vec3(0.6f, 5, 0), new Vec3(1f, 0.1f, 0.1f));
+        var joint = arm.Object.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = anchor;
+        joint.Anchor = new Vec3(-0.6f, 0, 0);
+        joint.Axis = Vec3.Right;
+        joint.SwingLimit = 30f;
+        scene.Seconds(1f);
+
+        // Hung straight down, as a new throw of a doll poses its bones.
+        arm.Transform.SetPositionAndRotation(new Vec3(0f, 4.4f, 0f), Quat.Euler(0f, 0f, -90f));
+        arm.Velocity = Vec3.Zero;
+        arm.AngularVelocity = Vec3.Zero;
+        if (restAtNewPose) joint.RestAtCurrentPose();
+        scene.Seconds(2f);
+
+        Assert.InRange(Vec3.Angle(Vec3.Right, arm.Transform.Right), least, most);
+        // Either way the bone stays on its socket.
+        Vec3 end = arm.Transform.TransformPoint(joint.Anchor);
+        Assert.True(Vec3.Distance(end, anchor.Transform.Position) < 0.05f, $"the socket came apart: {end}");
+    }
 }

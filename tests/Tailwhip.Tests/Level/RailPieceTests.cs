@@ -31,6 +31,51 @@ public sealed class RailPieceTests
     }
 }
 
+public sealed class GrindLineTests
+{
+    private const float RailTop = 0.5f, LedgeHeight = 0.45f;
+
+    /// <summary>
+    /// Caught high above its line or turned against it, a straight grind still ends with its wheels on the
+    /// surface: on a rail's bar, or on a ledge's top just in from its edge (the ledge's riding line).
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0.05f, 0f)]
+    [InlineData(false, 0.12f, 20f)]
+    [InlineData(false, 0.2f, -20f)]
+    [InlineData(true, 0.05f, 0f)]
+    [InlineData(true, 0.12f, 20f)]
+    [InlineData(true, 0.2f, -20f)]
+    public void A_straight_grind_caught_off_its_line_ends_with_its_wheels_on_the_bar_or_the_ledge_top(bool ledge, float above, float yaw)
+    {
+        float top = ledge ? LedgeHeight : RailTop;
+        Vec3 start = new(-0.25f - MathF.Sin(yaw * Scalar.Deg2Rad) * 0.6f, top + PlayerScript.RideHeight + above, 3f);
+        var scene = new RiderScene(start, Quat.Euler(0f, yaw, 0f), floor: ledge).Started();
+        float surface, across;
+        if (ledge)
+        {
+            var block = RailPieces.Ledge(scene.World, "Ledge", Vec3.Zero, 0f, 10f, LedgeHeight);
+            surface = LedgeHeight;
+            across = block.Find("Edge")!.GetComponent<Tailwhip.Rider.Pieces.SlideObjScript>()!.RailWidth;
+        }
+        else
+        {
+            var rail = RailPieces.Rail(scene.World, "Rail", new Vec3(0f, RailTop, 0f), new Vec3(0f, RailTop, 10f));
+            var bar = rail.GetComponent<MeshRenderer>()!.Mesh!.Positions.Select(p => rail.Transform.TransformPoint(p)).ToList();
+            surface = bar.Max(p => p.Y);
+            across = (bar.Min(p => p.X) + bar.Max(p => p.X)) / 2f;
+        }
+        scene.Rider.Speed = 5f;
+        scene.Step(40);
+
+        Assert.NotNull(scene.Rider.Sliding);
+        Assert.Equal(0, scene.Rider.LockForMove);
+        Vec3 root = scene.Root.Transform.Position;
+        Assert.True(MathF.Abs(root.X - across) < 0.01f, $"the rider rides at x = {root.X}, its line is at {across}");
+        Assert.True(MathF.Abs(root.Y - PlayerScript.RideHeight - surface) < 0.01f, $"the wheels roll at {root.Y - PlayerScript.RideHeight}, the surface is at {surface}");
+    }
+}
+
 public sealed class RailPieceRollIntoTests
 {
     /// <summary>Each grind piece with its near face at z = 0, built for a rider rolling north along x = 0.</summary>

@@ -32,6 +32,19 @@ public sealed class RagDollReuseTests
         return pieces.Any(p => p.Enabled);
     }
 
+    /// <summary>The worst distance between a shown piece of the doll and the same piece of the rider: the doll's figure is made as the rider's, piece for piece.</summary>
+    private static float WorstPieceApart(SceneObject doll, SceneObject model)
+    {
+        var dollPieces = new List<MeshRenderer>();
+        var riderPieces = new List<MeshRenderer>();
+        doll.GetComponentsInChildren(dollPieces, includeInactive: true);
+        model.GetComponentsInChildren(riderPieces, includeInactive: true);
+        float worst = 0f;
+        for (int i = 0; i < dollPieces.Count && i < riderPieces.Count; i++)
+            if (dollPieces[i].IsActiveAndEnabled) worst = MathF.Max(worst, Vec3.Distance(dollPieces[i].Transform.Position, riderPieces[i].Transform.Position));
+        return worst;
+    }
+
     private static void AssertDressedAlike(Transform model, Transform doll)
     {
         for (int i = 0; i < model.ChildCount; i++)
@@ -53,8 +66,22 @@ public sealed class RagDollReuseTests
         Assert.False(Drawn(doll));
         Assert.All(Bodies(doll), b => Assert.True(b.IsKinematic));
 
+        // Once, a moment after the start, it is drawn for a frame hidden in the rider, piece on piece, so its first
+        // draw comes then and not at the first bail.
+        int shownFor = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            scene.Step();
+            if (!Drawn(doll)) continue;
+            shownFor++;
+            Assert.True(WorstPieceApart(doll, rider.Model!) < 1e-3f, $"a piece of the doll is {WorstPieceApart(doll, rider.Model!)} m off the rider's");
+        }
+        Assert.Equal(1, shownFor);
+
         rider.Speed = 6f;
         rider.StartSequence(rider.Fall(true));
+        // Drawn at once where it is thrown: no piece is left where the doll was last shown.
+        Assert.True(WorstPieceApart(doll, rider.Model!) < 1e-3f, $"a piece of the doll is {WorstPieceApart(doll, rider.Model!)} m off the rider's");
         Assert.Same(doll, scene.World.Find(PlayerScript.RagDollName));
         Assert.Same(doll, rider.ThrownRagDoll);
         Assert.True(Drawn(doll));

@@ -82,7 +82,7 @@ public static class RailPieces
         StopsRollingRiders(world, block);
 
         Vec3 top = start + Vec3.Up * height;
-        GrindLine(world, "Edge", block, top, top + rot * Vec3.Forward * length, oneSided: true, layer: edgeLayer);
+        EdgeLine(world, block, top, top + rot * Vec3.Forward * length, edgeLayer);
         return block;
     }
 
@@ -108,9 +108,16 @@ public static class RailPieces
         StopsRollingRiders(world, block);
 
         Vec3 from = start + Vec3.Up * high, to = start + rot * Vec3.Forward * length + Vec3.Up * low;
-        GrindLine(world, "Edge", block, from, to, oneSided: true, layer: GameLayers.Ground);
+        EdgeLine(world, block, from, to, GameLayers.Ground);
         return block;
     }
+
+    /// <summary>
+    /// The one-sided grind line of a block's top edge from <paramref name="from"/> to <paramref name="to"/>. It lies
+    /// <see cref="BarDrop"/> above the edge, as a rail's line lies above its bar, so the wheels roll on the top.
+    /// </summary>
+    public static SceneObject EdgeLine(World world, SceneObject block, Vec3 from, Vec3 to, int layer) =>
+        GrindLine(world, "Edge", block, from + Vec3.Up * BarDrop, to + Vec3.Up * BarDrop, oneSided: true, layer);
 
     /// <summary>The grind line itself: an object at <paramref name="from"/> facing <paramref name="to"/> with its trigger box.</summary>
     public static SceneObject GrindLine(World world, string name, SceneObject? parent, Vec3 from, Vec3 to, bool oneSided, int layer)

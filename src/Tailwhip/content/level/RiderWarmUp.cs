@@ -19,24 +19,25 @@ public static class RiderWarmUp
     private const float FrameTime = 1f / 60f;
     private const int YardScene = 9_999;
 
-    /// <summary>Roll off, jump with a trick held, land, ride onto a rail, jump off it, then bail.</summary>
+    /// <summary>
+    /// Roll off, ollie onto the rail and grind it out, ollie with a trick held and land it, roll a manual, then
+    /// launch off the kicker with a flip and bail on the landing.
+    /// </summary>
     private const string Ride = """
         0.1 key down Up
-        0.8 key down Space
-        1.1 key up Space
-        1.2 key down Alpha1
-        1.6 key up Alpha1
-        1.7 key down J
-        1.8 key up J
-        3.0 key down Space
-        3.3 key up Space
-        4.2 key down Space
-        4.4 key up Space
+        1.6 key down Space
+        1.8 key up Space
+        3.5 key down Space
+        3.7 key up Space
+        3.75 key down Alpha1
+        4.1 key up Alpha1
         4.6 key down Q
-        5.0 key up Q
+        5.2 key up Q
+        6.6 key down J
+        7.0 key up J
         """;
 
-    private const int RideFrames = 360, BailFrames = 120;
+    private const int RideFrames = 540, BailFrames = 120;
 
     private static bool s_done;
 
@@ -73,12 +74,12 @@ public static class RiderWarmUp
         for (int i = 0; i < BailFrames; i++) world.Step(FrameTime, input);
     }
 
-    /// <summary>A floor with a kicker ahead of the start and a rail beyond it.</summary>
+    /// <summary>A floor with a rail ahead of the start, lined up with it, and a kicker well beyond.</summary>
     private static void BuildYard(World world)
     {
-        LevelPieces.Floor(world, "Floor", Vec3.Zero, 60f, 60f);
-        LevelPieces.Kicker(world, "Kicker", new Vec3(0f, 0f, 4f), 0f, 0.7f, 2f, 35f, 2.5f);
-        RailPieces.Rail(world, "Rail", new Vec3(0f, 0.5f, 14f), new Vec3(0f, 0.5f, 24f));
-        LevelStart.Build(world, new Vec3(0f, PlayerScript.RideHeight, -6f), new MapBounds(new Vec3(-30f, 0f, -30f), new Vec3(30f, 3f, 30f)));
+        LevelPieces.Floor(world, "Floor", Vec3.Zero, 60f, 80f);
+        RailPieces.Rail(world, "Rail", new Vec3(0f, 0.5f, 3f), new Vec3(0f, 0.5f, 7.5f));
+        LevelPieces.Kicker(world, "Kicker", new Vec3(0f, 0f, 24f), 0f, 0.7f, 2f, 35f, 2.5f);
+        LevelStart.Build(world, new Vec3(0f, PlayerScript.RideHeight, -6f), new MapBounds(new Vec3(-30f, 0f, -40f), new Vec3(30f, 3f, 40f)));
     }
 }

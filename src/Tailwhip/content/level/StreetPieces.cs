@@ -141,7 +141,7 @@ public static class StreetPieces
     }
 
     private static void Edge(World world, SceneObject block, Vec3 from, Vec3 to) =>
-        RailPieces.GrindLine(world, "Edge", block, from, to, oneSided: true, layer: GameLayers.Ground);
+        RailPieces.EdgeLine(world, block, from, to, GameLayers.Ground);
 
     /// <summary>Two supports under a seat or top, set in from its ends; only drawn, the block is what counts.</summary>
     private static void ShowPlinths(World world, SceneObject piece, float thickness, float height, float length, float inset, Material? material = null)

@@ -70,7 +70,13 @@ public sealed class RiderSkin : Component
     }
 
     /// <summary>After the animation and the physics have posed the bones, before anything is drawn.</summary>
-    public override void OnLateUpdate()
+    public override void OnLateUpdate() => FollowBones();
+
+    /// <summary>
+    /// Puts every piece on its bone now: for a skin switched on this frame (a rag doll thrown), whose first late
+    /// update comes only next frame, so it is never drawn where it was last shown.
+    /// </summary>
+    public void FollowBones()
     {
         for (int i = 0; i < _pieces.Count; i++) Follow(i);
     }
