@@ -132,10 +132,14 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
                 if (scaled || smooth) ownFrame = SceneTarget.Begin(sceneW, sceneH, clear);
                 else if (quality.AntiAliasing && RenderKnobs.Multisample) multisampled = MultisampleTarget.Begin(windowW, windowH, clear);
                 if (ownFrame) (drawW, drawH) = (sceneW, sceneH);
+                // Straight into the window, whatever the first camera leaves uncovered shows the clear colour.
+                else if (!multisampled && clear) ClearBackground(MultisampleTarget.ClearColor);
                 PickLamps(renderer, shadowCamera ?? cam, drawW, drawH);
             }
             DrawCamera(renderer, cam, drawW, drawH, cam.Viewport, shadows && cam == shadowCamera);
         }
+        // No camera this frame: the GUI draws over the plain colour.
+        if (!begun) ClearBackground(MultisampleTarget.ClearColor);
         if (multisampled) MultisampleTarget.End();
         if (ownFrame) SceneTarget.End(windowW, windowH, smooth);
         _meshes.EndFrame();
