@@ -1,3 +1,5 @@
+using Tailwhip.Tests.Common;
+
 namespace Tailwhip.Tests;
 
 [Collection(Tailwhip.Tests.Persistence.SaveCollection.Name)]
@@ -103,20 +105,11 @@ public sealed class ProgramTests : IDisposable
     public void A_display_without_opengl_gets_one_clear_line_and_status_1_instead_of_a_crash()
     {
         // A virtual X server started without its GLX extension is a display the window library cannot draw on.
-        if (!File.Exists("/usr/bin/xvfb-run")) return;
-        string game = typeof(Program).Assembly.Location;
-        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run")
-        {
-            ArgumentList = { "-a", "-s", "-screen 0 640x480x24 -noreset -extension GLX", "dotnet", game, "--data-dir", _dir, "--frames", "2" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        using var process = System.Diagnostics.Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000));
+        if (!VirtualDisplay.Available) return;
+        var (exitCode, errors) = VirtualDisplay.RunGame("-screen 0 640x480x24 -noreset -extension GLX",
+            ["--data-dir", _dir, "--frames", "2"], timeoutMs: 60_000);
 
-        Assert.Equal(1, process.ExitCode);
+        Assert.Equal(1, exitCode);
         string line = Assert.Single(errors.Split('\n'), l => l.StartsWith("tailwhip: "));
         Assert.Contains("no OpenGL", line);
     }

@@ -1,5 +1,6 @@
 using Tailwhip.Engine.Storage;
 using Tailwhip.Persistence;
+using Tailwhip.Tests.Common;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -19,10 +20,10 @@ public sealed class LowQualityWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public async Task At_low_quality_the_screenshot_is_the_window_s_size_and_the_gui_is_as_sharp_as_at_high()
+    public void At_low_quality_the_screenshot_is_the_window_s_size_and_the_gui_is_as_sharp_as_at_high()
     {
-        if (!File.Exists("/usr/bin/xvfb-run")) return;
-        string high = await Screenshot(quality: 0), low = await Screenshot(quality: 2);
+        if (!VirtualDisplay.Available) return;
+        string high = Screenshot(quality: 0), low = Screenshot(quality: 2);
 
         Image highShot = LoadImage(high), lowShot = LoadImage(low);
         try
@@ -61,29 +62,19 @@ public sealed class LowQualityWindowTests : IDisposable
     }
 
     /// <summary>A screenshot of the harbour at the stored quality choice (0 high, 2 low) after a second of standing.</summary>
-    private async Task<string> Screenshot(int quality)
+    private string Screenshot(int quality)
     {
         string data = Path.Combine(_dir, "data" + quality), shot = Path.Combine(_dir, $"shot{quality}.png");
         Directory.CreateDirectory(data);
         var prefs = Prefs.Open(data);
         prefs.SetInt(PrefsKeys.Quality, quality);
         prefs.Save();
-        string game = typeof(Program).Assembly.Location;
-        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run")
-        {
-            ArgumentList =
-            {
-                "-a", "-s", "-screen 0 1920x1080x24 -noreset", "dotnet", game, "--data-dir", data, "--scene", "2",
-                "--size", $"{Width}x{Height}", "--fixed-dt", "0.016666668", "--seed", "5", "--frames", "60", "--screenshot", shot,
-            },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        await process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000));
-        Assert.True(process.ExitCode == 0, await errors);
+        var (exitCode, errors) = VirtualDisplay.RunGame("-screen 0 1920x1080x24 -noreset",
+        [
+            "--data-dir", data, "--scene", "2", "--size", $"{Width}x{Height}", "--fixed-dt", "0.016666668", "--seed", "5",
+            "--frames", "60", "--screenshot", shot,
+        ]);
+        Assert.True(exitCode == 0, errors);
         Assert.True(File.Exists(shot), "no screenshot was written");
         return shot;
     }

@@ -1,3 +1,4 @@
+using Tailwhip.Tests.Common;
 using Tailwhip.Replay;
 
 namespace Tailwhip.Tests.Replay;
@@ -25,31 +26,21 @@ public sealed class PhotoTests : IDisposable
     }
 
     [Fact]
-    public async Task In_the_window_a_shot_of_the_photo_mode_writes_a_png_of_the_window_s_size()
+    public void In_the_window_a_shot_of_the_photo_mode_writes_a_png_of_the_window_s_size()
     {
-        if (!File.Exists("/usr/bin/xvfb-run")) return;
+        if (!VirtualDisplay.Available) return;
         string pictures = Path.Combine(_dir, "pictures");
         string script = Path.Combine(_dir, "photo.txt");
         // Ride a little, open the replay in play, go to the photo mode, turn the view and take the shot.
         File.WriteAllText(script, string.Join('\n',
             "f10 key down Up", "f90 key up Up", "f100 key tap R", "f110 key tap P",
             "f120 key down Left", "f140 key up Left", "f150 key tap Enter", "f160 quit", ""));
-        string game = typeof(Program).Assembly.Location;
-        var start = new System.Diagnostics.ProcessStartInfo("/usr/bin/xvfb-run")
-        {
-            ArgumentList =
-            {
-                "-a", "-s", "-screen 0 1280x800x24 -noreset", "dotnet", game, "--data-dir", Path.Combine(_dir, "data"),
-                "--scene", "1", "--size", "960x600", "--fixed-dt", "0.016666668", "--script", script, "--pictures-dir", pictures,
-            },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        using var process = System.Diagnostics.Process.Start(start)!;
-        var errors = process.StandardError.ReadToEndAsync();
-        await process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000));
-        Assert.True(process.ExitCode == 0, await errors);
+        var (exitCode, errors) = VirtualDisplay.RunGame("-screen 0 1280x800x24 -noreset",
+        [
+            "--data-dir", Path.Combine(_dir, "data"), "--scene", "1", "--size", "960x600", "--fixed-dt", "0.016666668",
+            "--script", script, "--pictures-dir", pictures,
+        ]);
+        Assert.True(exitCode == 0, errors);
 
         string photo = Assert.Single(Directory.GetFiles(pictures, "*.png"));
         Assert.StartsWith(PhotoFiles.Prefix, Path.GetFileName(photo));

@@ -88,14 +88,14 @@ public sealed class RaylibWindowHost : IDisposable
         ApplyDisplay();
         int w = GetScreenWidth(), h = GetScreenHeight();
         if (w > 0 && h > 0) _world.Screen.SetSize(w, h);
+        var renderer = Renderer.Of(_world);
         BeginDrawing();
         MultisampleTarget.ClearColor = ClearColor;
         // The renderer clears only what its frame leaves uncovered (a scene drawn in a frame of its own is copied
         // over the whole window); with nothing to draw the 3D, the window is cleared here.
-        if (!Renderer.Of(_world).CanDraw) ClearBackground(ClearColor);
+        if (!renderer.CanDraw) ClearBackground(ClearColor);
         _world.Step(dt, input);
         if (_world.Input.GetKeyDown(Input.Key.F11)) _world.Screen.FullScreen = !_world.Screen.FullScreen;
-        var renderer = Renderer.Of(_world);
         string? asked = renderer.TakeScreenshotRequest();
         if (asked != null) renderer.ScreenshotTaken(asked, SaveScreenshot(asked));
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
