@@ -16,6 +16,15 @@ public sealed class RaylibWindowHost : IDisposable
     private bool _open;
     private bool _vsync;
 
+    /// <summary>
+    /// Frames between two looks at the window's place and its monitor. Each look is a round trip to the desktop
+    /// (several, for the monitor), which a frame would otherwise wait on every time; a moved window is noticed
+    /// within a quarter of a second, and at once after the game itself moved, resized or toggled it.
+    /// </summary>
+    private const int WindowLookEveryFrames = 15;
+
+    private int _framesSinceWindowLook = WindowLookEveryFrames;
+
     /// <summary>The smallest window the game's screens are laid out for.</summary>
     public const int MinWidth = 1024, MinHeight = 576;
 
@@ -106,14 +115,20 @@ public sealed class RaylibWindowHost : IDisposable
     private void ApplyDisplay()
     {
         var screen = _world.Screen;
+        bool changed = false;
         // Full screen is a borderless window over the whole monitor, at the monitor's own size.
-        if (screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        if (screen.FullScreen != IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            ToggleBorderlessWindowed();
+            changed = true;
+        }
         var size = screen.TakeSizeRequest();
         var place = screen.TakePositionRequest();
         if (!screen.FullScreen)
         {
             if (size is var (width, height)) SetWindowSize(System.Math.Max(width, MinWidth), System.Math.Max(height, MinHeight));
             if (place is var (x, y)) SetWindowPosition(x, y);
+            changed |= size != null || place != null;
         }
         // A fixed frame time (tests, benchmarks, recordings) never waits for the display.
         bool vsync = screen.VSync && _options.FixedDt == null;
@@ -123,6 +138,8 @@ public sealed class RaylibWindowHost : IDisposable
             else ClearWindowState(ConfigFlags.VSyncHint);
             _vsync = vsync;
         }
+        if (++_framesSinceWindowLook < WindowLookEveryFrames && !changed && !IsWindowResized()) return;
+        _framesSinceWindowLook = 0;
         int monitor = GetCurrentMonitor();
         var at = GetWindowPosition();
         screen.ReportWindow(GetMonitorWidth(monitor), GetMonitorHeight(monitor), (int)at.X, (int)at.Y);
