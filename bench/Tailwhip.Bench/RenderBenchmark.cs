@@ -73,7 +73,8 @@ public sealed class RenderBenchmark : IBenchmark
         output.WriteLine($"cores (nproc): {Environment.ProcessorCount}; static pieces {renderer.StaticRenderers.Count} merged into {renderer.StaticBatches.Count} meshes");
         var outfit = world.Find(DressedRiderName)!.GetComponent<MergedMeshRenderer>()!;
         output.WriteLine($"dressed rider: {outfit.Merged.Count} pieces drawn in {outfit.DrawCount} merged draws of {outfit.Draws.Sum(d => d.Mesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.Mesh.TriangleCount)} triangles, merged {outfit.Rebuilds} times");
-        output.WriteLine($"  low-detail make (drawn below {outfit.LowDetailBelowPixels:F0} pixels across, and into the shadow map): {outfit.Draws.Sum(d => d.LowMesh.VertexCount)} corners and {outfit.Draws.Sum(d => d.LowMesh.TriangleCount)} triangles; {outfit.PixelsAcross(Camera.FindMain(world)!, 720):F0} pixels across here");
+        output.WriteLine($"  low-detail make (drawn below {outfit.LowDetailBelowPixels:F0} pixels across): {outfit.CornerCount(FigureDetail.Low)} corners and {outfit.TriangleCount(FigureDetail.Low)} triangles; far make (below {outfit.FarDetailBelowPixels:F0} pixels, and into the shadow map): {outfit.CornerCount(FigureDetail.Far)} corners and {outfit.TriangleCount(FigureDetail.Far)} triangles");
+        output.WriteLine($"  {outfit.PixelsAcross(Camera.FindMain(world)!, 720):F0} pixels across here at High, half that in quality Low's half-size frame");
         output.WriteLine($"frame time: median {median:F2} ms, p95 {p95:F2} ms, worst {samples.Max():F2} ms (target median <= {TargetMilliseconds} ms)");
         output.WriteLine($"processor time of all the process's threads (the software GL's included): {processorPerFrame:F1} ms a frame");
         output.WriteLine($"static shadow map redrawn {staticRedraws} times in {MeasuredFrames} frames (target 0; the moving figure has its own map)");
@@ -147,7 +148,8 @@ public sealed class RenderBenchmark : IBenchmark
             new("the dressed rider casting no shadow", () => SetShadows(outfit, ShadowMode.Off), () => SetShadows(outfit, ShadowMode.On)),
             new("the dressed rider in full detail, its shadow too", () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = true,
                 () => RenderKnobs.FullDetailOnly = RenderKnobs.FullDetailShadows = false),
-            new("the dressed rider in full detail, its shadow low (as seen near)", () => RenderKnobs.FullDetailOnly = true, () => RenderKnobs.FullDetailOnly = false),
+            new("the dressed rider in full detail, its shadow far (as seen near)", () => RenderKnobs.FullDetailOnly = true, () => RenderKnobs.FullDetailOnly = false),
+            new("the dressed rider casting its shadow from the low-detail make (the old way)", () => RenderKnobs.LowDetailShadows = true, () => RenderKnobs.LowDetailShadows = false),
             new("the dressed rider in low detail, however near", () => RenderKnobs.LowDetailOnly = true, () => RenderKnobs.LowDetailOnly = false),
             new("the dressed rider standing still", () => riderCircler.Enabled = false, () => riderCircler.Enabled = true),
             new("the dressed rider posed but not drawn", () => outfit.Enabled = false, () => outfit.Enabled = true),
@@ -165,6 +167,8 @@ public sealed class RenderBenchmark : IBenchmark
                 () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
             new("quality Low with its scene drawn at 2/3 of the window's width and height", () => { renderer.QualityLevel = 0; RenderKnobs.SceneScale = 2f / 3f; },
                 () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
+            new("quality Low with the dressed rider in low detail (the old way)", () => { renderer.QualityLevel = 0; RenderKnobs.LowDetailOnly = true; RenderKnobs.LowDetailShadows = true; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.LowDetailOnly = false; RenderKnobs.LowDetailShadows = false; }),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
             // What Low cannot save: the frame's clears, the window's present and the game's own step.

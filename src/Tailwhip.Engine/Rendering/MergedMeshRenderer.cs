@@ -11,8 +11,9 @@ namespace Tailwhip.Engine.Rendering;
 /// off for a moment (<see cref="Component.Enabled"/>), its shadow mode and its layer are read every frame. The
 /// merge is made again only when a piece's object is switched on or off, a piece gets another mesh or other
 /// materials, or a material's look changes; colours alone never rebuild it. Every draw is merged twice, from
-/// the pieces' meshes and from their low-detail makes (<see cref="Mesh.LowDetail"/>): a view that sees the
-/// figure small draws the second, and so do the shadow maps.
+/// the pieces' meshes, from their low-detail makes (<see cref="Mesh.LowDetail"/>) and from those makes' own
+/// low-detail makes: a view that sees the figure small draws the second, one that sees it smaller still the
+/// third, and the shadow maps always take the third.
 /// </summary>
 public sealed class MergedMeshRenderer : Component
 {
@@ -29,6 +30,8 @@ public sealed class MergedMeshRenderer : Component
     private readonly List<int> _mergedVersions = new();
     private readonly List<Mesh?> _mergedLows = new();
     private readonly List<int> _mergedLowVersions = new();
+    private readonly List<Mesh?> _mergedFars = new();
+    private readonly List<int> _mergedFarVersions = new();
     private readonly List<Material[]> _mergedMaterials = new();
     private readonly List<MergedDraw> _draws = new();
     private bool _dirty;
@@ -47,11 +50,19 @@ public sealed class MergedMeshRenderer : Component
     /// <summary>Draws a frame costs (before the shadow pass).</summary>
     public int DrawCount => _draws.Count;
 
-    /// <summary>Triangles one view of the figure draws, from the full meshes or from the low-detail makes.</summary>
-    public int TriangleCount(bool lowDetail = false)
+    /// <summary>Triangles one view of the figure draws at a detail.</summary>
+    public int TriangleCount(FigureDetail detail = FigureDetail.Full)
     {
         int count = 0;
-        foreach (var draw in _draws) count += (lowDetail ? draw.LowMesh : draw.Mesh).TriangleCount;
+        foreach (var draw in _draws) count += draw.MeshOf(detail).TriangleCount;
+        return count;
+    }
+
+    /// <summary>Corners one view of the figure draws at a detail.</summary>
+    public int CornerCount(FigureDetail detail = FigureDetail.Full)
+    {
+        int count = 0;
+        foreach (var draw in _draws) count += draw.MeshOf(detail).VertexCount;
         return count;
     }
 
@@ -60,17 +71,26 @@ public sealed class MergedMeshRenderer : Component
 
     internal IReadOnlyList<MergedDraw> Draws => _draws;
 
-    /// <summary>
-    /// The figure is drawn from its pieces' low-detail makes in a view where the sphere round it is fewer than
-    /// this many pixels across; the shadow maps always take them.
-    /// </summary>
+    /// <summary>The figure is drawn from its pieces' low-detail makes in a view where the sphere round it is fewer than this many pixels across.</summary>
     public float LowDetailBelowPixels { get; set; } = DefaultLowDetailBelowPixels;
+
+    /// <summary>
+    /// The figure is drawn from the coarsest makes in a view where its sphere is fewer than this many pixels
+    /// across; the shadow maps always take them.
+    /// </summary>
+    public float FarDetailBelowPixels { get; set; } = DefaultFarDetailBelowPixels;
 
     /// <summary>
     /// Where a coarser make of a figure starts to look the same as the full one: a rider with its scooter this
     /// many pixels across its sphere (about 160 pixels tall) shows no facet the full make does not.
     /// </summary>
     public const float DefaultLowDetailBelowPixels = 240f;
+
+    /// <summary>
+    /// Where the coarsest make looks the same as the low one: at this many pixels across its sphere (a rider
+    /// about 80 pixels tall) a limb is a few pixels wide and a six-sided one reads as round.
+    /// </summary>
+    public const float DefaultFarDetailBelowPixels = 120f;
 
     /// <summary>How many pixels across the sphere round the figure is in <paramref name="camera"/>'s view of <paramref name="viewHeightPixels"/> lines.</summary>
     public float PixelsAcross(Camera camera, float viewHeightPixels)
@@ -82,15 +102,19 @@ public sealed class MergedMeshRenderer : Component
         return Radius / halfHeight * viewHeightPixels;
     }
 
-    /// <summary>Whether a view of <paramref name="viewHeightPixels"/> lines through <paramref name="camera"/> draws the low-detail makes.</summary>
-    public bool DrawsLowDetail(Camera camera, float viewHeightPixels) => PixelsAcross(camera, viewHeightPixels) < LowDetailBelowPixels;
+    /// <summary>Which makes a view of <paramref name="viewHeightPixels"/> lines through <paramref name="camera"/> draws.</summary>
+    public FigureDetail DetailIn(Camera camera, float viewHeightPixels)
+    {
+        float across = PixelsAcross(camera, viewHeightPixels);
+        return across < FarDetailBelowPixels ? FigureDetail.Far : across < LowDetailBelowPixels ? FigureDetail.Low : FigureDetail.Full;
+    }
 
-    /// <summary>Every piece and material the merged meshes draw (the low-detail ones or the full), read back from their vertices' numbers.</summary>
-    public HashSet<(MeshRenderer Piece, Material Material)> DrawnPieces(bool lowDetail = false)
+    /// <summary>Every piece and material the merged meshes of one detail draw, read back from their vertices' numbers.</summary>
+    public HashSet<(MeshRenderer Piece, Material Material)> DrawnPieces(FigureDetail detail = FigureDetail.Full)
     {
         var drawn = new HashSet<(MeshRenderer, Material)>();
         foreach (var draw in _draws)
-            foreach (var tag in (lowDetail ? draw.LowMesh : draw.Mesh).Colors!)
+            foreach (var tag in draw.MeshOf(detail).Colors!)
                 drawn.Add((draw.Pieces[(int)MathF.Round(tag.R * 255f)], draw.Colours[(int)MathF.Round(tag.G * 255f)]));
         return drawn;
     }
@@ -166,6 +190,8 @@ public sealed class MergedMeshRenderer : Component
             if (!ReferenceEquals(mesh, _mergedMeshes[i]) || mesh!.Version != _mergedVersions[i] || !ReferenceEquals(r.SharedMaterials, _mergedMaterials[i])) return true;
             var low = mesh.LowDetail;
             if (!ReferenceEquals(low, _mergedLows[i]) || (low != null && low.Version != _mergedLowVersions[i])) return true;
+            var far = low?.LowDetail;
+            if (!ReferenceEquals(far, _mergedFars[i]) || (far != null && far.Version != _mergedFarVersions[i])) return true;
         }
         for (int d = 0; d < _draws.Count; d++)
         {
@@ -186,6 +212,8 @@ public sealed class MergedMeshRenderer : Component
         _mergedVersions.Clear();
         _mergedLows.Clear();
         _mergedLowVersions.Clear();
+        _mergedFars.Clear();
+        _mergedFarVersions.Clear();
         _mergedMaterials.Clear();
         _draws.Clear();
         for (int i = 0; i < _candidates.Length; i++)
@@ -204,6 +232,8 @@ public sealed class MergedMeshRenderer : Component
             _mergedVersions.Add(r.Mesh.Version);
             _mergedLows.Add(r.Mesh.LowDetail);
             _mergedLowVersions.Add(r.Mesh.LowDetail?.Version ?? 0);
+            _mergedFars.Add(r.Mesh.LowDetail?.LowDetail);
+            _mergedFarVersions.Add(r.Mesh.LowDetail?.LowDetail?.Version ?? 0);
             _mergedMaterials.Add(r.SharedMaterials);
         }
         // One open draw per look, in the order looks first turn up; a full one is closed and another opened.
@@ -288,12 +318,15 @@ public sealed class MergedMeshRenderer : Component
         private Material _look = null!;
         private readonly List<MeshRenderer> _pieces = new();
         private readonly List<Material> _colours = new();
-        private readonly Corners _full = new(), _low = new();
+        private readonly Corners _full = new(), _low = new(), _far = new();
 
         public bool CanTake(MeshRenderer piece, Material material) =>
             (_pieces.Count < MaxPiecesPerDraw || _pieces[^1] == piece) && (_colours.Count < MaxColoursPerDraw || _colours.Contains(material));
 
-        /// <summary>Sub-mesh <paramref name="subMesh"/> of the piece's mesh, and the same of its low-detail make (the mesh itself when it has none).</summary>
+        /// <summary>
+        /// Sub-mesh <paramref name="subMesh"/> of the piece's mesh, and the same of its low-detail make and of that
+        /// make's own (each the make before when there is none).
+        /// </summary>
         public void Add(MeshRenderer piece, Mesh mesh, int subMesh, Material material)
         {
             if (_pieces.Count == 0 || _pieces[^1] != piece) _pieces.Add(piece);
@@ -307,8 +340,10 @@ public sealed class MergedMeshRenderer : Component
             var tag = new Color((_pieces.Count - 1) / 255f, colour / 255f, 0f, 1f);
             // A draw without a picture never reads the corners' picture places.
             bool plain = _look.MainPicture == null;
+            var low = mesh.LowDetail ?? mesh;
             _full.Add(mesh.CornersOf(subMesh, plain), tag);
-            _low.Add((mesh.LowDetail ?? mesh).CornersOf(subMesh, plain), tag);
+            _low.Add(low.CornersOf(subMesh, plain), tag);
+            _far.Add((low.LowDetail ?? low).CornersOf(subMesh, plain), tag);
         }
 
         public void Start(Material look)
@@ -318,10 +353,12 @@ public sealed class MergedMeshRenderer : Component
             _colours.Clear();
             _full.Clear();
             _low.Clear();
+            _far.Clear();
         }
 
         public MergedDraw Build(string owner, int number) =>
-            new(_full.Build($"{owner}.merged{number}"), _low.Build($"{owner}.merged{number}.low"), _look, _pieces.ToArray(), _colours.ToArray());
+            new(_full.Build($"{owner}.merged{number}"), _low.Build($"{owner}.merged{number}.low"), _far.Build($"{owner}.merged{number}.far"),
+                _look, _pieces.ToArray(), _colours.ToArray());
     }
 
     /// <summary>The sub-meshes one merged mesh is made of, each with its piece's and colour's tag, copied into the mesh in one go.</summary>

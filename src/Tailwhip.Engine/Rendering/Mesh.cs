@@ -45,14 +45,15 @@ public sealed class Mesh
     /// <summary>
     /// A coarser make of the same shape with the same sub-meshes, drawn in its place where the mesh is small on
     /// screen and in shadow maps (by the renderers that know how: <see cref="MergedMeshRenderer"/>); null when
-    /// there is none.
+    /// there is none. That make may have a coarser one of its own, for views that see it smaller still.
     /// </summary>
     public Mesh? LowDetail
     {
         get => _lowDetail;
         set
         {
-            if (value == this) throw new ArgumentException($"mesh '{Name}' cannot stand in for itself");
+            for (var make = value; make != null; make = make.LowDetail)
+                if (make == this) throw new ArgumentException($"mesh '{Name}' cannot stand in for itself");
             if (value != null && value.SubMeshes.Count != SubMeshes.Count)
                 throw new ArgumentException($"mesh '{Name}' has {SubMeshes.Count} sub-meshes but its low-detail make '{value.Name}' has {value.SubMeshes.Count}");
             _lowDetail = value;

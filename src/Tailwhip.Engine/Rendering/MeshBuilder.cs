@@ -33,6 +33,22 @@ public sealed class MeshBuilder
     /// <summary>Fewest segments a round piece keeps however coarse it is made: a hexagon still reads as round.</summary>
     public const int LeastRoundSegments = 6;
 
+    private int _leastSegments = LeastRoundSegments;
+
+    /// <summary>
+    /// Fewest segments round pieces keep at a coarser <see cref="Detail"/> (never more than asked):
+    /// <see cref="LeastRoundSegments"/> unless a make seen only a few pixels across can do with fewer.
+    /// </summary>
+    public int LeastSegments
+    {
+        get => _leastSegments;
+        set
+        {
+            if (value < 3) throw new ArgumentOutOfRangeException(nameof(LeastSegments), value, "a round piece needs at least 3 segments");
+            _leastSegments = value;
+        }
+    }
+
     private float _detail = 1f;
 
     /// <summary>
@@ -396,7 +412,7 @@ public sealed class MeshBuilder
     private void AddLathe(Vec3 center, ReadOnlySpan<LathePoint> profile, int segments)
     {
         if (segments < 3) throw new ArgumentOutOfRangeException(nameof(segments), segments, "a round piece needs at least 3 segments");
-        segments = Rounds(segments, LeastRoundSegments);
+        segments = Rounds(segments, _leastSegments);
         int rows = profile.Length;
         int first = _positions.Count;
         for (int i = 0; i < rows; i++)

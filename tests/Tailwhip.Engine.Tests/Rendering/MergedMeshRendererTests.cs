@@ -121,6 +121,8 @@ public class MergedMeshRendererTests
         var figure = new Figure(6, red, blue, lens);
         var ball = TwoPartBall(1f);
         ball.LowDetail = TwoPartBall(0.5f);
+        var farBall = TwoPartBall(0.25f);
+        ball.LowDetail.LowDetail = farBall;
         // Two pieces have the coarse make, the rest are boxes without one, which stand in for themselves.
         foreach (int i in new[] { 0, 4 })
         {
@@ -131,11 +133,12 @@ public class MergedMeshRendererTests
         var merged = figure.Merged;
         var expected = figure.Pieces.SelectMany(p => p.SharedMaterials.Select(m => (p, m))).ToHashSet();
         Assert.Equal(expected, merged.DrawnPieces());
-        Assert.Equal(expected, merged.DrawnPieces(lowDetail: true));
-        Assert.All(merged.Draws, d => Assert.True(d.LowMesh.Colors!.Length > 0));
-        int full = merged.Draws.Sum(d => d.Mesh.TriangleCount), low = merged.Draws.Sum(d => d.LowMesh.TriangleCount);
-        int saved = 2 * (ball.TriangleCount - ball.LowDetail.TriangleCount);
-        Assert.Equal(full - saved, low);
+        Assert.Equal(expected, merged.DrawnPieces(FigureDetail.Low));
+        Assert.Equal(expected, merged.DrawnPieces(FigureDetail.Far));
+        Assert.All(merged.Draws, d => Assert.True(d.FarMesh.Colors!.Length > 0));
+        int full = merged.TriangleCount(), low = merged.TriangleCount(FigureDetail.Low), far = merged.TriangleCount(FigureDetail.Far);
+        Assert.Equal(full - 2 * (ball.TriangleCount - ball.LowDetail.TriangleCount), low);
+        Assert.Equal(full - 2 * (ball.TriangleCount - farBall.TriangleCount), far);
 
         // A coarser make given later merges again; one taken away leaves the full mesh in both.
         int rebuilds = merged.Rebuilds;
@@ -143,17 +146,22 @@ public class MergedMeshRendererTests
         box.LowDetail = MeshBuilder.Box(new Vec3(0.2f, 0.4f, 0.2f));
         figure.World.Step(1f / 60f);
         Assert.Equal(rebuilds + 1, merged.Rebuilds);
+        // Taking the coarsest make away leaves the low one to stand in for it; taking both leaves the full mesh.
+        ball.LowDetail.LowDetail = null;
+        figure.World.Step(1f / 60f);
+        Assert.Equal(rebuilds + 2, merged.Rebuilds);
+        Assert.Equal(merged.TriangleCount(FigureDetail.Low), merged.TriangleCount(FigureDetail.Far));
         ball.LowDetail = null;
         box.LowDetail = null;
         figure.World.Step(1f / 60f);
-        Assert.Equal(rebuilds + 2, merged.Rebuilds);
-        Assert.Equal(merged.Draws.Select(d => d.Mesh.TriangleCount), merged.Draws.Select(d => d.LowMesh.TriangleCount));
+        Assert.Equal(rebuilds + 3, merged.Rebuilds);
+        Assert.Equal(merged.TriangleCount(), merged.TriangleCount(FigureDetail.Far));
 
         // Reshaping a mesh in place is merged from its new corners, not from the ones copied before.
         for (int i = 0; i < box.Positions.Length; i++) box.Positions[i] *= 2f;
         box.MarkChanged();
         figure.World.Step(1f / 60f);
-        Assert.Equal(rebuilds + 3, merged.Rebuilds);
+        Assert.Equal(rebuilds + 4, merged.Rebuilds);
         Assert.All(merged.Draws, d => Assert.Equal(box.BoundsMax, d.Mesh.BoundsMax));
     }
 
@@ -188,18 +196,24 @@ public class MergedMeshRendererTests
         var ball = TwoPartBall(1f);
         Assert.Throws<ArgumentException>(() => ball.LowDetail = MeshBuilder.Sphere(0.2f));
         Assert.Throws<ArgumentException>(() => ball.LowDetail = ball);
+        // Nor stand in for itself further down its makes.
+        var low = TwoPartBall(0.5f);
+        ball.LowDetail = low;
+        Assert.Throws<ArgumentException>(() => low.LowDetail = ball);
     }
 
     [Theory]
-    //          distance  view lines  low detail
-    [InlineData(2f, 720, false)]     // a chase camera's view of the rider
-    [InlineData(0.1f, 720, false)]   // inside the figure's sphere
-    [InlineData(5.5f, 720, false)]
-    [InlineData(7.5f, 720, true)]
-    [InlineData(7.5f, 1080, false)]  // the same spot on a taller screen has the pixels for the full make
-    [InlineData(11f, 1080, true)]
-    [InlineData(60f, 720, true)]
-    public void A_figure_is_drawn_from_its_coarser_makes_where_its_sphere_is_few_pixels_across(float distance, int viewLines, bool low)
+    //          distance  view lines  detail
+    [InlineData(2f, 720, FigureDetail.Full)]     // a chase camera's view of the rider
+    [InlineData(0.1f, 720, FigureDetail.Full)]   // inside the figure's sphere
+    [InlineData(5.5f, 720, FigureDetail.Full)]
+    [InlineData(7.5f, 720, FigureDetail.Low)]
+    [InlineData(7.5f, 1080, FigureDetail.Full)]  // the same spot on a taller screen has the pixels for the full make
+    [InlineData(7.5f, 360, FigureDetail.Far)]    // ... and a frame drawn at half size has not
+    [InlineData(11f, 1080, FigureDetail.Low)]
+    [InlineData(14f, 720, FigureDetail.Far)]
+    [InlineData(60f, 720, FigureDetail.Far)]
+    public void A_figure_is_drawn_from_its_coarser_makes_where_its_sphere_is_few_pixels_across(float distance, int viewLines, FigureDetail detail)
     {
         var figure = new Figure(2, new Material("M", Color.White));
         figure.Pieces[0].Transform.Position = new Vec3(-1f, 1f, 0f);
@@ -208,12 +222,14 @@ public class MergedMeshRendererTests
         var camera = figure.World.CreateObject("camera").AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.Transform.Position = new Vec3(0f, 1f, -distance);
-        // 2.5 m across: 6.5 m away at 60 degrees it takes 240 of 720 lines.
+        // 2.5 m across: 6.5 m away at 60 degrees it takes 240 of 720 lines, 13 m away 120.
         float across = figure.Merged.PixelsAcross(camera, viewLines);
-        Assert.Equal(low, figure.Merged.DrawsLowDetail(camera, viewLines));
-        Assert.Equal(low, across < MergedMeshRenderer.DefaultLowDetailBelowPixels);
-        figure.Merged.LowDetailBelowPixels = 0f;
-        Assert.False(figure.Merged.DrawsLowDetail(camera, viewLines));
+        Assert.Equal(detail, figure.Merged.DetailIn(camera, viewLines));
+        var expected = across < MergedMeshRenderer.DefaultFarDetailBelowPixels ? FigureDetail.Far
+            : across < MergedMeshRenderer.DefaultLowDetailBelowPixels ? FigureDetail.Low : FigureDetail.Full;
+        Assert.Equal(expected, detail);
+        figure.Merged.LowDetailBelowPixels = figure.Merged.FarDetailBelowPixels = 0f;
+        Assert.Equal(FigureDetail.Full, figure.Merged.DetailIn(camera, viewLines));
     }
 
     [Theory]

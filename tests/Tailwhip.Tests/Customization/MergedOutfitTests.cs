@@ -22,8 +22,8 @@ public class MergedOutfitTests
         return shown;
     }
 
-    private static HashSet<(string Item, Material Material)> Merged(SceneObject model, bool lowDetail = false) =>
-        model.GetComponentInChildren<MergedMeshRenderer>()!.DrawnPieces(lowDetail).Select(p => (p.Piece.Transform.Parent!.Object.Name, p.Material)).ToHashSet();
+    private static HashSet<(string Item, Material Material)> Merged(SceneObject model, FigureDetail detail = FigureDetail.Full) =>
+        model.GetComponentInChildren<MergedMeshRenderer>()!.DrawnPieces(detail).Select(p => (p.Piece.Transform.Parent!.Object.Name, p.Material)).ToHashSet();
 
     private static void Dress(CustomizationScript w)
     {
@@ -44,11 +44,13 @@ public class MergedOutfitTests
         var expected = Unmerged(menu.Model);
         Assert.Contains(expected, p => p.Item == RiderOutfit.ItemName(RiderOutfit.HatPlace, 1, 3));
         Assert.Equal(expected, Merged(menu.Model));
-        Assert.Equal(expected, Merged(menu.Model, lowDetail: true));
+        Assert.Equal(expected, Merged(menu.Model, FigureDetail.Low));
+        Assert.Equal(expected, Merged(menu.Model, FigureDetail.Far));
         var merged = menu.Model.GetComponentInChildren<MergedMeshRenderer>()!;
-        // The far and shadow make is the same outfit with far fewer triangles.
-        int full = merged.TriangleCount(), low = merged.TriangleCount(lowDetail: true);
+        // Each coarser make is the same outfit with fewer triangles; the far one also casts the shadow.
+        int full = merged.TriangleCount(), low = merged.TriangleCount(FigureDetail.Low), far = merged.TriangleCount(FigureDetail.Far);
         Assert.InRange(low, full / 4, full / 2);
+        Assert.InRange(far, low / 4, low * 3 / 4);
         Assert.InRange(merged.DrawCount, 1, 6);
         Assert.True(merged.Merged.Count > 40, $"only {merged.Merged.Count} pieces merged");
 
@@ -56,7 +58,7 @@ public class MergedOutfitTests
         var rider = visit.Controller.player!.Find(MenuToMap.ModelName)!;
         var worn = Unmerged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet();
         Assert.Equal(worn, Merged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet());
-        Assert.Equal(worn, Merged(rider, lowDetail: true).Select(p => (p.Item, p.Material.Name)).ToHashSet());
+        Assert.Equal(worn, Merged(rider, FigureDetail.Far).Select(p => (p.Item, p.Material.Name)).ToHashSet());
     }
 
     [Fact]
@@ -82,6 +84,6 @@ public class MergedOutfitTests
         Assert.Single(items.Except(before));
         Assert.Single(before.Except(items));
         Assert.Equal(Unmerged(menu.Model), drawn);
-        Assert.Equal(drawn, Merged(menu.Model, lowDetail: true));
+        Assert.Equal(drawn, Merged(menu.Model, FigureDetail.Far));
     }
 }

@@ -73,7 +73,7 @@ internal sealed unsafe partial class RaylibRenderBackend
 
     /// <summary>
     /// Each merged renderer's draws of this kind (opaque or see-through), every piece posed and coloured as it
-    /// stands, from the low-detail merge where the figure is small in this view of <paramref name="viewHeight"/> lines.
+    /// stands, from the coarser merges where the figure is small in this view of <paramref name="viewHeight"/> lines.
     /// </summary>
     private void DrawMerged(Renderer renderer, OurCamera cam, float aspect, int viewHeight, in DrawKit kit, bool transparent)
     {
@@ -82,7 +82,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         {
             var merged = list[i];
             if (!cam.MightSee(merged.Center, merged.Radius, aspect)) continue;
-            bool lowDetail = !RenderKnobs.FullDetailOnly && (RenderKnobs.LowDetailOnly || merged.DrawsLowDetail(cam, viewHeight));
+            var detail = RenderKnobs.FullDetailOnly ? FigureDetail.Full : RenderKnobs.LowDetailOnly ? FigureDetail.Low : merged.DetailIn(cam, viewHeight);
             var draws = merged.Draws;
             for (int d = 0; d < draws.Count; d++)
             {
@@ -99,7 +99,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 SetSurface(kit.Material, kit.Shader, kit.Locs, draw.Look);
                 // Each vertex takes its own material's colour from the list.
                 kit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = White;
-                DrawPieces(lowDetail ? draw.LowMesh : draw.Mesh, 0, kit.Material, Matrix4x4.Identity);
+                DrawPieces(draw.MeshOf(detail), 0, kit.Material, Matrix4x4.Identity);
             }
         }
     }

@@ -198,8 +198,9 @@ internal sealed unsafe partial class RaylibRenderBackend
                     var draw = draws[d];
                     if (!PosePieces(draw, camera, shadowPass: true)) continue;
                     SetShaderValueV(_depthMerged, _depthMergedRows, _pieceRows, ShaderUniformDataType.Vec4, draw.Pieces.Length * 3);
-                    // A figure's shadow is a few texels of the map: the coarse make casts the same one.
-                    DrawPieces(RenderKnobs.FullDetailShadows ? draw.Mesh : draw.LowMesh, 0, _depthMergedMat, Matrix4x4.Identity);
+                    // A figure's shadow is a few texels of the map: the coarsest make casts the same one.
+                    var shadowDetail = RenderKnobs.FullDetailShadows ? FigureDetail.Full : RenderKnobs.LowDetailShadows ? FigureDetail.Low : FigureDetail.Far;
+                    DrawPieces(draw.MeshOf(shadowDetail), 0, _depthMergedMat, Matrix4x4.Identity);
                 }
             }
         }

@@ -57,11 +57,14 @@ internal static class RenderKnobs
     /// <summary>Measuring only: true draws every camera with the vertex-lit shader, to weigh the lit one's work per pixel.</summary>
     public static bool VertexLitOnly;
 
-    /// <summary>Measuring only: true draws merged figures from their low-detail makes in every view, however near.</summary>
+    /// <summary>Measuring only: true draws merged figures from their low-detail makes in every view, however near or far.</summary>
     public static bool LowDetailOnly;
 
-    /// <summary>True casts merged figures' shadows from their full meshes, the old way.</summary>
+    /// <summary>True casts merged figures' shadows from their full meshes, the oldest way.</summary>
     public static bool FullDetailShadows;
+
+    /// <summary>True casts merged figures' shadows from their low-detail makes in place of the coarsest, the old way.</summary>
+    public static bool LowDetailShadows;
 
     /// <summary>Measuring only: true draws merged figures from their full meshes in every view, however far.</summary>
     public static bool FullDetailOnly;

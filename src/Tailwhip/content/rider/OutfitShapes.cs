@@ -12,7 +12,7 @@ internal static class OutfitShapes
     /// <summary>The band of the unit sphere between two latitudes (degrees, −90 the bottom pole), open at both ends.</summary>
     public static MeshBuilder Zone(this MeshBuilder b, float fromLatitude, float toLatitude, int segments = 20, int rings = 8)
     {
-        segments = b.Rounds(segments, MeshBuilder.LeastRoundSegments);
+        segments = b.Rounds(segments, b.LeastSegments);
         rings = b.Rounds(rings, 1);
         int first = b.VertexCount;
         for (int r = 0; r <= rings; r++)
@@ -42,7 +42,7 @@ internal static class OutfitShapes
     /// <summary>A ring round the y axis: <paramref name="radius"/> to the middle of the tube, tube radius <paramref name="thickness"/>.</summary>
     public static MeshBuilder Ring(this MeshBuilder b, float radius, float thickness, int segments = 24, int sides = 8)
     {
-        segments = b.Rounds(segments, MeshBuilder.LeastRoundSegments);
+        segments = b.Rounds(segments, b.LeastSegments);
         sides = b.Rounds(sides, 4);
         int first = b.VertexCount;
         for (int s = 0; s <= segments; s++)

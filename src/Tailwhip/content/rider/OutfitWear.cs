@@ -45,10 +45,19 @@ internal sealed class OutfitWear(World world, Transform model, Transform[] bones
 
     /// <summary>
     /// The share of the round pieces' segments and rings in each item's low-detail make, which the rider is drawn
-    /// with when it is small on screen and in the sun's shadow: half keeps every piece round at the sizes it is
-    /// used at and its layers clear of each other.
+    /// with when it is small on screen: half keeps every piece round at the sizes it is used at and its layers
+    /// clear of each other.
     /// </summary>
     public const float LowDetail = 0.5f;
+
+    /// <summary>
+    /// The same for the coarsest make, drawn when the rider is smaller still and into the sun's shadow, which a
+    /// rider 80 pixels tall or a shadow of a few texels shows no differently.
+    /// </summary>
+    public const float FarDetail = 0.25f;
+
+    /// <summary>Fewest sides a round piece of the coarsest make keeps: four, where a limb is a few pixels or texels wide.</summary>
+    public const int FarLeastSegments = 4;
 
     private static Mesh SharedMesh(string key, Action<MeshBuilder> shape)
     {
@@ -60,8 +69,15 @@ internal sealed class OutfitWear(World world, Transform model, Transform[] bones
             mesh = b.Build(key);
             var coarse = new MeshBuilder { Detail = LowDetail };
             shape(coarse);
-            // A piece of boxes alone comes out the same: it needs no second make.
-            if (coarse.IndexCount < b.IndexCount) mesh.LowDetail = coarse.Build(key + ".low");
+            // A piece of boxes alone comes out the same: it needs no coarser make.
+            if (coarse.IndexCount < b.IndexCount)
+            {
+                var low = coarse.Build(key + ".low");
+                mesh.LowDetail = low;
+                var coarsest = new MeshBuilder { Detail = FarDetail, LeastSegments = FarLeastSegments };
+                shape(coarsest);
+                if (coarsest.IndexCount < coarse.IndexCount) low.LowDetail = coarsest.Build(key + ".far");
+            }
             s_meshes[key] = mesh;
             return mesh;
         }
