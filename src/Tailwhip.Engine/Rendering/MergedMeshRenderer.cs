@@ -13,12 +13,16 @@ namespace Tailwhip.Engine.Rendering;
 /// materials, or a material's look changes; colours alone never rebuild it. Every draw is merged twice, from
 /// the pieces' meshes, from their low-detail makes (<see cref="Mesh.LowDetail"/>) and from those makes' own
 /// low-detail makes: a view that sees the figure small draws the second, one that sees it smaller still the
-/// third, and the shadow maps always take the third.
+/// third, and the shadow maps always take the third. A shadow map sees no looks, so for it every piece is merged
+/// once more into as few draws as the pose rows fit (<see cref="ShadowDraws"/>).
 /// </summary>
 public sealed class MergedMeshRenderer : Component
 {
-    /// <summary>Pieces one draw can pose: three rows of a matrix each, well inside any GL's uniform space.</summary>
-    public const int MaxPiecesPerDraw = 48;
+    /// <summary>
+    /// Pieces one draw can pose: three rows of a matrix each. With the colours and the shaders' own values that
+    /// is under the 256 four-number uniforms every GL gives a vertex shader, and a whole rider fits in one.
+    /// </summary>
+    public const int MaxPiecesPerDraw = 64;
 
     /// <summary>Materials one draw can colour from.</summary>
     public const int MaxColoursPerDraw = 16;
@@ -34,6 +38,7 @@ public sealed class MergedMeshRenderer : Component
     private readonly List<int> _mergedFarVersions = new();
     private readonly List<Material[]> _mergedMaterials = new();
     private readonly List<MergedDraw> _draws = new();
+    private readonly List<MergedDraw> _shadowDraws = new();
     private bool _dirty;
     private bool _registered;
     // The merge's scratch, kept from one merge to the next: switching an outfit makes little garbage.
@@ -70,6 +75,12 @@ public sealed class MergedMeshRenderer : Component
     public int Rebuilds { get; private set; }
 
     internal IReadOnlyList<MergedDraw> Draws => _draws;
+
+    /// <summary>
+    /// The same pieces merged for the shadow maps, in piece order whatever their looks, so a figure casts in one
+    /// or two draws instead of one per look; every vertex has colour number 0 and <see cref="MergedDraw.Colours"/> is empty.
+    /// </summary>
+    internal IReadOnlyList<MergedDraw> ShadowDraws => _shadowDraws;
 
     /// <summary>The figure is drawn from its pieces' low-detail makes in a view where the sphere round it is fewer than this many pixels across.</summary>
     public float LowDetailBelowPixels { get; set; } = DefaultLowDetailBelowPixels;
@@ -177,6 +188,7 @@ public sealed class MergedMeshRenderer : Component
         _shownWhenMerged = Array.Empty<bool>();
         _merged.Clear();
         _draws.Clear();
+        _shadowDraws.Clear();
     }
 
     private bool Changed()
@@ -216,6 +228,7 @@ public sealed class MergedMeshRenderer : Component
         _mergedFarVersions.Clear();
         _mergedMaterials.Clear();
         _draws.Clear();
+        _shadowDraws.Clear();
         for (int i = 0; i < _candidates.Length; i++)
         {
             var r = _candidates[i];
@@ -260,7 +273,32 @@ public sealed class MergedMeshRenderer : Component
             }
         }
         foreach (var builder in order) _draws.Add(builder.Build(Name, _draws.Count));
+        MergeForShadows(order.Count);
         UpdateBounds();
+    }
+
+    /// <summary>Every merged piece again, in draws of up to <see cref="MaxPiecesPerDraw"/> whatever their looks, for the shadow maps.</summary>
+    private void MergeForShadows(int buildersInUse)
+    {
+        DrawBuilder? builder = null;
+        foreach (var r in _merged)
+        {
+            var mesh = r.Mesh!;
+            for (int s = 0; s < mesh.SubMeshes.Count; s++)
+            {
+                var material = r.MaterialFor(s);
+                if (material == null || mesh.SubMeshes[s].IndexCount == 0) continue;
+                if (builder == null || !builder.CanTake(r, material))
+                {
+                    if (builder != null) _shadowDraws.Add(builder.Build(Name + ".shadow", _shadowDraws.Count));
+                    builder = buildersInUse < _builders.Count ? _builders[buildersInUse] : NewBuilder();
+                    buildersInUse++;
+                    builder.Start(material, forShadows: true);
+                }
+                builder.Add(r, mesh, s, material);
+            }
+        }
+        if (builder != null) _shadowDraws.Add(builder.Build(Name + ".shadow", _shadowDraws.Count));
     }
 
     /// <summary>
@@ -316,12 +354,13 @@ public sealed class MergedMeshRenderer : Component
     private sealed class DrawBuilder
     {
         private Material _look = null!;
+        private bool _forShadows;
         private readonly List<MeshRenderer> _pieces = new();
         private readonly List<Material> _colours = new();
         private readonly Corners _full = new(), _low = new(), _far = new();
 
         public bool CanTake(MeshRenderer piece, Material material) =>
-            (_pieces.Count < MaxPiecesPerDraw || _pieces[^1] == piece) && (_colours.Count < MaxColoursPerDraw || _colours.Contains(material));
+            (_pieces.Count < MaxPiecesPerDraw || _pieces[^1] == piece) && (_forShadows || _colours.Count < MaxColoursPerDraw || _colours.Contains(material));
 
         /// <summary>
         /// Sub-mesh <paramref name="subMesh"/> of the piece's mesh, and the same of its low-detail make and of that
@@ -330,7 +369,7 @@ public sealed class MergedMeshRenderer : Component
         public void Add(MeshRenderer piece, Mesh mesh, int subMesh, Material material)
         {
             if (_pieces.Count == 0 || _pieces[^1] != piece) _pieces.Add(piece);
-            int colour = _colours.IndexOf(material);
+            int colour = _forShadows ? 0 : _colours.IndexOf(material);
             if (colour < 0)
             {
                 colour = _colours.Count;
@@ -338,17 +377,18 @@ public sealed class MergedMeshRenderer : Component
             }
             // The piece's and the colour's numbers, as the bytes the backend reads them back from.
             var tag = new Color((_pieces.Count - 1) / 255f, colour / 255f, 0f, 1f);
-            // A draw without a picture never reads the corners' picture places.
-            bool plain = _look.MainPicture == null;
+            // A draw without a picture never reads the corners' picture places, and a shadow map reads none.
+            bool plain = _forShadows || _look.MainPicture == null;
             var low = mesh.LowDetail ?? mesh;
             _full.Add(mesh.CornersOf(subMesh, plain), tag);
             _low.Add(low.CornersOf(subMesh, plain), tag);
             _far.Add((low.LowDetail ?? low).CornersOf(subMesh, plain), tag);
         }
 
-        public void Start(Material look)
+        public void Start(Material look, bool forShadows = false)
         {
             _look = look;
+            _forShadows = forShadows;
             _pieces.Clear();
             _colours.Clear();
             _full.Clear();

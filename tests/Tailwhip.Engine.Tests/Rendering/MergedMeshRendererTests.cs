@@ -233,13 +233,13 @@ public class MergedMeshRendererTests
     }
 
     [Theory]
-    //          pieces colours draws
-    [InlineData(48, 1, 1)]
-    [InlineData(49, 1, 2)]
-    [InlineData(100, 1, 3)]
-    [InlineData(20, 16, 1)]
-    [InlineData(20, 17, 2)]
-    public void A_draw_never_holds_more_pieces_or_colours_than_the_shader_has_room_for(int pieces, int colours, int draws)
+    //          pieces colours draws shadow draws
+    [InlineData(64, 1, 1, 1)]
+    [InlineData(65, 1, 2, 2)]
+    [InlineData(130, 1, 3, 3)]
+    [InlineData(20, 16, 1, 1)]
+    [InlineData(20, 17, 2, 1)]      // the shadow maps need no colours
+    public void A_draw_never_holds_more_pieces_or_colours_than_the_shader_has_room_for(int pieces, int colours, int draws, int shadowDraws)
     {
         var materials = Enumerable.Range(0, colours).Select(i => new Material("M" + i, new Color(i / 20f, 0.5f, 0.5f))).ToArray();
         var figure = new Figure(pieces, materials);
@@ -250,6 +250,34 @@ public class MergedMeshRendererTests
             Assert.InRange(d.Colours.Length, 1, MergedMeshRenderer.MaxColoursPerDraw);
         });
         Assert.Equal(figure.Unmerged(), figure.Merged.DrawnPieces());
+        Assert.Equal(shadowDraws, figure.Merged.ShadowDraws.Count);
+        Assert.All(figure.Merged.ShadowDraws, d => Assert.InRange(d.Pieces.Length, 1, MergedMeshRenderer.MaxPiecesPerDraw));
+    }
+
+    [Fact]
+    public void The_shadow_maps_take_every_piece_of_every_look_in_one_draw_from_the_coarsest_makes()
+    {
+        var plain = new Material("Plain", Color.Red);
+        var pictured = new Material("Pictured", Color.White, new Picture("stripes", 4, 4));
+        var lens = new Material("Lens", new Color(0.2f, 0.2f, 0.2f, 0.5f));
+        var figure = new Figure(6, plain, pictured, lens);
+        var ball = TwoPartBall(1f);
+        ball.LowDetail = TwoPartBall(0.5f);
+        ball.LowDetail.LowDetail = TwoPartBall(0.25f);
+        figure.Pieces[2].Mesh = ball;
+        figure.Pieces[2].SharedMaterials = [plain, lens];
+        figure.World.Step(1f / 60f);
+        var merged = figure.Merged;
+        Assert.Equal(3, merged.DrawCount);
+        var shadow = Assert.Single(merged.ShadowDraws);
+        Assert.Equal(figure.Pieces, shadow.Pieces);
+        Assert.Empty(shadow.Colours);
+        // Every vertex names its piece and colour number 0; each piece casts every triangle of its coarsest make.
+        var far = shadow.FarMesh;
+        Assert.All(far.Colors!, tag => Assert.Equal(0f, tag.G));
+        Assert.Equal(merged.TriangleCount(FigureDetail.Far), far.TriangleCount);
+        var cornersPerPiece = far.Colors!.GroupBy(tag => (int)MathF.Round(tag.R * 255f)).ToDictionary(g => g.Key, g => g.Count());
+        Assert.Equal(Enumerable.Range(0, 6), cornersPerPiece.Keys.Order());
     }
 
     [Fact]

@@ -117,17 +117,15 @@ internal sealed unsafe partial class RaylibRenderBackend
             any = true;
             Cover(r, mesh, ref minX, ref minY, ref maxX, ref maxY);
         }
+        // A merged figure is covered by the sphere round its pieces: a few corners in place of eight for each piece.
         var mergedList = renderer.MergedRenderers;
         for (int i = 0; i < mergedList.Count; i++)
         {
-            var pieces = mergedList[i].Merged;
-            for (int p = 0; p < pieces.Count; p++)
-            {
-                var r = pieces[p];
-                if (r.ShadowMode == ShadowMode.Off || !r.IsActiveAndEnabled || !camera.Sees(r.Layer)) continue;
-                any = true;
-                Cover(r, r.Mesh!, ref minX, ref minY, ref maxX, ref maxY);
-            }
+            var figure = mergedList[i];
+            if (!CastsShadow(figure, camera)) continue;
+            any = true;
+            Vec3 reach = new(figure.Radius, figure.Radius, figure.Radius);
+            CoverBox(figure.Center - reach, figure.Center + reach, null, ref minX, ref minY, ref maxX, ref maxY);
         }
         if (!any) return default;
         int size = _staticShadow!.Size;
@@ -135,15 +133,30 @@ internal sealed unsafe partial class RaylibRenderBackend
             (maxX * 0.5f + 0.5f) * size, (maxY * 0.5f + 0.5f) * size, MovingMargin, size);
     }
 
+    /// <summary>Whether any of a merged figure's pieces casts into this camera's shadow.</summary>
+    private static bool CastsShadow(MergedMeshRenderer figure, OurCamera camera)
+    {
+        var pieces = figure.Merged;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            var r = pieces[p];
+            if (r.ShadowMode != ShadowMode.Off && r.IsActiveAndEnabled && camera.Sees(r.Layer)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Grows the box in the sun's clip space by the corners of a renderer's bounds.</summary>
-    private void Cover(MeshRenderer r, Tailwhip.Engine.Rendering.Mesh mesh, ref float minX, ref float minY, ref float maxX, ref float maxY)
+    private void Cover(MeshRenderer r, Tailwhip.Engine.Rendering.Mesh mesh, ref float minX, ref float minY, ref float maxX, ref float maxY) =>
+        CoverBox(mesh.BoundsMin, mesh.BoundsMax, r.Transform, ref minX, ref minY, ref maxX, ref maxY);
+
+    /// <summary>Grows the box in the sun's clip space by the corners of a box, in a transform's space or (null) in the world's.</summary>
+    private void CoverBox(Vec3 lo, Vec3 hi, Tailwhip.Engine.Scenes.Transform? space, ref float minX, ref float minY, ref float maxX, ref float maxY)
     {
         var m = _lightViewProjection;
-        Vec3 lo = mesh.BoundsMin, hi = mesh.BoundsMax;
         for (int c = 0; c < 8; c++)
         {
-            Vec3 local = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
-            Vector3 clip = RaylibSpace.Apply(m, ToRl(r.Transform.TransformPoint(local)));
+            Vec3 corner = new((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            Vector3 clip = RaylibSpace.Apply(m, ToRl(space != null ? space.TransformPoint(corner) : corner));
             minX = MathF.Min(minX, clip.X);
             maxX = MathF.Max(maxX, clip.X);
             minY = MathF.Min(minY, clip.Y);
@@ -192,7 +205,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             var mergedList = renderer.MergedRenderers;
             for (int i = 0; i < mergedList.Count; i++)
             {
-                var draws = mergedList[i].Draws;
+                var draws = mergedList[i].ShadowDraws;
                 for (int d = 0; d < draws.Count; d++)
                 {
                     var draw = draws[d];
