@@ -1,6 +1,5 @@
 using Tailwhip.Controls;
 using Tailwhip.Engine.Gui;
-using Tailwhip.Engine.Input;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
