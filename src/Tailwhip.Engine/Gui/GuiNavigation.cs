@@ -18,6 +18,7 @@ public sealed class GuiNavigation
     private readonly float[] _heldFor = new float[CommandCount];
     private readonly bool[] _fired = new bool[CommandCount];
     private readonly bool[] _held = new bool[CommandCount];
+    private readonly bool[] _taken = new bool[CommandCount];
 
     /// <summary>
     /// The left stick points a direction once pushed this far (0..1) along it, more than across it, and lets
@@ -49,6 +50,13 @@ public sealed class GuiNavigation
         _pads[(int)command] = pad;
     }
 
+    /// <summary>
+    /// The game took this frame's press of <paramref name="command"/> for itself (a key it shares with the
+    /// focus meant something else just now): the focus lets it go by, and holding it on is no new press.
+    /// Asked before the GUI's pass of the frame.
+    /// </summary>
+    public void Take(GuiNavCommand command) => _taken[(int)command] = true;
+
     /// <summary>True in the frame the command's key went down, and again while it repeats.</summary>
     internal bool Fired(GuiNavCommand command) => _fired[(int)command];
 
@@ -66,7 +74,9 @@ public sealed class GuiNavigation
             // Kept while switched off too: a key still held from before the focus came back is no new press.
             _held[c] = held;
             _fired[c] = false;
-            if (!held || !Enabled)
+            bool taken = _taken[c];
+            _taken[c] = false;
+            if (!held || !Enabled || taken)
             {
                 _heldFor[c] = 0f;
                 continue;

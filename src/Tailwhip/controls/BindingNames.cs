@@ -35,7 +35,8 @@ public static class BindingNames
         Key.KeypadEnter => "Num Enter",
         Key.Apostrophe => "'",
         Key.Comma => ",",
-        Key.Minus => "-",
+        // Written out: a lone "-" is how an empty place reads.
+        Key.Minus => "Minus",
         Key.Period => ".",
         Key.Slash => "/",
         Key.Semicolon => ";",

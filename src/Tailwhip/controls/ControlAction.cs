@@ -1,8 +1,8 @@
 namespace Tailwhip.Controls;
 
 /// <summary>
-/// Everything a player can do with a key or a gamepad, riding or in the menus. The stored bindings use these
-/// names, so a new action goes at the end of its group and an old one is never renamed.
+/// Everything a player can do with a key or a gamepad, riding, in the menus or in the park editor. The stored
+/// bindings use these names, so a new action goes at the end of its group and an old one is never renamed.
 /// </summary>
 public enum ControlAction
 {
@@ -38,6 +38,14 @@ public enum ControlAction
     MenuRight,
     MenuPress,
     MenuBack,
-    Undo,
     FineSteps,
+
+    Undo,
+    PlacePiece,
+    TurnPiece,
+    RaisePiece,
+    LowerPiece,
+    DeletePiece,
+    ZoomIn,
+    ZoomOut,
 }

@@ -3,8 +3,8 @@ using Tailwhip.Engine.Input;
 namespace Tailwhip.Controls;
 
 /// <summary>
-/// The table of actions: the name the keys screen shows, where the action is read and its default keys and
-/// gamepad input. The eight tricks sit on the right stick in the wheel's own places (1 up, then round to the
+/// The table of actions, in the order of <see cref="ControlAction"/>: the name the keys screen shows, where
+/// the action is read and its default keys and gamepad input. The eight tricks sit on the right stick in the wheel's own places (1 up, then round to the
 /// left), so the stick points where the finger would slide on the touch wheel.
 /// </summary>
 public static class ControlActions
@@ -45,8 +45,15 @@ public static class ControlActions
         Menus(ControlAction.MenuRight, "Menu right", Key.Right, Key.None, PadInput.DPadRight),
         Menus(ControlAction.MenuPress, "Menu press", Key.Enter, Key.KeypadEnter, PadInput.A),
         Menus(ControlAction.MenuBack, "Back", Key.Escape, Key.None, PadInput.B),
-        Menus(ControlAction.Undo, "Undo (park editor)", Key.Z, Key.None, PadInput.Select) with { WithCtrl = true },
         Menus(ControlAction.FineSteps, "Fine steps (layout)", Key.LeftShift, Key.RightShift, PadInput.LeftBumper),
+        ParkEditor(ControlAction.Undo, "Undo (park editor)", Key.Z, Key.None, PadInput.Select) with { WithCtrl = true },
+        ParkEditor(ControlAction.PlacePiece, "Place piece", Key.Enter, Key.None, PadInput.A),
+        ParkEditor(ControlAction.TurnPiece, "Turn piece", Key.R, Key.None, PadInput.X),
+        ParkEditor(ControlAction.RaisePiece, "Raise piece", Key.PageUp, Key.None, PadInput.RightBumper),
+        ParkEditor(ControlAction.LowerPiece, "Lower piece", Key.PageDown, Key.None, PadInput.LeftBumper),
+        ParkEditor(ControlAction.DeletePiece, "Delete piece", Key.Delete, Key.None, PadInput.Y),
+        ParkEditor(ControlAction.ZoomIn, "Zoom in", Key.Equal, Key.None, PadInput.RightTrigger),
+        ParkEditor(ControlAction.ZoomOut, "Zoom out", Key.Minus, Key.None, PadInput.LeftTrigger),
     ];
 
     public static int Count => All.Length;
@@ -55,20 +62,18 @@ public static class ControlActions
 
     /// <summary>
     /// Whether two actions may not share a key (<paramref name="pad"/> false) or a pad input: those of one
-    /// scope; and for keys also Back with every riding action but Pause, so Escape (or whatever Back's keys
-    /// are) always pauses a ride or leaves a window and is never a trick. A pad's B may be both: it has few
-    /// buttons, Start pauses, and Back is only read while a window is open.
+    /// scope; Back with every park editor action, keys and pad alike, since the editor hears Back all the
+    /// time (it asks to leave); and for keys Back with every riding action but Pause, so Escape (or whatever
+    /// Back's keys are) always pauses a ride or leaves a window and is never a trick. While riding a pad's B
+    /// may be both: it has few buttons, Start pauses, and Back is only read while a window is open.
     /// </summary>
     public static bool Compete(ControlAction a, ControlAction b, bool pad)
     {
         if (Of(a).Scope == Of(b).Scope) return true;
-        if (pad) return false;
-        return (a, b) switch
-        {
-            (ControlAction.MenuBack, ControlAction.Pause) or (ControlAction.Pause, ControlAction.MenuBack) => false,
-            (ControlAction.MenuBack, _) or (_, ControlAction.MenuBack) => true,
-            _ => false,
-        };
+        if (a != ControlAction.MenuBack && b != ControlAction.MenuBack) return false;
+        var other = a == ControlAction.MenuBack ? b : a;
+        if (Of(other).Scope == ControlScope.ParkEditor) return true;
+        return !pad && other != ControlAction.Pause;
     }
 
     private static Info Riding(ControlAction action, string name, Key key, Key alt, PadInput pad) =>
@@ -76,4 +81,7 @@ public static class ControlActions
 
     private static Info Menus(ControlAction action, string name, Key key, Key alt, PadInput pad) =>
         new(action, name, ControlScope.Menus, new ActionBinding(key, alt, pad));
+
+    private static Info ParkEditor(ControlAction action, string name, Key key, Key alt, PadInput pad) =>
+        new(action, name, ControlScope.ParkEditor, new ActionBinding(key, alt, pad));
 }

@@ -86,8 +86,9 @@ public sealed class ControlBindings
     // ---- changing --------------------------------------------------------------------------------
 
     /// <summary>
-    /// Puts a key into a key slot, or a pad input into the pad slot. Refused (false) when another action of
-    /// the same scope already has it, or the action's other key slot does; <paramref name="clash"/> names it.
+    /// Puts a key into a key slot, or a pad input into the pad slot. Refused (false) when another action it
+    /// competes with (<see cref="ControlActions.Compete"/>) already has it, or the action's other key slot
+    /// does; <paramref name="clash"/> names it.
     /// </summary>
     public bool TryBind(ControlAction action, BindingSlot slot, int code, out ControlAction clash)
     {
@@ -181,8 +182,9 @@ public sealed class ControlBindings
     }
 
     /// <summary>
-    /// A hand-edited file may give two actions one key: one goes back to its default there (see
-    /// <see cref="GivesWay"/>), or is left empty when that is taken too.
+    /// A hand-edited file may give two actions one key, and an older file may hold a key a newer action has
+    /// by default: one goes back to its default there (see <see cref="GivesWay"/>), or is left empty when
+    /// that is taken too.
     /// </summary>
     private void DropStoredClashes()
     {
@@ -192,7 +194,7 @@ public sealed class ControlBindings
             {
                 int code = _bindings[(int)info.Action].Code(slot);
                 var earlier = FindHolder(info.Action, slot, code, _bindings);
-                if (earlier is not { } holder || !GivesWay(info.Action, holder, code)) continue;
+                if (earlier is not { } holder || !GivesWay(info.Action, holder, slot, code)) continue;
                 int fallback = info.Default.Code(slot);
                 bool defaultFree = FindHolder(info.Action, slot, fallback, _bindings) == null;
                 Log.Warning($"controls: {PrefsKey(info.Action, slot)} repeats the key of {earlier.Value}; {(defaultFree ? "using the default" : "left empty")}");
@@ -202,21 +204,23 @@ public sealed class ControlBindings
     }
 
     /// <summary>
-    /// Which of two stored actions on one key goes back: the later one; in a clash with Back the riding action,
-    /// unless the key is that action's own default and not Back's, then Back (which has Escape to go back to).
+    /// Which of two stored actions on one key goes back: the later one (so a new action's default gives way
+    /// to what an older file holds); in a clash with Back the other action, unless the key (or pad input) is
+    /// that action's own default and not Back's, then Back (which has Escape and B to go back to).
     /// </summary>
-    private static bool GivesWay(ControlAction action, ControlAction holder, int code)
+    private static bool GivesWay(ControlAction action, ControlAction holder, BindingSlot slot, int code)
     {
         if (action != ControlAction.MenuBack && holder != ControlAction.MenuBack) return (int)holder < (int)action;
-        var rider = action == ControlAction.MenuBack ? holder : action;
-        bool riderOwns = HasByDefault(rider, code) && !HasByDefault(ControlAction.MenuBack, code);
-        return action == (riderOwns ? ControlAction.MenuBack : rider);
+        var other = action == ControlAction.MenuBack ? holder : action;
+        bool otherOwns = HasByDefault(other, slot, code) && !HasByDefault(ControlAction.MenuBack, slot, code);
+        return action == (otherOwns ? ControlAction.MenuBack : other);
     }
 
-    private static bool HasByDefault(ControlAction action, int code)
+    /// <summary>Whether the action's defaults hold the code: in its pad place for a pad input, else in either key place.</summary>
+    private static bool HasByDefault(ControlAction action, BindingSlot slot, int code)
     {
         var b = ControlActions.Of(action).Default;
-        return (int)b.Key == code || (int)b.AltKey == code;
+        return slot == BindingSlot.Pad ? (int)b.Pad == code : (int)b.Key == code || (int)b.AltKey == code;
     }
 
     private void Store(ControlAction action)

@@ -1,5 +1,5 @@
 using Tailwhip.Controls;
-using Tailwhip.Engine.Input;
+using Tailwhip.Engine.Gui;
 using Tailwhip.Engine.Math;
 using Tailwhip.Engine.Physics;
 using Tailwhip.Engine.Rendering;
@@ -313,7 +313,7 @@ public sealed partial class CreateCostumMapScript
 
     private void ListStep()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!ControlBindings.Of(World).Pressed(ControlAction.MenuBack)) return;
         if (ShowYesNoBox)
         {
             ShowYesNoBox = false;
@@ -336,11 +336,12 @@ public sealed partial class CreateCostumMapScript
             if (Time.GameTime >= ShowFakeLoad) FinishLeaving();
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) TriedToBackOut = !TriedToBackOut;
+        var controls = ControlBindings.Of(World);
+        if (controls.Pressed(ControlAction.MenuBack)) TriedToBackOut = !TriedToBackOut;
         if (TriedToBackOut) return;
         TimePlayed += Time.DeltaTime;
-        if (ControlBindings.Of(World).Pressed(ControlAction.Undo)) Undo();
-        KeyboardTools();
+        if (controls.Pressed(ControlAction.Undo)) Undo();
+        KeyboardTools(controls);
         // Arrow keys, WASD or the stick pan like a drag of this many pan units a frame.
         Vec2 pan = PanInput() + new Vec2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical")) * KeyPanUnits;
         float factor = System.Math.Clamp(Transform.Position.Y * PanFactorPerMetre, PanFactorLow, PanFactorHigh);
@@ -352,17 +353,26 @@ public sealed partial class CreateCostumMapScript
     /// <summary>Pan units a frame of a fully held arrow key or stick gives.</summary>
     private const float KeyPanUnits = 1.5f;
 
-    /// <summary>The ramp bar's and the zoom's keys and pad buttons: Enter or A lets go, R or X turns, Page Up and Down or the bumpers raise and lower, Delete or Y deletes, + and - or the triggers zoom.</summary>
-    private void KeyboardTools()
+    /// <summary>
+    /// The ramp bar's and the zoom's actions from their bound keys and pad inputs (by default Enter or A lets
+    /// go, R or X turns, Page Up and Down or the bumpers raise and lower, Delete or Y deletes, = and - or the
+    /// triggers zoom). One ramp action a frame.
+    /// </summary>
+    private void KeyboardTools(ControlBindings controls)
     {
-        if (Input.GetKey(Key.Equal) || Input.GetPadButton(PadButton.RightTriggerButton)) ZoomIn();
-        if (Input.GetKey(Key.Minus) || Input.GetPadButton(PadButton.LeftTriggerButton)) ZoomOut();
+        if (controls.Held(ControlAction.ZoomIn)) ZoomIn();
+        if (controls.Held(ControlAction.ZoomOut)) ZoomOut();
         if (InstRamp == null) return;
-        if ((Input.GetKeyDown(Key.Enter) || Input.GetPadButtonDown(PadButton.A)) && AcceptedPlace) AcceptRampSpot();
-        else if (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.X)) RotRamp();
-        else if (Input.GetKeyDown(Key.PageUp) || Input.GetPadButtonDown(PadButton.RightBumper)) RampUp();
-        else if (Input.GetKeyDown(Key.PageDown) || Input.GetPadButtonDown(PadButton.LeftBumper)) RampDown();
-        else if ((Input.GetKeyDown(Key.Delete) || Input.GetPadButtonDown(PadButton.Y)) && !InstRamp.CompareTag(StartMarkerTag)) DeleteRamp();
+        if (controls.Pressed(ControlAction.PlacePiece))
+        {
+            // Enter and A also press the menu focus: with a ramp held the press is the ramp's, not the focused button's.
+            World.GetSystem<GuiSystem>()?.Context.Navigation.Take(GuiNavCommand.Press);
+            if (AcceptedPlace) AcceptRampSpot();
+        }
+        else if (controls.Pressed(ControlAction.TurnPiece)) RotRamp();
+        else if (controls.Pressed(ControlAction.RaisePiece)) RampUp();
+        else if (controls.Pressed(ControlAction.LowerPiece)) RampDown();
+        else if (controls.Pressed(ControlAction.DeletePiece) && !InstRamp.CompareTag(StartMarkerTag)) DeleteRamp();
     }
 
     /// <summary>

@@ -49,6 +49,22 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_press_the_game_took_for_itself_presses_nothing_even_held_on_and_the_next_press_does()
+    {
+        var (f, fired) = ThreeButtons();
+        var navigation = f.System.Context.Navigation;
+        f.Key(Key.Down);
+        navigation.Take(GuiNavCommand.Press);
+        f.Input.KeysHeld[(int)Key.Enter] = true;
+        for (int i = 0; i < 10; i++) f.Frame();
+        f.Input.KeysHeld[(int)Key.Enter] = false;
+        f.Frame();
+        Assert.Equal(0, fired.Values.Sum());
+        f.Key(Key.Enter);
+        Assert.Equal(1, fired["left"]);
+    }
+
+    [Fact]
     public void Moving_the_mouse_hides_the_ring_and_the_mouse_presses_as_before()
     {
         var (f, fired) = ThreeButtons();

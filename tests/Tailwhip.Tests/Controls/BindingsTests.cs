@@ -109,6 +109,30 @@ public class BindingsTests
         Assert.Equal((Key.Escape, Key.K), (bindings[ControlAction.MenuBack].Key, bindings[ControlAction.MenuBack].AltKey));
     }
 
+    [Theory]
+    // The park editor's actions share nothing among themselves (Undo is one of them)...
+    [InlineData(ControlAction.TurnPiece, BindingSlot.Key, (int)Key.PageUp, false, ControlAction.RaisePiece)]
+    [InlineData(ControlAction.ZoomIn, BindingSlot.Pad, (int)PadInput.X, false, ControlAction.TurnPiece)]
+    [InlineData(ControlAction.DeletePiece, BindingSlot.AltKey, (int)Key.Z, false, ControlAction.Undo)]
+    [InlineData(ControlAction.Undo, BindingSlot.Key, (int)Key.Enter, false, ControlAction.PlacePiece)]
+    // ...nor with Back, which the editor hears all the time: not its keys, and not its pad input either.
+    [InlineData(ControlAction.TurnPiece, BindingSlot.AltKey, (int)Key.Escape, false, ControlAction.MenuBack)]
+    [InlineData(ControlAction.LowerPiece, BindingSlot.Pad, (int)PadInput.B, false, ControlAction.MenuBack)]
+    [InlineData(ControlAction.MenuBack, BindingSlot.Pad, (int)PadInput.Y, false, ControlAction.DeletePiece)]
+    // A riding or a menu action's key or pad input is free to them.
+    [InlineData(ControlAction.TurnPiece, BindingSlot.AltKey, (int)Key.Space, true, ControlAction.TurnPiece)]
+    [InlineData(ControlAction.PlacePiece, BindingSlot.AltKey, (int)Key.KeypadEnter, true, ControlAction.PlacePiece)]
+    [InlineData(ControlAction.RaisePiece, BindingSlot.Pad, (int)PadInput.DPadUp, true, ControlAction.RaisePiece)]
+    [InlineData(ControlAction.Jump, BindingSlot.AltKey, (int)Key.Delete, true, ControlAction.Jump)]
+    public void The_park_editors_actions_share_no_input_among_themselves_or_with_Back_but_may_with_riding_and_menus(
+        ControlAction action, BindingSlot slot, int code, bool bound, ControlAction clash)
+    {
+        var bindings = Fresh(out _);
+        Assert.Equal(bound, bindings.TryBind(action, slot, code, out var holder));
+        Assert.Equal(clash, holder);
+        Assert.Equal(bound, bindings[action].Code(slot) == code);
+    }
+
     [Fact]
     public void Undo_is_Ctrl_with_its_key_and_follows_a_rebinding()
     {
@@ -184,5 +208,44 @@ public class StoredBindingsTests
         _ = ControlBindings.Of(world);
         bool broken = stored != expected;
         Assert.Equal(broken ? 1 : 0, log.Lines.Count(l => l.Contains(key)));
+    }
+
+    /// <summary>Every place of an action as the keys screen stores it when the action is changed there.</summary>
+    private static void StoreAction(Prefs prefs, ControlAction action, Key key, Key alt, PadInput pad)
+    {
+        string name = action.ToString();
+        prefs.SetInt(PrefsKeys.BindKey(name), (int)key);
+        prefs.SetInt(PrefsKeys.BindAltKey(name), (int)alt);
+        prefs.SetInt(PrefsKeys.BindPad(name), (int)pad);
+    }
+
+    [Fact]
+    public void A_settings_file_from_before_the_park_editors_keys_gets_their_defaults_and_keeps_its_own_choices()
+    {
+        var prefs = Prefs.InMemory();
+        StoreAction(prefs, ControlAction.Jump, Key.K, Key.None, PadInput.A);
+        StoreAction(prefs, ControlAction.Undo, Key.U, Key.None, PadInput.Select);
+        StoreAction(prefs, ControlAction.MenuBack, Key.Escape, Key.Backspace, PadInput.B);
+        using var log = new LogCapture();
+        var bindings = ControlBindings.Of(new Engine.Scenes.World(prefs));
+        foreach (var info in ControlActions.All.Where(i => i.Scope == ControlScope.ParkEditor && i.Action != ControlAction.Undo))
+            Assert.Equal(info.Default, bindings[info.Action]);
+        Assert.Equal(Key.K, bindings[ControlAction.Jump].Key);
+        Assert.Equal(Key.U, bindings[ControlAction.Undo].Key);
+        Assert.Equal(Key.Backspace, bindings[ControlAction.MenuBack].AltKey);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_new_default_that_an_older_file_gave_Undo_stays_Undos_and_the_new_place_is_left_empty()
+    {
+        var prefs = Prefs.InMemory();
+        StoreAction(prefs, ControlAction.Undo, Key.R, Key.None, PadInput.X);
+        using var log = new LogCapture();
+        var bindings = ControlBindings.Of(new Engine.Scenes.World(prefs));
+        Assert.Equal(new ActionBinding(Key.R, Key.None, PadInput.X), bindings[ControlAction.Undo]);
+        Assert.Equal(new ActionBinding(Key.None, Key.None, PadInput.None), bindings[ControlAction.TurnPiece]);
+        Assert.Equal(1, log.Lines.Count(l => l.Contains(PrefsKeys.BindKey("TurnPiece"))));
+        Assert.Equal(1, log.Lines.Count(l => l.Contains(PrefsKeys.BindPad("TurnPiece"))));
     }
 }

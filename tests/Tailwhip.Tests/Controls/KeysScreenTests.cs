@@ -25,9 +25,22 @@ public class KeysScreenTests
     /// <summary>Presses the place of the action's row on the first page.</summary>
     private static void PressPlace(MenuFixture f, ControlAction action, BindingSlot slot)
     {
-        int row = (int)action;
-        Assert.InRange(row, 0, MenuScript.KeysRowsPerPage - 1);
-        f.Tap(new Rect(PlaceLefts[(int)slot] * f.W, (FirstRowTop + row * RowPitch) * f.H, PlaceWidth * f.W, RowHeight * f.H));
+        Assert.InRange((int)action, 0, MenuScript.KeysRowsPerPage - 1);
+        f.Tap(Place(f, action, slot));
+    }
+
+    /// <summary>The place of the action's row where its own page shows it.</summary>
+    private static Rect Place(MenuFixture f, ControlAction action, BindingSlot slot)
+    {
+        int row = (int)action % MenuScript.KeysRowsPerPage;
+        return new Rect(PlaceLefts[(int)slot] * f.W, (FirstRowTop + row * RowPitch) * f.H, PlaceWidth * f.W, RowHeight * f.H);
+    }
+
+    /// <summary>Turns the table to the page that holds the action's row.</summary>
+    private static void ShowPageOf(MenuFixture f, ControlAction action)
+    {
+        f.Menu.KeysPage = (int)action / MenuScript.KeysRowsPerPage;
+        f.Step();
     }
 
     [Fact]
@@ -89,11 +102,9 @@ public class KeysScreenTests
     public void Undo_shows_as_Ctrl_with_its_key_and_a_Ctrl_held_while_waiting_is_the_chord_not_the_key()
     {
         using var f = OnKeysScreen();
-        int row = (int)ControlAction.Undo;
-        f.Menu.KeysPage = row / MenuScript.KeysRowsPerPage;
-        f.Step();
+        ShowPageOf(f, ControlAction.Undo);
         Assert.True(f.Shows("Ctrl+Z"));
-        f.Tap(new Rect(PlaceLefts[0] * f.W, (FirstRowTop + row % MenuScript.KeysRowsPerPage * RowPitch) * f.H, PlaceWidth * f.W, RowHeight * f.H));
+        f.Tap(Place(f, ControlAction.Undo, BindingSlot.Key));
         Assert.Equal((ControlAction.Undo, BindingSlot.Key), f.Menu.BindingWait);
         f.Finger.Key(Key.LeftControl, true);
         f.Step();
@@ -104,6 +115,25 @@ public class KeysScreenTests
         Assert.Null(f.Menu.BindingWait);
         Assert.Equal(Key.U, ControlBindings.Of(f.World)[ControlAction.Undo].Key);
         Assert.True(f.Shows("Ctrl+U"));
+    }
+
+    [Fact]
+    public void The_park_editors_keys_show_on_their_page_and_refuse_a_key_of_another_editor_action_but_not_a_riding_one()
+    {
+        using var f = OnKeysScreen();
+        ShowPageOf(f, ControlAction.TurnPiece);
+        foreach (var text in new[] { "Turn piece", "Page up", "Zoom out", "Minus" }) Assert.True(f.Shows(text), text);
+        var key = Place(f, ControlAction.TurnPiece, BindingSlot.Key);
+
+        f.Tap(key);
+        f.Key(Key.PageUp);
+        Assert.Equal(Key.R, ControlBindings.Of(f.World)[ControlAction.TurnPiece].Key);
+        Assert.True(f.Shows("Page up is already used for Raise piece."));
+
+        f.Tap(key);
+        f.Key(Key.J);
+        Assert.Equal(Key.J, ControlBindings.Of(f.World)[ControlAction.TurnPiece].Key);
+        Assert.Equal((int)Key.J, f.Prefs.GetInt(PrefsKeys.BindKey("TurnPiece")));
     }
 
     [Fact]
