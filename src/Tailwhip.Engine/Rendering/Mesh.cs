@@ -76,6 +76,14 @@ public sealed class Mesh
         return corners[subMesh] ??= new SubMeshCorners(this, _subMeshes[subMesh], ignorePictures);
     }
 
+    /// <summary>A mesh of this many sub-meshes and no triangles: a coarser make that leaves a small piece out altogether.</summary>
+    public static Mesh Nothing(string name, int subMeshes)
+    {
+        var mesh = new Mesh(name, [], [], [], []);
+        mesh.SetData([], [], [], [], null, Enumerable.Repeat(new SubMesh(0, 0), subMeshes).ToArray());
+        return mesh;
+    }
+
     /// <summary>Grows whenever the data changes.</summary>
     public int Version { get; private set; }
 

@@ -12,13 +12,20 @@ namespace Tailwhip.Tests.Customization;
 public class MergedOutfitTests
 {
     /// <summary>What the rider shows piece by piece: every piece of every switched-on item, by item and material.</summary>
-    private static HashSet<(string Item, Material Material)> Unmerged(SceneObject model)
+    /// <summary>What the worn items' pieces show; <paramref name="far"/> leaves out the small ones the coarsest make drops.</summary>
+    private static HashSet<(string Item, Material Material)> Unmerged(SceneObject model, bool far = false)
     {
         var skins = new List<RiderSkin>();
         model.GetComponentsInChildren(skins);
         var shown = new HashSet<(string, Material)>();
         foreach (var skin in skins)
-            for (int i = 0; i < skin.PieceCount; i++) shown.Add((skin.Name, skin.PieceRenderer(i).SharedMaterial!));
+            for (int i = 0; i < skin.PieceCount; i++)
+            {
+                var piece = skin.PieceRenderer(i);
+                var mesh = piece.Mesh!;
+                if (far && (mesh.BoundsMax - mesh.BoundsMin).Length < OutfitWear.SmallestFarPiece) continue;
+                shown.Add((skin.Name, piece.SharedMaterial!));
+            }
         return shown;
     }
 
@@ -45,7 +52,10 @@ public class MergedOutfitTests
         Assert.Contains(expected, p => p.Item == RiderOutfit.ItemName(RiderOutfit.HatPlace, 1, 3));
         Assert.Equal(expected, Merged(menu.Model));
         Assert.Equal(expected, Merged(menu.Model, FigureDetail.Low));
-        Assert.Equal(expected, Merged(menu.Model, FigureDetail.Far));
+        // The coarsest make drops the laces, buttons and the like, and keeps every item's larger pieces.
+        var farPieces = Unmerged(menu.Model, far: true);
+        Assert.True(farPieces.Count < expected.Count, "no small piece was left out of the coarsest make");
+        Assert.Equal(farPieces, Merged(menu.Model, FigureDetail.Far));
         var merged = menu.Model.GetComponentInChildren<MergedMeshRenderer>()!;
         // Each coarser make is the same outfit with fewer triangles; the far one also casts the shadow.
         int full = merged.TriangleCount(), low = merged.TriangleCount(FigureDetail.Low), far = merged.TriangleCount(FigureDetail.Far);
@@ -58,7 +68,8 @@ public class MergedOutfitTests
         var rider = visit.Controller.player!.Find(MenuToMap.ModelName)!;
         var worn = Unmerged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet();
         Assert.Equal(worn, Merged(rider).Select(p => (p.Item, p.Material.Name)).ToHashSet());
-        Assert.Equal(worn, Merged(rider, FigureDetail.Far).Select(p => (p.Item, p.Material.Name)).ToHashSet());
+        Assert.Equal(Unmerged(rider, far: true).Select(p => (p.Item, p.Material.Name)).ToHashSet(),
+            Merged(rider, FigureDetail.Far).Select(p => (p.Item, p.Material.Name)).ToHashSet());
     }
 
     [Fact]
@@ -84,6 +95,6 @@ public class MergedOutfitTests
         Assert.Single(items.Except(before));
         Assert.Single(before.Except(items));
         Assert.Equal(Unmerged(menu.Model), drawn);
-        Assert.Equal(drawn, Merged(menu.Model, FigureDetail.Far));
+        Assert.Equal(Unmerged(menu.Model, far: true), Merged(menu.Model, FigureDetail.Far));
     }
 }

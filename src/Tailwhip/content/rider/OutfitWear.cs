@@ -59,28 +59,44 @@ internal sealed class OutfitWear(World world, Transform model, Transform[] bones
     /// <summary>Fewest sides a round piece of the coarsest make keeps: four, where a limb is a few pixels or texels wide.</summary>
     public const int FarLeastSegments = 4;
 
+    /// <summary>
+    /// A piece smaller than this across, in metres (laces, a stripe, a button, the eyes), is left out of the
+    /// coarsest make: on a rider 80 pixels tall it is a pixel or two, and its shadow falls inside the shadow of
+    /// what it sits on.
+    /// </summary>
+    public const float SmallestFarPiece = 0.15f;
+
     private static Mesh SharedMesh(string key, Action<MeshBuilder> shape)
     {
         lock (s_lock)
         {
             if (s_meshes.TryGetValue(key, out var mesh)) return mesh;
-            var b = new MeshBuilder();
-            shape(b);
-            mesh = b.Build(key);
-            var coarse = new MeshBuilder { Detail = LowDetail };
-            shape(coarse);
-            // A piece of boxes alone comes out the same: it needs no coarser make.
-            if (coarse.IndexCount < b.IndexCount)
+            var full = Shaped(shape, 1f, MeshBuilder.LeastRoundSegments);
+            mesh = full.Build(key);
+            // A piece of boxes alone comes out the same at a coarser detail: it needs no make of its own there.
+            var coarse = Shaped(shape, LowDetail, MeshBuilder.LeastRoundSegments);
+            Mesh? low = coarse.IndexCount < full.IndexCount ? coarse.Build(key + ".low") : null;
+            Mesh? far;
+            if ((mesh.BoundsMax - mesh.BoundsMin).Length < SmallestFarPiece) far = Mesh.Nothing(key + ".far", mesh.SubMeshes.Count);
+            else
             {
-                var low = coarse.Build(key + ".low");
-                mesh.LowDetail = low;
-                var coarsest = new MeshBuilder { Detail = FarDetail, LeastSegments = FarLeastSegments };
-                shape(coarsest);
-                if (coarsest.IndexCount < coarse.IndexCount) low.LowDetail = coarsest.Build(key + ".far");
+                var coarsest = Shaped(shape, FarDetail, FarLeastSegments);
+                far = coarsest.IndexCount < (low != null ? coarse : full).IndexCount ? coarsest.Build(key + ".far") : null;
             }
+            // The coarsest make hangs from the low one, which is then the full shape again if it has none of its own.
+            if (far != null) low ??= full.Build(key + ".low");
+            mesh.LowDetail = low;
+            if (low != null) low.LowDetail = far;
             s_meshes[key] = mesh;
             return mesh;
         }
+    }
+
+    private static MeshBuilder Shaped(Action<MeshBuilder> shape, float detail, int leastSegments)
+    {
+        var b = new MeshBuilder { Detail = detail, LeastSegments = leastSegments };
+        shape(b);
+        return b;
     }
 
     public readonly struct Skin(RiderSkin skin, string item, Transform[] bones)
