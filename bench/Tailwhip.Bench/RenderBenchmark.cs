@@ -169,6 +169,8 @@ public sealed class RenderBenchmark : IBenchmark
                 () => { renderer.QualityLevel = 3; RenderKnobs.SceneScale = 0f; }),
             new("quality Low with the dressed rider in low detail (the old way)", () => { renderer.QualityLevel = 0; RenderKnobs.LowDetailOnly = true; RenderKnobs.LowDetailShadows = true; },
                 () => { renderer.QualityLevel = 3; RenderKnobs.LowDetailOnly = false; RenderKnobs.LowDetailShadows = false; }),
+            new("quality Low with every pixel lit (the old way)", () => { renderer.QualityLevel = 0; RenderKnobs.SunPerCorner = false; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.SunPerCorner = true; }),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
             // What Low cannot save: the frame's clears, the window's present and the game's own step.

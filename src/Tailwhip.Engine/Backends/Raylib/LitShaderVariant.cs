@@ -9,7 +9,7 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// </summary>
 internal sealed class LitShaderVariant
 {
-    public const int Count = 3 * 2 * 4 * 2;
+    public const int Count = 3 * 2 * 4 * 2 * 2;
 
     private LitShaderVariant(Shader shader)
     {
@@ -61,10 +61,10 @@ internal sealed class LitShaderVariant
 
     /// <summary>
     /// Which of the <see cref="Count"/> builds draws with these shadows, fog and lamp slots (an index into
-    /// <see cref="RaylibShaders.LampSlotCounts"/>), for plain or merged meshes.
+    /// <see cref="RaylibShaders.LampSlotCounts"/>), for plain or merged meshes, lit once a corner where it may be.
     /// </summary>
-    public static int IndexOf(bool shadows, bool softShadows, bool fog, int lampSlotsIndex, bool merged) =>
-        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + lampSlotsIndex * 6 + (merged ? 24 : 0);
+    public static int IndexOf(bool shadows, bool softShadows, bool fog, int lampSlotsIndex, bool merged, bool sunPerCorner = true) =>
+        (shadows ? (softShadows ? 2 : 1) : 0) + (fog ? 3 : 0) + lampSlotsIndex * 6 + (merged ? 24 : 0) + (sunPerCorner ? 0 : 48);
 
     /// <summary>Compiles the build with that index; throws when the GL refuses it.</summary>
     public static LitShaderVariant Compile(int index)
@@ -72,7 +72,8 @@ internal sealed class LitShaderVariant
         if ((uint)index >= Count) throw new ArgumentOutOfRangeException(nameof(index));
         int shadowKind = index % 3;
         int lampSlots = RaylibShaders.LampSlotCounts[index / 6 % RaylibShaders.LampSlotCounts.Length];
-        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lampSlots, merged: index >= 24);
+        var (vertex, fragment) = RaylibShaders.Lit(shadows: shadowKind > 0, softShadows: shadowKind == 2, fog: index % 6 >= 3, lampSlots,
+            merged: index % 48 >= 24, sunPerCorner: index < 48);
         var shader = LoadShaderFromMemory(vertex, fragment);
         if (shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"the lit shader's build {index} did not compile (see the raylib log above)");

@@ -215,7 +215,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend
     /// <summary>The lit shader's build for these shadows, fog and lamps, compiled on first use and kept.</summary>
     private LitShaderVariant LitVariant(bool shadows, bool softShadows, bool fog, int lampSlotsIndex, bool merged)
     {
-        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lampSlotsIndex, merged);
+        int index = LitShaderVariant.IndexOf(shadows, softShadows, fog, lampSlotsIndex, merged, RenderKnobs.SunPerCorner);
         return _litVariants[index] ??= LitShaderVariant.Compile(index);
     }
 

@@ -26,11 +26,17 @@ internal static class RaylibShaders
         return LampSlotCounts.Length - 1;
     }
 
-    /// <summary>The lit pair's sources for one variant; built once for each variant the game draws with.</summary>
-    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, int lampSlots, bool merged)
+    /// <summary>
+    /// The lit pair's sources for one variant; built once for each variant the game draws with. A build without
+    /// shadows or lamps may light once a corner (<paramref name="sunPerCorner"/>): there the light on a surface
+    /// depends on its normal alone, which a flat face has the same at every corner, so only curved pieces show
+    /// the blend, and each triangle carries three fewer values to its pixels.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, int lampSlots, bool merged, bool sunPerCorner)
     {
         string defines = "#version 330\n"
             + (merged ? MergedDefines : "")
+            + (sunPerCorner && !shadows && lampSlots == 0 ? "#define SUN_PER_CORNER\n" : "")
             + (shadows ? "#define SHADOWS\n" : "")
             + (shadows && softShadows ? "#define SOFT_SHADOWS\n" : "")
             + (fog ? "#define FOG\n" : "")
@@ -66,7 +72,12 @@ internal static class RaylibShaders
     private const string LitVertexBody = """
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal; uniform vec2 uvScale;
-        out vec3 fragNormal; out vec4 fragColor; out vec2 fragTexCoord;
+        out vec4 fragColor; out vec2 fragTexCoord;
+        #ifdef SUN_PER_CORNER
+        uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 ambientGround;
+        #else
+        out vec3 fragNormal;
+        #endif
         #ifdef WORLD_POSITION
         out vec3 fragPos;
         #endif
@@ -89,19 +100,28 @@ internal static class RaylibShaders
         #ifdef WORLD_POSITION
             fragPos = wp.xyz;
         #endif
-            fragNormal = normalize((matNormal * vec4(normal, 0.0)).xyz);
+            vec3 n = normalize((matNormal * vec4(normal, 0.0)).xyz);
+        #ifdef SUN_PER_CORNER
+            // The same light as the pixels' below, carried in the corner's colour.
+            fragColor.rgb *= mix(ambientGround, ambient, n.y * 0.5 + 0.5) + lightColor * max(dot(n, -lightDir), 0.0);
+        #else
+            fragNormal = n;
+        #endif
         #ifdef SHADOWS
             // Pushing the lookup point out along the normal keeps grazing faces from shadowing themselves.
             // The sun's view is orthographic, so its map coordinates are linear across a triangle: worked out
             // here once a corner instead of once a pixel.
-            fragShadow = (lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
+            fragShadow = (lightVP * vec4(wp.xyz + n * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
             gl_Position = mvp * vec4(position, 1.0);
         }
         """;
 
     private const string LitFragmentBody = """
-        in vec3 fragNormal; in vec4 fragColor; in vec2 fragTexCoord;
+        in vec4 fragColor; in vec2 fragTexCoord;
+        #ifndef SUN_PER_CORNER
+        in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse; uniform vec3 lightDir; uniform vec3 lightColor;
         uniform vec3 ambient; uniform vec3 ambientGround; uniform vec3 emission;
@@ -138,6 +158,9 @@ internal static class RaylibShaders
         void main() {
             // Surfaces without a picture skip the lookup altogether.
             vec4 tex = textured == 1 ? texture(texture0, fragTexCoord) : vec4(1.0);
+        #ifdef SUN_PER_CORNER
+            vec3 col = colDiffuse.rgb * fragColor.rgb * tex.rgb + emission * tex.rgb;
+        #else
             vec3 n = normalize(fragNormal);
             float ndl = max(dot(n, -lightDir), 0.0);
         #ifdef SHADOWS
@@ -155,6 +178,7 @@ internal static class RaylibShaders
             }
         #endif
             vec3 col = colDiffuse.rgb * fragColor.rgb * tex.rgb * light + emission * tex.rgb;
+        #endif
         #ifdef FOG
             float f = length(viewPos - fragPos) * fogDensity;
             col = mix(col, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0));

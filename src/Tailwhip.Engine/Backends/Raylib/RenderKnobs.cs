@@ -74,4 +74,7 @@ internal static class RenderKnobs
 
     /// <summary>Measuring only: false leaves out the particles and the marks on the ground.</summary>
     public static bool DrawEffects = true;
+
+    /// <summary>False lights every pixel even where nothing but the sun and the sky light the frame, the old way.</summary>
+    public static bool SunPerCorner = true;
 }
