@@ -171,6 +171,8 @@ public sealed class RenderBenchmark : IBenchmark
                 () => { renderer.QualityLevel = 3; RenderKnobs.LowDetailOnly = false; RenderKnobs.LowDetailShadows = false; }),
             new("quality Low with every pixel lit (the old way)", () => { renderer.QualityLevel = 0; RenderKnobs.SunPerCorner = false; },
                 () => { renderer.QualityLevel = 3; RenderKnobs.SunPerCorner = true; }),
+            new("quality Low with its frame stretched with filtering (the old way)", () => { renderer.QualityLevel = 0; RenderKnobs.FilterWholeStretch = true; },
+                () => { renderer.QualityLevel = 3; RenderKnobs.FilterWholeStretch = false; }),
             new("quality Low, without fog", () => { renderer.QualityLevel = 0; renderer.Settings.Fog = false; },
                 () => { renderer.QualityLevel = 3; renderer.Settings.Fog = true; }),
             // What Low cannot save: the frame's clears, the window's present and the game's own step.

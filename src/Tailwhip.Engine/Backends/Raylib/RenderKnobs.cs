@@ -75,6 +75,9 @@ internal static class RenderKnobs
     /// <summary>Measuring only: false leaves out the particles and the marks on the ground.</summary>
     public static bool DrawEffects = true;
 
+    /// <summary>True stretches a frame a whole number of times smaller than the window with filtering too, the old way.</summary>
+    public static bool FilterWholeStretch;
+
     /// <summary>False lights every pixel even where nothing but the sun and the sky light the frame, the old way.</summary>
     public static bool SunPerCorner = true;
 }

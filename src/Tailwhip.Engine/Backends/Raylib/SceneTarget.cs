@@ -9,7 +9,9 @@ namespace Tailwhip.Engine.Backends.Raylib;
 /// GUI's text and icons are always drawn sharp at the window's own size. At the window's size the copy goes
 /// through the edge-smoothing pass (one sample a pixel: the software GL shades and stores a quarter of what a
 /// 4x multisampled frame costs, and the smoothing reads only a few pixels around each). Smaller than the
-/// window, it is stretched over it with filtering: the low qualities shade under half the pixels that way.
+/// window, it is stretched over it: the low qualities shade under half the pixels that way. A window a whole
+/// number of times the frame's size gets each pixel copied into a square of its own, crisp and without the
+/// blend, which the software GL does in a third of the time; any other size is stretched with filtering.
 /// </summary>
 internal static class SceneTarget
 {
@@ -58,6 +60,8 @@ internal static class SceneTarget
             SetShaderValue(_smoothShader, _texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
             BeginShaderMode(_smoothShader);
         }
+        bool whole = windowWidth % width == 0 && windowHeight % height == 0 && windowWidth / width == windowHeight / height;
+        SetFilter(whole && !RenderKnobs.FilterWholeStretch ? TextureFilter.Point : TextureFilter.Bilinear);
         // The frame's rows run bottom-up: a negative height flips it upright.
         DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, windowWidth, windowHeight),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -94,10 +98,19 @@ internal static class SceneTarget
             _unavailable = true;
             return false;
         }
-        // Both the smoothing pass and the stretch over a larger window read between texels.
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _filter = null;
         SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         return true;
+    }
+
+    private static TextureFilter? _filter;
+
+    /// <summary>How the frame is read: between texels for the smoothing pass and uneven stretches, texel by texel for whole ones.</summary>
+    private static void SetFilter(TextureFilter filter)
+    {
+        if (_filter == filter) return;
+        SetTextureFilter(_target.Texture, filter);
+        _filter = filter;
     }
 
     /// <summary>Frees the frame; call before the window closes.</summary>
