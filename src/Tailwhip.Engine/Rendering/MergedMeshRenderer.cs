@@ -19,13 +19,14 @@ namespace Tailwhip.Engine.Rendering;
 public sealed class MergedMeshRenderer : Component
 {
     /// <summary>
-    /// Pieces one draw can pose: three rows of a matrix each. With the colours and the shaders' own values that
-    /// is under the 256 four-number uniforms every GL gives a vertex shader, and a whole rider fits in one.
+    /// Pieces one draw can pose: three rows of a matrix each. With the colours and the shaders' own values (at
+    /// most 18 more) that is under the 256 four-number uniforms every GL gives a vertex shader, and a whole
+    /// rider fits in one.
     /// </summary>
     public const int MaxPiecesPerDraw = 64;
 
-    /// <summary>Materials one draw can colour from.</summary>
-    public const int MaxColoursPerDraw = 16;
+    /// <summary>Materials one draw can colour from: a whole dressed rider's plain ones fit in one draw.</summary>
+    public const int MaxColoursPerDraw = 32;
 
     private MeshRenderer[] _candidates = Array.Empty<MeshRenderer>();
     private bool[] _shownWhenMerged = Array.Empty<bool>();

@@ -237,8 +237,8 @@ public class MergedMeshRendererTests
     [InlineData(64, 1, 1, 1)]
     [InlineData(65, 1, 2, 2)]
     [InlineData(130, 1, 3, 3)]
-    [InlineData(20, 16, 1, 1)]
-    [InlineData(20, 17, 2, 1)]      // the shadow maps need no colours
+    [InlineData(40, 32, 1, 1)]
+    [InlineData(40, 33, 2, 1)]      // the shadow maps need no colours
     public void A_draw_never_holds_more_pieces_or_colours_than_the_shader_has_room_for(int pieces, int colours, int draws, int shadowDraws)
     {
         var materials = Enumerable.Range(0, colours).Select(i => new Material("M" + i, new Color(i / 20f, 0.5f, 0.5f))).ToArray();
