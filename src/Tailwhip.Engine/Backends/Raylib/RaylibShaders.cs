@@ -30,18 +30,20 @@ internal static class RaylibShaders
     /// The lit pair's sources for one variant; built once for each variant the game draws with. A build without
     /// shadows or lamps may light once a corner (<paramref name="sunPerCorner"/>): there the light on a surface
     /// depends on its normal alone, which a flat face has the same at every corner, so only curved pieces show
-    /// the blend, and each triangle carries three fewer values to its pixels.
+    /// the blend; its fog goes by the depth straight ahead rather than the distance, so each triangle carries
+    /// five fewer values to its pixels.
     /// </summary>
     public static (string Vertex, string Fragment) Lit(bool shadows, bool softShadows, bool fog, int lampSlots, bool merged, bool sunPerCorner)
     {
+        bool perCorner = sunPerCorner && !shadows && lampSlots == 0;
         string defines = "#version 330\n"
             + (merged ? MergedDefines : "")
-            + (sunPerCorner && !shadows && lampSlots == 0 ? "#define SUN_PER_CORNER\n" : "")
+            + (perCorner ? "#define SUN_PER_CORNER\n" : "")
             + (shadows ? "#define SHADOWS\n" : "")
             + (shadows && softShadows ? "#define SOFT_SHADOWS\n" : "")
             + (fog ? "#define FOG\n" : "")
             + (lampSlots > 0 ? $"#define LAMPS {lampSlots}\n" : "")
-            + (fog || lampSlots > 0 ? "#define WORLD_POSITION\n" : "");
+            + ((fog && !perCorner) || lampSlots > 0 ? "#define WORLD_POSITION\n" : "");
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
@@ -75,6 +77,9 @@ internal static class RaylibShaders
         out vec4 fragColor; out vec2 fragTexCoord;
         #ifdef SUN_PER_CORNER
         uniform vec3 lightDir; uniform vec3 lightColor; uniform vec3 ambient; uniform vec3 ambientGround;
+        #ifdef FOG
+        out float fragDepth;
+        #endif
         #else
         out vec3 fragNormal;
         #endif
@@ -114,12 +119,22 @@ internal static class RaylibShaders
             fragShadow = (lightVP * vec4(wp.xyz + n * shadowNormalOffset, 1.0)).xyz * 0.5 + 0.5;
         #endif
             gl_Position = mvp * vec4(position, 1.0);
+        #ifdef SUN_PER_CORNER
+        #ifdef FOG
+            // The view's depth of the corner, which unlike the distance runs straight across a triangle.
+            fragDepth = gl_Position.w;
+        #endif
+        #endif
         }
         """;
 
     private const string LitFragmentBody = """
         in vec4 fragColor; in vec2 fragTexCoord;
-        #ifndef SUN_PER_CORNER
+        #ifdef SUN_PER_CORNER
+        #ifdef FOG
+        in float fragDepth;
+        #endif
+        #else
         in vec3 fragNormal;
         #endif
         uniform sampler2D texture0;
@@ -180,7 +195,11 @@ internal static class RaylibShaders
             vec3 col = colDiffuse.rgb * fragColor.rgb * tex.rgb * light + emission * tex.rgb;
         #endif
         #ifdef FOG
+        #ifdef SUN_PER_CORNER
+            float f = fragDepth * fogDensity;
+        #else
             float f = length(viewPos - fragPos) * fogDensity;
+        #endif
             col = mix(col, fogColor, clamp(1.0 - exp(-f * f), 0.0, 1.0));
         #endif
             finalColor = vec4(col, colDiffuse.a * fragColor.a * tex.a);
