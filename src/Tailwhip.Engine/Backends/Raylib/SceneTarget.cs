@@ -60,8 +60,9 @@ internal static class SceneTarget
             SetShaderValue(_smoothShader, _texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
             BeginShaderMode(_smoothShader);
         }
-        bool whole = windowWidth % width == 0 && windowHeight % height == 0 && windowWidth / width == windowHeight / height;
-        SetFilter(whole && !RenderKnobs.FilterWholeStretch ? TextureFilter.Point : TextureFilter.Bilinear);
+        // The smoothing reads between texels; a frame of the window's own size needs no stretch at all.
+        bool whole = width < windowWidth && windowWidth % width == 0 && windowHeight % height == 0 && windowWidth / width == windowHeight / height;
+        SetFilter(whole && !smoothed && !RenderKnobs.FilterWholeStretch ? TextureFilter.Point : TextureFilter.Bilinear);
         // The frame's rows run bottom-up: a negative height flips it upright.
         DrawTexturePro(_target.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, windowWidth, windowHeight),
             Vector2.Zero, 0f, Raylib_cs.Color.White);
