@@ -41,6 +41,7 @@ public sealed class MergedMeshRenderer : Component
     private readonly List<MergedDraw> _draws = new();
     private readonly List<MergedDraw> _shadowDraws = new();
     private bool _dirty;
+    private int _hierarchySeen = -1;
     private bool _registered;
     // The merge's scratch, kept from one merge to the next: switching an outfit makes little garbage.
     private readonly Dictionary<LookKey, DrawBuilder> _open = new();
@@ -194,8 +195,14 @@ public sealed class MergedMeshRenderer : Component
 
     private bool Changed()
     {
-        for (int i = 0; i < _candidates.Length; i++)
-            if (ShownHere(_candidates[i]) != _shownWhenMerged[i]) return true;
+        // A wardrobe hands over every item it has, worn or not: looking at all of them is worth it only when
+        // some object was switched on or off or moved.
+        if (World.HierarchyVersion != _hierarchySeen)
+        {
+            for (int i = 0; i < _candidates.Length; i++)
+                if (ShownHere(_candidates[i]) != _shownWhenMerged[i]) return true;
+            _hierarchySeen = World.HierarchyVersion;
+        }
         for (int i = 0; i < _merged.Count; i++)
         {
             var r = _merged[i];
@@ -219,6 +226,7 @@ public sealed class MergedMeshRenderer : Component
     private void Rebuild()
     {
         _dirty = false;
+        _hierarchySeen = World.HierarchyVersion;
         Rebuilds++;
         _merged.Clear();
         _mergedMeshes.Clear();

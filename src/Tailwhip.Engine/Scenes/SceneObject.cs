@@ -61,6 +61,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        World.HierarchyChanged();
         RefreshActive();
     }
 
@@ -134,7 +135,11 @@ public sealed class SceneObject
     /// <summary>Finds a descendant by a child path such as "LandAngleObj/SaltoObj"; null when absent.</summary>
     public SceneObject? Find(string path) => Transform.Find(path)?.Object;
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        World.HierarchyChanged();
+        RefreshActive();
+    }
 
     internal void RefreshActive()
     {

@@ -295,6 +295,14 @@ public sealed class World
 
     // ---- bookkeeping ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Grows whenever an object is switched on or off or given another parent, so a component that depends on
+    /// which of many objects are switched on can tell in one comparison that none was.
+    /// </summary>
+    public int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     internal void Register(Component c)
     {
         c.Hooks = ComponentHookCache.For(c.GetType());
@@ -339,6 +347,7 @@ public sealed class World
                 o.IsDestroyQueued = false;
             }
             for (int i = 0; i < _destroyQueue.Count; i++) _destroyQueue[i].Transform.DetachFromParent();
+            if (_destroyQueue.Count > 0) HierarchyChanged();
             _destroyQueue.Clear();
             _listsDirty = true;
         }

@@ -44,6 +44,34 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void The_hierarchy_version_grows_on_every_switch_reparenting_and_destruction_and_not_on_moves()
+    {
+        var world = new World(randomSeed: 1);
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent.Transform);
+        int before = world.HierarchyVersion;
+        child.Transform.Position = new Vec3(1f, 2f, 3f);
+        child.SetActive(true);      // already on: nothing changes
+        Assert.Equal(before, world.HierarchyVersion);
+
+        var steps = new (string What, Action Change)[]
+        {
+            ("switched off", () => child.SetActive(false)),
+            ("switched on", () => child.SetActive(true)),
+            ("a parent switched off", () => parent.SetActive(false)),
+            ("given no parent", () => child.Transform.SetParent(null)),
+            ("given a parent again", () => child.Transform.SetParent(parent.Transform)),
+            ("destroyed", () => { world.Destroy(child); world.Step(1f / 60f); }),
+        };
+        foreach (var (what, change) in steps)
+        {
+            int seen = world.HierarchyVersion;
+            change();
+            Assert.True(world.HierarchyVersion > seen, $"not seen when {what}");
+        }
+    }
+
+    [Fact]
     public void Child_paths_names_tags_and_types_are_found()
     {
         var world = new World();
