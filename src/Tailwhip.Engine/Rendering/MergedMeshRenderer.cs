@@ -79,8 +79,9 @@ public sealed class MergedMeshRenderer : Component
     internal IReadOnlyList<MergedDraw> Draws => _draws;
 
     /// <summary>
-    /// The same pieces merged for the shadow maps, in piece order whatever their looks, so a figure casts in one
-    /// or two draws instead of one per look; every vertex has colour number 0 and <see cref="MergedDraw.Colours"/> is empty.
+    /// The same pieces merged for the shadow maps from their coarsest makes alone, in piece order whatever their
+    /// looks, so a figure casts in one or two draws instead of one per look; every vertex has colour number 0 and
+    /// <see cref="MergedDraw.Colours"/> is empty.
     /// </summary>
     internal IReadOnlyList<MergedDraw> ShadowDraws => _shadowDraws;
 
@@ -389,9 +390,10 @@ public sealed class MergedMeshRenderer : Component
             // A draw without a picture never reads the corners' picture places, and a shadow map reads none.
             bool plain = _forShadows || _look.MainPicture == null;
             var low = mesh.LowDetail ?? mesh;
+            _far.Add((low.LowDetail ?? low).CornersOf(subMesh, plain), tag);
+            if (_forShadows) return;
             _full.Add(mesh.CornersOf(subMesh, plain), tag);
             _low.Add(low.CornersOf(subMesh, plain), tag);
-            _far.Add((low.LowDetail ?? low).CornersOf(subMesh, plain), tag);
         }
 
         public void Start(Material look, bool forShadows = false)
@@ -405,9 +407,14 @@ public sealed class MergedMeshRenderer : Component
             _far.Clear();
         }
 
-        public MergedDraw Build(string owner, int number) =>
-            new(_full.Build($"{owner}.merged{number}"), _low.Build($"{owner}.merged{number}.low"), _far.Build($"{owner}.merged{number}.far"),
-                _look, _pieces.ToArray(), _colours.ToArray());
+        /// <summary>The draw as merged; one for the shadow maps has the coarsest make alone, standing in for all three.</summary>
+        public MergedDraw Build(string owner, int number)
+        {
+            var far = _far.Build($"{owner}.merged{number}.far");
+            return _forShadows
+                ? new(far, far, far, _look, _pieces.ToArray(), _colours.ToArray())
+                : new(_full.Build($"{owner}.merged{number}"), _low.Build($"{owner}.merged{number}.low"), far, _look, _pieces.ToArray(), _colours.ToArray());
+        }
     }
 
     /// <summary>The sub-meshes one merged mesh is made of, each with its piece's and colour's tag, copied into the mesh in one go.</summary>

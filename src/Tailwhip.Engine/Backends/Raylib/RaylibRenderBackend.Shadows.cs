@@ -205,15 +205,17 @@ internal sealed unsafe partial class RaylibRenderBackend
             var mergedList = renderer.MergedRenderers;
             for (int i = 0; i < mergedList.Count; i++)
             {
-                var draws = mergedList[i].ShadowDraws;
+                // A figure's shadow is a few texels of the map: the coarsest make casts the same one. The finer
+                // makes cast from the draws by look, the old way, for the benchmark to weigh.
+                bool oldWay = RenderKnobs.FullDetailShadows || RenderKnobs.LowDetailShadows;
+                var draws = oldWay ? mergedList[i].Draws : mergedList[i].ShadowDraws;
+                var detail = RenderKnobs.FullDetailShadows ? FigureDetail.Full : RenderKnobs.LowDetailShadows ? FigureDetail.Low : FigureDetail.Far;
                 for (int d = 0; d < draws.Count; d++)
                 {
                     var draw = draws[d];
                     if (!PosePieces(draw, camera, shadowPass: true)) continue;
                     SetShaderValueV(_depthMerged, _depthMergedRows, _pieceRows, ShaderUniformDataType.Vec4, draw.Pieces.Length * 3);
-                    // A figure's shadow is a few texels of the map: the coarsest make casts the same one.
-                    var shadowDetail = RenderKnobs.FullDetailShadows ? FigureDetail.Full : RenderKnobs.LowDetailShadows ? FigureDetail.Low : FigureDetail.Far;
-                    DrawPieces(draw.MeshOf(shadowDetail), 0, _depthMergedMat, Matrix4x4.Identity);
+                    DrawPieces(draw.MeshOf(detail), 0, _depthMergedMat, Matrix4x4.Identity);
                 }
             }
         }
