@@ -128,8 +128,8 @@ public class RagDollTests
         Assert.True(Vec3.Distance(lower.Transform.Position, upper.Transform.Position) > 0.9f);
     }
 
-    [Fact]
-    public void SwingLimitHoldsAHangingBone()
+    /// <summary>A one-metre arm jointed to a fixed anchor at its end, held out level, free to swing 30° off its axis.</summary>
+    private static (PhysicsScene Scene, RigidBody Anchor, RigidBody Arm, CharacterJoint Joint) HangingArm()
     {
         var scene = new PhysicsScene(floor: false);
         var anchor = scene.Body("Anchor", new Vec3(0, 5, 0), new Vec3(0.2f, 0.2f, 0.2f));
@@ -140,6 +140,13 @@ public class RagDollTests
         joint.Anchor = new Vec3(-0.6f, 0, 0);
         joint.Axis = Vec3.Right;
         joint.SwingLimit = 30f;
+        return (scene, anchor, arm, joint);
+    }
+
+    [Fact]
+    public void SwingLimitHoldsAHangingBone()
+    {
+        var (scene, anchor, arm, joint) = HangingArm();
         scene.Seconds(3f);
         // Gravity pulls the arm down; the cone stops it 30° below horizontal.
         float droop = Vec3.Angle(Vec3.Right, arm.Transform.Right);
@@ -151,15 +158,7 @@ public class RagDollTests
     [InlineData(false, 25f, 35f)]
     public void A_bone_posed_anew_swings_about_its_new_pose_only_once_the_joint_rests_there(bool restAtNewPose, float least, float most)
     {
-        var scene = new PhysicsScene(floor: false);
-        var anchor = scene.Body("Anchor", new Vec3(0, 5, 0), new Vec3(0.2f, 0.2f, 0.2f));
-        anchor.IsKinematic = true;
-        var arm = scene.Body("Arm", new Vec3(0.6f, 5, 0), new Vec3(1f, 0.1f, 0.1f));
-        var joint = arm.Object.AddComponent<CharacterJoint>();
-        joint.ConnectedBody = anchor;
-        joint.Anchor = new Vec3(-0.6f, 0, 0);
-        joint.Axis = Vec3.Right;
-        joint.SwingLimit = 30f;
+        var (scene, anchor, arm, joint) = HangingArm();
         scene.Seconds(1f);
 
         // Hung straight down, as a new throw of a doll poses its bones.

@@ -25,6 +25,19 @@ internal sealed class EditorFixture : IDisposable
     public Prefs Prefs => Menu.Prefs;
     public CreateCostumMapScript Editor => World.Find("Main Camera")!.GetComponent<CreateCostumMapScript>()!;
 
+    /// <summary>A rectangle given in shares of the screen's width and height.</summary>
+    public Rect At(float x, float y, float w, float h) => new(x * Menu.W, y * Menu.H, w * Menu.W, h * Menu.H);
+
+    /// <summary>The park list's "Create New" and the question's "Yes".</summary>
+    public Rect CreateNew => At(0.42f, 0.36f, 0.2f, 0.08f);
+    public Rect Yes => At(0.405f, 0.68f, 0.19f, 0.08f);
+
+    /// <summary>The button that opens the ramp palette, at the top left of the editing screen.</summary>
+    public Rect PaletteButton => new(0.03f * Menu.W, 0.09f * Menu.H, 0.13f * Menu.H, 0.13f * Menu.H);
+
+    /// <summary>Row <paramref name="row"/> of the palette's side column (a category, or a ramp of the open one).</summary>
+    public Rect PaletteRow(int row) => new(0.17f * Menu.H + 0.02f * Menu.W, 0.24f * Menu.H + 0.15f * Menu.H * row, 0.13f * Menu.H, 0.13f * Menu.H);
+
     public static int Kind(string template) => Array.FindIndex(RampTemplates.All, t => t.Template == template);
 
     public ParkFile.Offer Offer => Editor.FileOffer();

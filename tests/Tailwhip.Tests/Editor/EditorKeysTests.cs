@@ -10,14 +10,12 @@ namespace Tailwhip.Tests.Editor;
 /// <summary>The park editor worked with the keys and the gamepad, through the bindings of the keys screen.</summary>
 public sealed class EditorKeysTests
 {
-    private static Rect At(EditorFixture f, float x, float y, float w, float h) => new(x * f.Menu.W, y * f.Menu.H, w * f.Menu.W, h * f.Menu.H);
-
     /// <summary>A new park open for editing with a kicker held, raised once so it can also go down.</summary>
     private static EditorFixture EditingWithAKicker(out SceneObject kicker)
     {
         var f = new EditorFixture();
-        f.Menu.Tap(At(f, 0.42f, 0.36f, 0.2f, 0.08f)); // "Create New"
-        f.Menu.Tap(At(f, 0.405f, 0.68f, 0.19f, 0.08f)); // "Yes"
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.Yes);
         f.Editor.DeleteAndSpawnRamp(EditorFixture.Kind("KickerPfb"));
         f.Editor.RampUp();
         f.Menu.Step(3);
@@ -93,7 +91,7 @@ public sealed class EditorKeysTests
         // An arrow shows the ring, on the first control: the ramp palette's button.
         f.Menu.Key(Key.Down);
         Assert.True(focus.FocusShown);
-        Assert.Equal(At(f, 0.03f, 0.09f, 0f, 0f).Position, focus.FocusRect.Position);
+        Assert.Equal(f.At(0.03f, 0.09f, 0f, 0f).Position, focus.FocusRect.Position);
 
         Press(f, slot, code);
         Assert.StartsWith("placed", Kicker(f.Editor, kicker));
@@ -111,8 +109,8 @@ public sealed class EditorKeysTests
     {
         using var f = new EditorFixture();
         if (slot == BindingSlot.AltKey) Assert.True(ControlBindings.Of(f.World).TryBind(ControlAction.MenuBack, slot, code, out _));
-        f.Menu.Tap(At(f, 0.42f, 0.36f, 0.2f, 0.08f));
-        f.Menu.Tap(At(f, 0.405f, 0.68f, 0.19f, 0.08f));
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.Yes);
         Press(f, slot, code);
         Assert.True(f.Editor.TriedToBackOut);
         Press(f, slot, code);

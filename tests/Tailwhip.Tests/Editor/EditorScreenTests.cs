@@ -8,13 +8,10 @@ namespace Tailwhip.Tests.Editor;
 /// <summary>The editor's screens pressed as a player presses them, at rectangles given as fractions of the screen.</summary>
 public sealed class EditorScreenTests
 {
-    private static Rect At(EditorFixture f, float x, float y, float w, float h) => new(x * f.Menu.W, y * f.Menu.H, w * f.Menu.W, h * f.Menu.H);
 
-    private static Rect CreateNew(EditorFixture f) => At(f, 0.42f, 0.36f, 0.2f, 0.08f);
-    private static Rect EditMap(EditorFixture f) => At(f, 0.42f, 0.49f, 0.2f, 0.08f);
-    private static Rect RenameMap(EditorFixture f) => At(f, 0.42f, 0.75f, 0.2f, 0.08f);
-    private static Rect Play(EditorFixture f) => At(f, 0.755f, 0.87f, 0.115f, 0.08f);
-    private static Rect Yes(EditorFixture f) => At(f, 0.405f, 0.68f, 0.19f, 0.08f);
+    private static Rect EditMap(EditorFixture f) => f.At(0.42f, 0.49f, 0.2f, 0.08f);
+    private static Rect RenameMap(EditorFixture f) => f.At(0.42f, 0.75f, 0.2f, 0.08f);
+    private static Rect Play(EditorFixture f) => f.At(0.755f, 0.87f, 0.115f, 0.08f);
 
     /// <summary>Whether the next frame draws <paramref name="text"/>, also where a label wraps it over lines.</summary>
     private static bool Says(EditorFixture f, string text)
@@ -38,7 +35,7 @@ public sealed class EditorScreenTests
         using var f = new EditorFixture();
         var editor = f.Editor;
         Assert.True(f.Menu.Shows(CreateCostumMapScript.ListTitle));
-        foreach (var dead in new[] { EditMap(f), Play(f), RenameMap(f), At(f, 0.42f, 0.62f, 0.2f, 0.08f), At(f, 0.42f, 0.88f, 0.0975f, 0.08f) })
+        foreach (var dead in new[] { EditMap(f), Play(f), RenameMap(f), f.At(0.42f, 0.62f, 0.2f, 0.08f), f.At(0.42f, 0.88f, 0.0975f, 0.08f) })
         {
             f.Menu.Tap(dead);
             Assert.Equal(CreateCostumMapScript.ListStage, editor.Stage);
@@ -46,10 +43,10 @@ public sealed class EditorScreenTests
         }
         Assert.Equal(0, f.World.CurrentScene);
 
-        f.Menu.Tap(CreateNew(f));
+        f.Menu.Tap(f.CreateNew);
         Assert.True(editor.ShowYesNoBox);
         Assert.True(Says(f, CreateCostumMapScript.CreateQuestion));
-        f.Menu.Tap(Yes(f));
+        f.Menu.Tap(f.Yes);
         Assert.Equal(CreateCostumMapScript.EditStage, editor.Stage);
         Assert.Equal(0, editor.IDPark);
         Assert.NotNull(f.World.Find("StartPosPfb(Clone)"));
@@ -57,7 +54,7 @@ public sealed class EditorScreenTests
         // Escape asks before leaving; "Yes" shows the cover, then the list again with nothing stored.
         f.Menu.Key(Engine.Input.Key.Escape);
         Assert.True(Says(f, CreateCostumMapScript.ExitQuestion));
-        f.Menu.Tap(Yes(f));
+        f.Menu.Tap(f.Yes);
         Assert.True(f.Menu.Shows(CreateCostumMapScript.LoadingText));
         f.Menu.Step(30);
         Assert.Equal(CreateCostumMapScript.ListStage, editor.Stage);
@@ -74,8 +71,8 @@ public sealed class EditorScreenTests
     {
         using var f = new EditorFixture();
         StoreParks(f, CreateCostumMapScript.MaxParks);
-        f.Menu.Tap(CreateNew(f));
-        f.Menu.Tap(At(f, 0.5225f, 0.88f, 0.0975f, 0.08f));
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.At(0.5225f, 0.88f, 0.0975f, 0.08f));
         Assert.False(f.Editor.ShowYesNoBox);
         Assert.False(f.Editor.ShowFileDialog);
     }
@@ -103,7 +100,7 @@ public sealed class EditorScreenTests
     {
         using var f = new EditorFixture();
         StoreParks(f, 1);
-        var field = At(f, 0.3f, 0.42f, 0.4f, 0.1f);
+        var field = f.At(0.3f, 0.42f, 0.4f, 0.1f);
 
         f.Menu.Tap(RenameMap(f));
         Assert.True(f.Menu.Shows("Rename map"));
@@ -111,7 +108,7 @@ public sealed class EditorScreenTests
         f.Menu.Finger.Type(" with a very long tail");
         f.Menu.Step();
         Assert.Equal("Park 1 with a very", f.Editor.NameText);
-        f.Menu.Tap(At(f, 0.51f, 0.55f, 0.18f, 0.08f));
+        f.Menu.Tap(f.At(0.51f, 0.55f, 0.18f, 0.08f));
         Assert.False(f.Editor.ShowRenameCustomMap);
         Assert.Equal("Park 1", f.Prefs.GetString(PrefsKeys.Park(0, "Name")));
 
@@ -119,7 +116,7 @@ public sealed class EditorScreenTests
         f.Menu.Tap(field);
         f.Menu.Finger.Type("!");
         f.Menu.Step();
-        f.Menu.Tap(At(f, 0.31f, 0.55f, 0.18f, 0.08f));
+        f.Menu.Tap(f.At(0.31f, 0.55f, 0.18f, 0.08f));
         Assert.Equal("Park 1!", f.Prefs.GetString(PrefsKeys.Park(0, "Name")));
         Assert.True(f.Menu.Shows("Park 1!"));
     }
@@ -146,19 +143,18 @@ public sealed class EditorScreenTests
     public void A_ramp_dropped_from_the_palette_is_held_blocked_where_it_overlaps_and_can_be_taken_back()
     {
         using var f = new EditorFixture();
-        f.Menu.Tap(CreateNew(f));
-        f.Menu.Tap(Yes(f));
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.Yes);
         var editor = f.Editor;
         float h = f.Menu.H, w = f.Menu.W;
-        Rect Side(int row) => new(0.17f * h + 0.02f * w, 0.24f * h + 0.15f * h * row, 0.13f * h, 0.13f * h);
         Rect Bar(float x) => new(0.5f * w + x * h, 0.84f * h, 0.13f * h, 0.13f * h);
         var accept = Bar(-0.365f);
 
-        f.Menu.Tap(new Rect(0.03f * w, 0.09f * h, 0.13f * h, 0.13f * h));
+        f.Menu.Tap(f.PaletteButton);
         Assert.Equal(1, editor.NewStage);
-        f.Menu.Tap(Side(4));
+        f.Menu.Tap(f.PaletteRow(4));
         Assert.Equal(14, editor.NewStage);
-        f.Menu.Tap(Side(0));
+        f.Menu.Tap(f.PaletteRow(0));
         var first = editor.InstRamp;
         Assert.Equal("PlatformLowPfb(Clone)", first?.Name);
         // Over the view's centre on the ground, in whole metres, at the first height.
@@ -168,9 +164,9 @@ public sealed class EditorScreenTests
         Assert.Null(editor.InstRamp);
 
         // A bank dropped on the same spot overlaps the platform: it cannot be let go there.
-        f.Menu.Tap(new Rect(0.03f * w, 0.09f * h, 0.13f * h, 0.13f * h));
-        f.Menu.Tap(Side(0));
-        f.Menu.Tap(Side(1));
+        f.Menu.Tap(f.PaletteButton);
+        f.Menu.Tap(f.PaletteRow(0));
+        f.Menu.Tap(f.PaletteRow(1));
         var bank = editor.InstRamp!;
         f.Menu.Step(3);
         Assert.False(editor.AcceptedPlace);
@@ -198,14 +194,13 @@ public sealed class EditorScreenTests
     public void Undo_follows_its_rebound_key_and_the_old_Ctrl_Z_no_longer_undoes()
     {
         using var f = new EditorFixture();
-        f.Menu.Tap(CreateNew(f));
-        f.Menu.Tap(Yes(f));
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.Yes);
         var editor = f.Editor;
         float h = f.Menu.H, w = f.Menu.W;
-        Rect Side(int row) => new(0.17f * h + 0.02f * w, 0.24f * h + 0.15f * h * row, 0.13f * h, 0.13f * h);
-        f.Menu.Tap(new Rect(0.03f * w, 0.09f * h, 0.13f * h, 0.13f * h));
-        f.Menu.Tap(Side(4));
-        f.Menu.Tap(Side(0));
+        f.Menu.Tap(f.PaletteButton);
+        f.Menu.Tap(f.PaletteRow(4));
+        f.Menu.Tap(f.PaletteRow(0));
         var ramp = editor.InstRamp!;
         f.Menu.Tap(new Rect(0.5f * w - 0.365f * h, 0.84f * h, 0.13f * h, 0.13f * h));
         Assert.True(editor.CanUndo);
@@ -266,8 +261,8 @@ public sealed class EditorScreenTests
         using var f = new EditorFixture();
         int asked = 0;
         f.Editor.ShowInterstitial = () => asked++;
-        f.Menu.Tap(CreateNew(f));
-        f.Menu.Tap(Yes(f));
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.Yes);
         f.Editor.TimePlayed = seconds;
         f.Editor.LeaveEditing();
         f.Menu.Step(30);
@@ -279,8 +274,8 @@ public sealed class EditorScreenTests
     public void The_keyboard_pans_the_view_with_the_held_ramp_and_works_the_ramp_bar()
     {
         using var f = new EditorFixture();
-        f.Menu.Tap(CreateNew(f));
-        f.Menu.Tap(Yes(f));
+        f.Menu.Tap(f.CreateNew);
+        f.Menu.Tap(f.Yes);
         var editor = f.Editor;
         editor.DeleteAndSpawnRamp(EditorFixture.Kind("KickerPfb"));
         var kicker = editor.InstRamp!;
